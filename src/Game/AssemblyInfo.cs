@@ -1,0 +1,4 @@
+namespace BalloonGuard;
+
+/// <summary>Marks the game assembly.</summary>
+internal static class GameAssembly { }

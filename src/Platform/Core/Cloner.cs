@@ -1,0 +1,173 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>
+/// Clones object trees the way the engine's Instantiate does: every scene object and component is copied, scene data
+/// (public and [SerializeField] fields) is copied with references into the cloned tree pointed at the clone, runtime
+/// fields get their constructor values, and the clone's created and enabled steps run before the call returns.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+
+    public static T Instantiate<T>(T original, Transform? parent, (Vector3 pos, float angle)? placement, bool template) where T : EngineObject
+    {
+        if (original is null || original.IsDestroyed) throw new ArgumentException("cannot clone a destroyed or missing object");
+        var sourceGo = original as GameObject ?? (original as Component)?.gameObject
+                       ?? throw new ArgumentException($"cannot clone {original.GetType().Name}");
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var root = CopyTree(sourceGo, map);
+        foreach (var pair in map)
+            if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c) c.OnCloned();
+
+        var engine = Engine.Current;
+        if (!template) MarkLive(root);
+        if (parent != null)
+        {
+            if (!template && parent.gameObject.isTemplate) throw new InvalidOperationException("a live clone cannot be put under a template");
+            root.transform.parentRef = parent;
+            parent.children.Add(root.transform);
+            root.transform.MarkDirty();
+        }
+        else if (!template) engine.Scenes.AddRoot(root);
+        if (placement is var (pos, ang))
+        {
+            root.transform.angle = ang;
+            root.transform.position = pos;
+        }
+        if (!template) engine.Lifecycle.RefreshActive(root);
+
+        if (original is GameObject) return (T)(EngineObject)root;
+        return (T)map[original];
+    }
+
+    /// <summary>Copies a template (or live tree) into a new template.</summary>
+    public static GameObject CloneTemplate(GameObject source) => Instantiate(source, null, null, true);
+
+    private static void MarkLive(GameObject go)
+    {
+        go.isTemplate = false;
+        foreach (var c in go.transform.children) MarkLive(c.gameObject);
+    }
+
+    private static GameObject CopyTree(GameObject src, Dictionary<EngineObject, EngineObject> map)
+    {
+        var dst = new GameObject(src.name, true, src.transform is RectTransform)
+        {
+            tag = src.tag,
+            layer = src.layer,
+            activeSelfFlag = src.activeSelfFlag,
+        };
+        map[src] = dst;
+        CopyPlacement(src.transform, dst.transform);
+        map[src.transform] = dst.transform;
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            copy.AttachTo(dst);
+            dst.components.Add(copy);
+            map[c] = copy;
+        }
+        foreach (var child in src.transform.children)
+        {
+            if (child.gameObject.IsDestroyed) continue;
+            var cc = CopyTree(child.gameObject, map);
+            cc.transform.parentRef = dst.transform;
+            dst.transform.children.Add(cc.transform);
+        }
+        return dst;
+    }
+
+    private static void CopyPlacement(Transform s, Transform d)
+    {
+        d.localAngleDeg = s.localAngleDeg;
+        d.localScaleValue = s.localScaleValue;
+        if (s is RectTransform rs && d is RectTransform rd)
+        {
+            rd.anchorMin = rs.anchorMin;
+            rd.anchorMax = rs.anchorMax;
+            rd.pivot = rs.pivot;
+            rd.sizeDelta = rs.sizeDelta;
+            rd.anchoredPosition3D = rs.anchoredPosition3D;
+        }
+        else d.localPos = s.localPos;
+    }
+
+    private static FieldInfo[] SerializedFields(Type type) => fieldCache.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component) && k != typeof(EngineObject); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                if (f.Name.Contains('<')) continue; // compiler-generated backing fields are runtime state
+                bool serialized = f.IsPublic || f.GetCustomAttribute<SerializeFieldAttribute>() != null;
+                if (serialized) list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var f in SerializedFields(src.GetType())) f.SetValue(dst, CopyValue(f.GetValue(src), map));
+    }
+
+    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case Delegate d: return RemapDelegate(d, map);
+            case Array arr:
+            {
+                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(CopyValue(item, map));
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsArray) return DeepCopy(value, map);
+        return value; // shared assets: sprites, fonts, clips
+    }
+
+    private static object DeepCopy(object value, Dictionary<EngineObject, EngineObject> map)
+    {
+        var type = value.GetType();
+        var copy = Activator.CreateInstance(type, nonPublic: true) ?? value;
+        for (var k = type; k != null && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsInitOnly) f.SetValue(copy, CopyValue(f.GetValue(value), map));
+        return copy;
+    }
+
+    private static Delegate? RemapDelegate(Delegate d, Dictionary<EngineObject, EngineObject> map)
+    {
+        Delegate? result = null;
+        foreach (var single in d.GetInvocationList())
+        {
+            var part = single;
+            if (single.Target is EngineObject t && map.TryGetValue(t, out var mapped))
+                part = Delegate.CreateDelegate(single.GetType(), mapped, single.Method);
+            result = Delegate.Combine(result, part);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,115 @@
+namespace Platform;
+
+/// <summary>
+/// One running game: scenes, lifecycle, time, routines, input, physics and the frame loop.
+/// The host owns it; the Unity-like static entry points (Time, Input, SceneManager...) read <see cref="Current"/>.
+/// </summary>
+public sealed class Engine
+{
+    // One engine per thread: tests run engines side by side on separate threads.
+    [ThreadStatic] private static Engine? current;
+
+    /// <summary>The engine the static entry points talk to.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running; create one with new Engine()");
+
+    /// <summary>True when an engine exists.</summary>
+    public static bool HasCurrent => current != null;
+
+    public SceneRegistry Scenes { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineRunner Routines { get; }
+    public EngineTime Time { get; }
+    public InputState Input { get; }
+    public Physics2DWorld Physics { get; }
+    public IWallClock Clock { get; set; }
+    public Services Services { get; }
+
+    private readonly List<IEngineSystem> systems = new();
+    internal readonly List<Camera> cameras = new();
+
+    /// <summary>Screen size in pixels (the window's client area).</summary>
+    public int ScreenWidth { get; set; } = 720;
+    public int ScreenHeight { get; set; } = 1280;
+
+    /// <summary>Frames per second the host aims at.</summary>
+    public int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Set by a request to quit; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Creates an engine and makes it current.</summary>
+    public Engine(IWallClock? clock = null)
+    {
+        current = this;
+        Clock = clock ?? new SystemWallClock();
+        Services = new Services();
+        Time = new EngineTime();
+        Input = new InputState();
+        Scenes = new SceneRegistry(this);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner();
+        Physics = new Physics2DWorld(this);
+    }
+
+    /// <summary>Makes this engine the one the static entry points use.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Adds a frame system (user-interface events, value animation...) called at fixed points of the frame.</summary>
+    public void AddSystem(IEngineSystem system)
+    {
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs one frame of the given real duration: starts, input systems, updates, routines, physics steps, late updates, destroys, scene loads.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        current = this;
+        Time.BeginFrame(realDeltaSeconds);
+        Lifecycle.RunPendingStarts();
+        foreach (var s in systems) s.EarlyUpdate(this);
+        Lifecycle.RunUpdates();
+        foreach (var s in systems) s.Update(this);
+        Routines.ResumeFrame(this);
+        RunPhysicsSteps();
+        Lifecycle.RunLateUpdates();
+        foreach (var s in systems) s.LateUpdate(this);
+        Routines.ResumeEndOfFrame(this);
+        Lifecycle.ProcessDestroyQueue();
+        Scenes.ProcessPendingLoad();
+        Input.EndFrame();
+        Time.EndFrame();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.BeginFixedStep();
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(Time.fixedDeltaTime);
+            Routines.ResumeFixed(this);
+            Time.EndFixedStep();
+        }
+    }
+
+    /// <summary>Tells every script the application was paused or resumed.</summary>
+    public void SetPaused(bool paused) => Lifecycle.Broadcast(b => b.OnApplicationPause(paused));
+
+    /// <summary>Tells every script the application is quitting.</summary>
+    public void NotifyQuit() => Lifecycle.Broadcast(b => b.OnApplicationQuit());
+
+    /// <summary>Asks the host to end the loop after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Draws every visible renderer of the loaded scenes, in drawing order.</summary>
+    public void Render(IRenderer renderer) => Scenes.Render(renderer);
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+
+namespace Platform;
+
+/// <summary>A scripted component: the engine calls its lifecycle steps and runs its routines.</summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    internal readonly List<Coroutine> routines = new();
+    internal BehaviourHooks hooks = null!;
+
+    internal override void AttachTo(GameObject go)
+    {
+        base.AttachTo(go);
+        hooks = BehaviourHooks.For(GetType());
+    }
+
+    /// <summary>Created: once, when the object is first active.</summary>
+    protected internal virtual void Awake() { }
+    /// <summary>Enabled: each time the component becomes enabled on an active object.</summary>
+    protected internal virtual void OnEnable() { }
+    /// <summary>First activation: once, before the first per-frame step.</summary>
+    protected internal virtual void Start() { }
+    /// <summary>Every frame.</summary>
+    protected internal virtual void Update() { }
+    /// <summary>Every physics step (0.02 s of scaled time).</summary>
+    protected internal virtual void FixedUpdate() { }
+    /// <summary>Every frame after routines and physics.</summary>
+    protected internal virtual void LateUpdate() { }
+    /// <summary>Disabled: the component or its object is switched off, or destroyed.</summary>
+    protected internal virtual void OnDisable() { }
+    /// <summary>Destroyed (only for components whose created step ran).</summary>
+    protected internal virtual void OnDestroy() { }
+    /// <summary>The application was paused (true) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The application is quitting.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+    /// <summary>A physics contact began with another collider.</summary>
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    /// <summary>A physics contact ended.</summary>
+    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
+    /// <summary>Another collider began a trigger overlap with one of this object's colliders.</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    /// <summary>A trigger overlap ended.</summary>
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
+    /// <summary>Starts a stepwise routine owned by this component; it runs to its first wait inside the call.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        var co = new Coroutine(this, routine);
+        if (!isActiveAndEnabled)
+        {
+            Log.Error($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+            co.Finish();
+            return co;
+        }
+        routines.Add(co);
+        Engine.Current.Routines.Add(co);
+        co.Advance(Engine.Current);
+        return co;
+    }
+
+    /// <summary>Stops one routine of this component.</summary>
+    public void StopCoroutine(Coroutine? co)
+    {
+        if (co == null || co.owner != this) return;
+        co.Finish();
+    }
+
+    /// <summary>Stops every routine of this component.</summary>
+    public void StopAllCoroutines()
+    {
+        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Finish();
+        routines.Clear();
+    }
+
+    /// <summary>Calls a named operation of this component after a delay in scaled time.</summary>
+    public void Invoke(string methodName, float delay) => StartCoroutine(InvokeLater(methodName, delay));
+
+    private IEnumerator InvokeLater(string methodName, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        SendMessage(methodName);
+    }
+
+    /// <summary>Calls the named operation without arguments (or with one) on every script of this object.</summary>
+    public void SendMessage(string methodName, object? argument = null) => Messages.Send(gameObject, methodName, argument);
+}

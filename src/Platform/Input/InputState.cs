@@ -1,0 +1,66 @@
+using System.Numerics;
+using System.Text;
+
+namespace Platform;
+
+/// <summary>Keys the game reads.</summary>
+public enum KeyCode { None, Escape, Backspace, Delete, Return, Left, Right, Home, End, Space, F12, V, C, LeftControl, RightControl, Tab }
+
+/// <summary>The pointer, keys and typed text of the current frame; the host fills it before each frame.</summary>
+public sealed class InputState
+{
+    private readonly HashSet<KeyCode> held = new();
+    private readonly HashSet<KeyCode> down = new();
+    private readonly HashSet<KeyCode> up = new();
+    private readonly StringBuilder typed = new();
+
+    /// <summary>Pointer position in screen pixels, origin at the lower left.</summary>
+    public Vector2 pointer { get; private set; }
+    public bool pointerHeld { get; private set; }
+    public bool pointerDown { get; private set; }
+    public bool pointerUp { get; private set; }
+    /// <summary>Text typed this frame.</summary>
+    public string typedText => typed.ToString();
+    public bool HasTyped => typed.Length > 0;
+
+    /// <summary>Moves the pointer (pixels, origin at the lower left) and sets its button.</summary>
+    public void SetPointer(Vector2 screen, bool held)
+    {
+        pointer = screen;
+        if (held && !pointerHeld) pointerDown = true;
+        if (!held && pointerHeld) pointerUp = true;
+        pointerHeld = held;
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        if (held.Add(key)) down.Add(key);
+    }
+
+    public void ReleaseKey(KeyCode key)
+    {
+        if (held.Remove(key)) up.Add(key);
+    }
+
+    /// <summary>A key pressed and released within this frame.</summary>
+    public void TapKey(KeyCode key)
+    {
+        down.Add(key);
+        up.Add(key);
+    }
+
+    public void Type(string text) => typed.Append(text);
+
+    public bool GetKey(KeyCode k) => held.Contains(k);
+    public bool GetKeyDown(KeyCode k) => down.Contains(k);
+    public bool GetKeyUp(KeyCode k) => up.Contains(k);
+
+    internal void EndFrame()
+    {
+        if (down.Count > 0) down.Clear();
+        if (up.Count > 0) up.Clear();
+        if (typed.Length > 0) typed.Clear();
+        pointerDown = false;
+        pointerUp = false;
+    }
+}

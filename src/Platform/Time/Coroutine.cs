@@ -1,0 +1,154 @@
+using System.Collections;
+
+namespace Platform;
+
+/// <summary>A running stepwise routine, owned by one script; dropped without notice when that script is disabled or destroyed.</summary>
+public sealed class Coroutine : IYieldInstruction
+{
+    internal readonly MonoBehaviour owner;
+    private readonly Stack<IEnumerator> stack = new(2);
+    private IYieldInstruction? waitingOn;
+    internal WaitPhase phase = WaitPhase.Frame;
+    internal float resumeAt;
+    internal bool realtime;
+    internal int yieldFrame;
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    internal Coroutine(MonoBehaviour owner, IEnumerator routine)
+    {
+        this.owner = owner;
+        stack.Push(routine);
+    }
+
+    bool IYieldInstruction.KeepWaiting => !IsDone;
+
+    internal void Finish()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        stack.Clear();
+        owner.routines.Remove(this);
+    }
+
+    /// <summary>True when the routine's current wait is over in this phase.</summary>
+    internal bool Ready(Engine e, WaitPhase now)
+    {
+        if (phase != now) return false;
+        if (now == WaitPhase.Frame && e.Time.frameCount <= yieldFrame) return false;
+        if (resumeAt > 0)
+        {
+            float t = realtime ? e.Time.unscaledTime : e.Time.time;
+            if (t < resumeAt) return false;
+        }
+        if (waitingOn != null && waitingOn.KeepWaiting) return false;
+        return true;
+    }
+
+    /// <summary>Runs the routine up to its next wait.</summary>
+    internal void Advance(Engine e)
+    {
+        while (!IsDone)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, owner);
+                Finish();
+                return;
+            }
+            if (IsDone) return;
+            if (!moved)
+            {
+                stack.Pop();
+                if (stack.Count == 0) { Finish(); return; }
+                continue;
+            }
+            if (SetWait(e, top.Current)) return;
+        }
+    }
+
+    /// <summary>Records what the routine waits for; false when it should continue at once (a nested routine).</summary>
+    private bool SetWait(Engine e, object? yielded)
+    {
+        waitingOn = null;
+        yieldFrame = e.Time.frameCount;
+        resumeAt = 0;
+        realtime = false;
+        phase = WaitPhase.Frame;
+        switch (yielded)
+        {
+            case null:
+                return true;
+            case WaitForSeconds w:
+                resumeAt = e.Time.time + w.seconds;
+                if (w.seconds <= 0) resumeAt = float.Epsilon;
+                return true;
+            case WaitForSecondsRealtime r:
+                realtime = true;
+                resumeAt = e.Time.unscaledTime + r.seconds;
+                return true;
+            case WaitForFixedUpdate:
+                phase = WaitPhase.Fixed;
+                return true;
+            case WaitForEndOfFrame:
+                phase = WaitPhase.EndOfFrame;
+                return true;
+            case IEnumerator nested:
+                stack.Push(nested);
+                return false;
+            case IYieldInstruction y:
+                waitingOn = y;
+                return true;
+            default:
+                return true;
+        }
+    }
+}
+
+internal enum WaitPhase { Frame, Fixed, EndOfFrame }
+
+/// <summary>Something a routine can wait on until it reports it is done.</summary>
+public interface IYieldInstruction
+{
+    bool KeepWaiting { get; }
+}
+
+/// <summary>Waits a span of scaled game time.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float seconds;
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+}
+
+/// <summary>Waits a span of real time, unaffected by the time scale.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float seconds;
+    public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
+}
+
+/// <summary>Resumes right after the next physics step.</summary>
+public sealed class WaitForFixedUpdate { }
+
+/// <summary>Resumes at the end of the current frame.</summary>
+public sealed class WaitForEndOfFrame { }
+
+/// <summary>Waits until a condition holds (checked once per frame).</summary>
+public sealed class WaitUntil : IYieldInstruction
+{
+    private readonly Func<bool> condition;
+    public WaitUntil(Func<bool> condition) => this.condition = condition;
+    public bool KeepWaiting => !condition();
+}
+
+/// <summary>Waits while a condition holds (checked once per frame).</summary>
+public sealed class WaitWhile : IYieldInstruction
+{
+    private readonly Func<bool> condition;
+    public WaitWhile(Func<bool> condition) => this.condition = condition;
+    public bool KeepWaiting => condition();
+}

@@ -1,0 +1,38 @@
+namespace Platform;
+
+/// <summary>Resumes waiting routines at their phase of the frame.</summary>
+internal sealed class RoutineRunner
+{
+    private readonly List<Coroutine> live = new();
+    private readonly List<Coroutine> batch = new();
+
+    public int Count => live.Count;
+
+    public void Add(Coroutine co) => live.Add(co);
+
+    public void ResumeFrame(Engine e) => Resume(e, WaitPhase.Frame);
+    public void ResumeFixed(Engine e) => Resume(e, WaitPhase.Fixed);
+    public void ResumeEndOfFrame(Engine e) => Resume(e, WaitPhase.EndOfFrame);
+
+    private void Resume(Engine e, WaitPhase phase)
+    {
+        if (live.Count == 0) return;
+        // Routines started during this pass wait for the next one.
+        batch.Clear();
+        for (int i = 0; i < live.Count; i++)
+        {
+            var co = live[i];
+            if (!co.IsDone && co.phase == phase && co.Ready(e, phase)) batch.Add(co);
+        }
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var co = batch[i];
+            if (co.IsDone || !co.owner.enabledRunning) continue;
+            co.Advance(e);
+        }
+        batch.Clear();
+        int w = 0;
+        for (int r = 0; r < live.Count; r++) if (!live[r].IsDone) live[w++] = live[r];
+        if (w < live.Count) live.RemoveRange(w, live.Count - w);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+
+namespace Platform.Tests;
+
+public class LifecycleTests
+{
+    private sealed class Probe : MonoBehaviour
+    {
+        public List<string> log = new();
+        public Probe? other;
+        protected internal override void Awake() => log.Add("Awake");
+        protected internal override void OnEnable() => log.Add("OnEnable");
+        protected internal override void Start() => log.Add("Start");
+        protected internal override void Update() => log.Add("Update");
+        protected internal override void LateUpdate() => log.Add("LateUpdate");
+        protected internal override void OnDisable() => log.Add("OnDisable");
+        protected internal override void OnDestroy() => log.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void Steps_run_in_order_and_destroy_is_deferred_to_the_end_of_the_frame()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("a");
+        var p = go.AddComponent<Probe>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, p.log);
+        host.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, p.log);
+        p.log.Clear();
+        EngineObject.Destroy(go);
+        Assert.True(go); // still alive inside the frame
+        host.Step();
+        Assert.Equal(new[] { "Update", "LateUpdate", "OnDisable", "OnDestroy" }, p.log);
+        Assert.False(go);
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void An_inactive_object_is_created_on_first_activation_and_start_waits_for_the_frame()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var p = go.AddComponent<Probe>();
+        host.Step();
+        Assert.Empty(p.log);
+        go.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, p.log);
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate" }, p.log);
+    }
+
+    private sealed class Waiter : MonoBehaviour
+    {
+        public int ticks;
+        public IEnumerator Run(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            ticks++;
+            yield return null;
+            ticks++;
+        }
+    }
+
+    [Fact]
+    public void Routines_wait_in_scaled_time_and_are_dropped_when_the_owner_is_disabled()
+    {
+        var host = new HeadlessHost { FrameTime = 0.1f };
+        var w = new GameObject("w").AddComponent<Waiter>();
+        w.StartCoroutine(w.Run(0.25f));
+        host.Step(2);
+        Assert.Equal(0, w.ticks);
+        host.Step(1);
+        Assert.Equal(1, w.ticks);
+        host.Step(1);
+        Assert.Equal(2, w.ticks);
+
+        var w2 = new GameObject("w2").AddComponent<Waiter>();
+        w2.StartCoroutine(w2.Run(0.05f));
+        w2.enabled = false;
+        w2.enabled = true;
+        host.Step(3);
+        Assert.Equal(0, w2.ticks);
+
+        Time.timeScale = 0.5f;
+        var w3 = new GameObject("w3").AddComponent<Waiter>();
+        w3.StartCoroutine(w3.Run(0.1f));
+        host.Step(1);
+        Assert.Equal(0, w3.ticks);
+        host.Step(1);
+        Assert.Equal(1, w3.ticks);
+    }
+
+    [Fact]
+    public void Yield_null_inside_the_start_call_resumes_on_the_next_frame_not_this_one()
+    {
+        var host = new HeadlessHost();
+        var w = new GameObject("w").AddComponent<Waiter>();
+        w.StartCoroutine(w.Run(0));
+        host.Step();
+        Assert.Equal(1, w.ticks);
+    }
+
+    [Fact]
+    public void Clone_remaps_references_inside_the_tree_and_keeps_outside_ones()
+    {
+        var host = new HeadlessHost();
+        var outside = new GameObject("outside").AddComponent<Probe>();
+        var template = GameObject.CreateTemplate("t");
+        var child = GameObject.CreateChild("c", template.transform);
+        child.transform.localPosition = new Vector3(1, 2, 0);
+        var a = template.AddComponent<Probe>();
+        var b = child.AddComponent<Probe>();
+        a.other = b;
+        b.other = outside;
+        Assert.Empty(a.log);
+
+        var clone = EngineObject.Instantiate(a, new Vector3(10, 0, 0));
+        var cloneChild = clone.transform.GetChild(0).GetComponent<Probe>()!;
+        Assert.Same(cloneChild, clone.other);
+        Assert.Same(outside, cloneChild.other);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, clone.log);
+        Assert.NotSame(a.log, clone.log);
+        Assert.Equal(new Vector3(11, 2, 0), cloneChild.transform.position);
+        host.Step();
+        Assert.Empty(a.log);
+    }
+
+    [Fact]
+    public void Rect_transforms_place_their_pivot_from_anchors_in_the_parent_rectangle()
+    {
+        _ = new HeadlessHost();
+        var parent = GameObject.CreateUI("p");
+        var pr = (RectTransform)parent.transform;
+        pr.sizeDelta = new Vector2(720, 1280);
+        var child = GameObject.CreateUI("c", parent.transform);
+        var cr = (RectTransform)child.transform;
+        cr.anchorMin = cr.anchorMax = new Vector2(0.5f, 0);
+        cr.pivot = new Vector2(0.5f, 0);
+        cr.sizeDelta = new Vector2(720, 1250);
+        cr.anchoredPosition = new Vector2(0, 100);
+        Assert.Equal(new Vector3(0, -540, 0), cr.localPosition);
+        pr.sizeDelta = new Vector2(720, 1000);
+        Assert.Equal(new Vector3(0, -400, 0), cr.localPosition);
+        cr.anchorMin = Vector2.Zero; cr.anchorMax = Vector2.One; cr.sizeDelta = Vector2.Zero;
+        Assert.Equal(new Vector2(720, 1000), cr.rect.Size);
+    }
+}
