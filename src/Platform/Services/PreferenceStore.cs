@@ -1,0 +1,30 @@
+namespace Platform;
+
+/// <summary>
+/// The persistent key-value store: 32-bit integers, doubles and strings by key. Reads name their default; writes are
+/// kept in memory until <see cref="Save"/> writes the file.
+/// </summary>
+public static class PreferenceStore
+{
+    private static PreferenceFile Store => Engine.Current.Services.Get<PreferenceFile>() ?? Fallback();
+
+    private static PreferenceFile Fallback()
+    {
+        var f = new PreferenceFile(null);
+        Engine.Current.Services.Set(f);
+        return f;
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static double GetDouble(string key, double defaultValue = 0) => Store.GetDouble(key, defaultValue);
+    public static void SetDouble(string key, double value) => Store.SetDouble(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    /// <summary>True only when the stored integer is 1.</summary>
+    public static bool GetBool(string key, bool defaultValue = false) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
+    public static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void Save() => Store.Save();
+}
