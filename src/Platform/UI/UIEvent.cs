@@ -1,9 +1,11 @@
 namespace Platform;
 
 /// <summary>An ordered list of handlers without arguments (a button's click list); a failing handler is logged and the rest still run.</summary>
+[Serializable]
 public class UIEvent
 {
-    private readonly List<Action> listeners = new();
+    // Not readonly: a clone copies the list with handlers pointed at the cloned tree.
+    private List<Action> listeners = new();
 
     public void AddListener(Action a) => listeners.Add(a);
     public void RemoveListener(Action a) => listeners.Remove(a);
@@ -21,9 +23,10 @@ public class UIEvent
 }
 
 /// <summary>An ordered list of handlers with one argument.</summary>
+[Serializable]
 public class UIEvent<T>
 {
-    private readonly List<Action<T>> listeners = new();
+    private List<Action<T>> listeners = new();
 
     public void AddListener(Action<T> a) => listeners.Add(a);
     public void RemoveListener(Action<T> a) => listeners.Remove(a);
