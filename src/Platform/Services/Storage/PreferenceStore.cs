@@ -26,5 +26,8 @@ public static class PreferenceStore
     public static bool GetBool(string key, bool defaultValue = false) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
     public static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
+    /// <summary>Removes every stored value (written by the next save).</summary>
+    public static void DeleteAll() => Store.DeleteAll();
+    /// <summary>Writes the values to the file; a failure is logged and the values stay in memory.</summary>
     public static void Save() => Store.Save();
 }

@@ -1,0 +1,77 @@
+using System.Collections.Concurrent;
+
+namespace Platform;
+
+/// <summary>
+/// Hands work from background tasks (web requests, file look-ups, host calls) to the engine's main thread: posted
+/// actions run at the start of a later frame, in the order they were posted.
+/// </summary>
+public sealed class MainThreadQueue : IEngineSystem
+{
+    private readonly Engine engine;
+    private readonly ConcurrentQueue<Item> incoming = new();
+    private readonly List<Item> held = new();
+    private readonly List<Item> running = new();
+    private readonly ManualResetEventSlim signal = new(false);
+
+    private readonly record struct Item(Action Action, int AfterFrame);
+
+    private MainThreadQueue(Engine engine) => this.engine = engine;
+
+    /// <summary>Runs before the input and user-interface systems.</summary>
+    public int Order => -1000;
+
+    /// <summary>The queue of an engine, created and registered on first use.</summary>
+    public static MainThreadQueue Of(Engine engine)
+    {
+        // Hosts should call this while setting up: registering a system from inside another system's step would
+        // change the engine's system list while it is being walked.
+        var q = engine.GetSystem<MainThreadQueue>();
+        if (q != null) return q;
+        q = new MainThreadQueue(engine);
+        engine.AddSystem(q);
+        return q;
+    }
+
+    /// <summary>Runs the action on the main thread in the first frame numbered above <paramref name="afterFrame"/>; callable from any thread.</summary>
+    public void Post(Action action, int afterFrame)
+    {
+        incoming.Enqueue(new Item(action, afterFrame));
+        signal.Set();
+    }
+
+    /// <summary>Runs the action on the main thread at the start of the next frame (call on the main thread).</summary>
+    public void PostNextFrame(Action action) => Post(action, engine.Time.frameCount);
+
+    /// <summary>The current frame number, read from any thread (the value a background task should pass to <see cref="Post"/> is the one taken when its work started).</summary>
+    public int FrameNumber => engine.Time.frameCount;
+
+    /// <summary>Blocks until work is waiting for a frame or the time runs out; for headless drivers and tests, never inside a frame.</summary>
+    public bool WaitForPending(TimeSpan timeout) => held.Count > 0 || !incoming.IsEmpty || signal.Wait(timeout);
+
+    void IEngineSystem.EarlyUpdate(Engine e)
+    {
+        if (held.Count == 0 && incoming.IsEmpty) return;
+        // Only what was posted before this pass: actions posted by the actions run here wait for a later frame.
+        int n = incoming.Count;
+        while (n-- > 0 && incoming.TryDequeue(out var item)) held.Add(item);
+        signal.Reset();
+        if (!incoming.IsEmpty) signal.Set();
+
+        int frame = e.Time.frameCount;
+        int w = 0;
+        for (int r = 0; r < held.Count; r++)
+        {
+            if (held[r].AfterFrame < frame) running.Add(held[r]);
+            else held[w++] = held[r];
+        }
+        if (w < held.Count) held.RemoveRange(w, held.Count - w);
+
+        for (int i = 0; i < running.Count; i++)
+        {
+            try { running[i].Action(); }
+            catch (Exception ex) { Log.Exception(ex, null); }
+        }
+        running.Clear();
+    }
+}

@@ -1,0 +1,88 @@
+namespace Platform;
+
+/// <summary>
+/// Finds the player's data folder: the command-line option "--data-dir PATH" (or "--data-dir=PATH"), else the
+/// environment variable BALLOON_GUARD_DATA, else "BalloonGuard" in the platform's per-user data folder
+/// ($XDG_DATA_HOME or ~/.local/share on Linux, ~/Library/Application Support on macOS, AppData\Local on Windows).
+/// </summary>
+public static class DataFolderResolver
+{
+    public const string FolderName = "BalloonGuard";
+    public const string OptionName = "--data-dir";
+    public const string EnvironmentVariable = "BALLOON_GUARD_DATA";
+
+    /// <summary>The folder's full path, not yet created; <paramref name="environment"/> reads variables (the process's when null).</summary>
+    public static string ResolvePath(IReadOnlyList<string> args, Func<string, string?>? environment = null)
+    {
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        string? chosen = FromArgs(args);
+        if (string.IsNullOrWhiteSpace(chosen)) chosen = env(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(chosen)) return Path.GetFullPath(ExpandHome(chosen.Trim(), env));
+        return Path.Combine(PlatformDataRoot(env), FolderName);
+    }
+
+    /// <summary>Creates the folder; when that fails it logs and falls back to a folder under the temporary folder.</summary>
+    public static DataFolder Create(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return new DataFolder(path);
+        }
+        catch (Exception ex)
+        {
+            string fallback = Path.Combine(Path.GetTempPath(), FolderName);
+            Log.Error($"Data folder {path} could not be created ({ex.Message}); using {fallback}");
+            try { Directory.CreateDirectory(fallback); } catch (Exception) { /* saves will log their own failures */ }
+            return new DataFolder(fallback);
+        }
+    }
+
+    /// <summary>Resolves and creates the data folder and registers it in the engine's services.</summary>
+    public static DataFolder Install(Engine engine, IReadOnlyList<string> args, Func<string, string?>? environment = null)
+    {
+        var folder = Create(ResolvePath(args, environment));
+        engine.Services.Set(folder);
+        return folder;
+    }
+
+    private static string? FromArgs(IReadOnlyList<string> args)
+    {
+        string? found = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            if (a == OptionName)
+            {
+                if (i + 1 < args.Count) found = args[++i];
+                else Log.Error($"{OptionName} needs a folder after it");
+            }
+            else if (a.StartsWith(OptionName + "=", StringComparison.Ordinal))
+            {
+                found = a.Substring(OptionName.Length + 1);
+            }
+        }
+        return found;
+    }
+
+    private static string ExpandHome(string path, Func<string, string?> env)
+    {
+        if (path != "~" && !path.StartsWith("~/", StringComparison.Ordinal)) return path;
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home + path.Substring(1);
+    }
+
+    private static string PlatformDataRoot(Func<string, string?> env)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = env("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
+            var home = env("HOME");
+            if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".local", "share");
+        }
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        return string.IsNullOrEmpty(root) ? Path.GetTempPath() : root;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text;
+
+namespace Platform;
+
+/// <summary>
+/// Writes the debug log to "log.txt" in the data folder, one timestamped line per entry with its level; past the size
+/// limit the file is renamed "log.1.txt" (replacing the previous one) and a fresh "log.txt" begins. Thread-safe.
+/// </summary>
+public sealed class FileLogSink : IDisposable
+{
+    public const string FileName = "log.txt";
+    public const string RolledFileName = "log.1.txt";
+    public const long DefaultMaxBytes = 1 << 20;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly object gate = new();
+    private readonly long maxBytes;
+    private readonly Func<DateTime> clock;
+    private readonly Action<LogLevel, string> handler;
+    private FileStream? stream;
+    private bool disposed;
+
+    public string Path { get; }
+    public string RolledPath { get; }
+
+    /// <summary>Opens (appending to) the log file in the folder; nothing is written until it is attached to the log.</summary>
+    public FileLogSink(string folder, long maxBytes = DefaultMaxBytes, Func<DateTime>? clock = null)
+    {
+        Path = System.IO.Path.Combine(folder, FileName);
+        RolledPath = System.IO.Path.Combine(folder, RolledFileName);
+        this.maxBytes = Math.Max(1024, maxBytes);
+        this.clock = clock ?? (() => DateTime.Now);
+        handler = Write;
+    }
+
+    /// <summary>Creates a sink for the folder and adds it to <see cref="Log"/>; disposing it removes it again.</summary>
+    public static FileLogSink Attach(string folder, long maxBytes = DefaultMaxBytes)
+    {
+        var sink = new FileLogSink(folder, maxBytes);
+        Log.AddSink(sink.handler);
+        return sink;
+    }
+
+    /// <summary>Appends one line: local time, level and message.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        var line = $"{clock():yyyy-MM-dd HH:mm:ss.fff} [{(level == LogLevel.Error ? "error" : "info")}] {message}\n";
+        var bytes = Utf8.GetBytes(line);
+        lock (gate)
+        {
+            if (disposed) return;
+            try
+            {
+                stream ??= Open();
+                stream.Write(bytes);
+                stream.Flush();
+                if (stream.Length >= maxBytes) Roll();
+            }
+            catch (Exception ex)
+            {
+                // Logging the failure through the log would come straight back here.
+                Console.Error.WriteLine($"[error] log file {Path}: {ex.Message}");
+                stream?.Dispose();
+                stream = null;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(handler);
+        lock (gate)
+        {
+            disposed = true;
+            stream?.Dispose();
+            stream = null;
+        }
+    }
+
+    private FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
+    private void Roll()
+    {
+        stream!.Dispose();
+        stream = null;
+        File.Move(Path, RolledPath, overwrite: true);
+    }
+}
