@@ -28,8 +28,12 @@ public static class Json
     }
 
     /// <summary>Parses text that must be a JSON object.</summary>
-    public static bool TryParseObject(string? text, out JsonElement root) =>
-        TryParse(text, out root) && root.ValueKind == JsonValueKind.Object || Fail(out root);
+    public static bool TryParseObject(string? text, out JsonElement root)
+    {
+        if (TryParse(text, out root) && root.ValueKind == JsonValueKind.Object) return true;
+        root = default;
+        return false;
+    }
 
     /// <summary>A string member of an object; false when the element is no object or the member is missing or not a string.</summary>
     public static bool TryGetString(JsonElement obj, string name, out string value)
@@ -72,11 +76,5 @@ public static class Json
     {
         member = default;
         return obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out member);
-    }
-
-    private static bool Fail(out JsonElement root)
-    {
-        root = default;
-        return false;
     }
 }

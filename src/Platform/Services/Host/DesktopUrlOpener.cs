@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Platform;
 
 /// <summary>
-/// Opens links in the desktop's browser: http and https addresses as they are, app-store and app links through the
-/// https forms given as link prefixes (for example "market://details?id=" to a web store page); anything else is
+/// Opens links in the desktop's browser: http and https addresses as they are, store and app links through the
+/// https forms given as link prefixes (an app-link prefix mapped to the web page that shows the same thing); anything else is
 /// refused and logged. The opener (xdg-open, open, explorer) gets the address as its only argument, never through a shell.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener

@@ -85,5 +85,6 @@ public sealed class FileLogSink : IDisposable
         stream!.Dispose();
         stream = null;
         File.Move(Path, RolledPath, overwrite: true);
+        stream = Open();
     }
 }

@@ -88,13 +88,13 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
             queue.Post(() => Complete(bad, engine), frame);
             return this;
         }
-        var spec = new WebTransport.Spec(uri, method, form, headers.ToArray(), timeout <= TimeSpan.Zero ? DefaultTimeout : timeout, maxResponseBytes);
+        var outgoing = new WebTransport.Outgoing(uri, method, form, headers.ToArray(), timeout <= TimeSpan.Zero ? DefaultTimeout : timeout, maxResponseBytes);
         var cts = new CancellationTokenSource();
         abort = cts;
         _ = Task.Run(async () =>
         {
             WebTransport.Outcome outcome;
-            try { outcome = await WebTransport.SendAsync(spec, cts.Token).ConfigureAwait(false); }
+            try { outcome = await WebTransport.SendAsync(outgoing, cts.Token).ConfigureAwait(false); }
             catch (Exception ex) { outcome = new(WebRequestResult.DataProcessingError, 0, "", ex.Message); }
             queue.Post(() => Complete(outcome, engine), frame);
         });

@@ -22,7 +22,7 @@ internal static class WebTransport
 
     internal readonly record struct Outcome(WebRequestResult Result, long Code, string Text, string? Error);
 
-    internal sealed record Spec(
+    internal sealed record Outgoing(
         Uri Uri,
         string Method,
         IReadOnlyList<KeyValuePair<string, string>>? Form,
@@ -30,18 +30,18 @@ internal static class WebTransport
         TimeSpan Timeout,
         int MaxBytes);
 
-    public static async Task<Outcome> SendAsync(Spec spec, CancellationToken abort)
+    public static async Task<Outcome> SendAsync(Outgoing outgoing, CancellationToken abort)
     {
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(abort);
-        cts.CancelAfter(spec.Timeout);
+        cts.CancelAfter(outgoing.Timeout);
         try
         {
-            using var msg = Build(spec);
+            using var msg = Build(outgoing);
             using var resp = await Client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             long code = (long)resp.StatusCode;
-            if (resp.Content.Headers.ContentLength > spec.MaxBytes) return TooLarge(code, spec.MaxBytes);
-            var body = await ReadCapped(resp.Content, spec.MaxBytes, cts.Token).ConfigureAwait(false);
-            if (body is null) return TooLarge(code, spec.MaxBytes);
+            if (resp.Content.Headers.ContentLength > outgoing.MaxBytes) return TooLarge(code, outgoing.MaxBytes);
+            var body = await ReadCapped(resp.Content, outgoing.MaxBytes, cts.Token).ConfigureAwait(false);
+            if (body is null) return TooLarge(code, outgoing.MaxBytes);
             string text = Decode(body, resp.Content.Headers.ContentType?.CharSet);
             if (code >= 400)
                 return new Outcome(WebRequestResult.ProtocolError, code, text, $"HTTP/1.1 {code} {resp.ReasonPhrase}".TrimEnd());
@@ -70,11 +70,11 @@ internal static class WebTransport
         }
     }
 
-    private static HttpRequestMessage Build(Spec spec)
+    private static HttpRequestMessage Build(Outgoing outgoing)
     {
-        var msg = new HttpRequestMessage(new HttpMethod(spec.Method), spec.Uri);
-        if (spec.Form != null) msg.Content = new FormUrlEncodedContent(spec.Form);
-        foreach (var (name, value) in spec.Headers)
+        var msg = new HttpRequestMessage(new HttpMethod(outgoing.Method), outgoing.Uri);
+        if (outgoing.Form != null) msg.Content = new FormUrlEncodedContent(outgoing.Form);
+        foreach (var (name, value) in outgoing.Headers)
         {
             if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
             {

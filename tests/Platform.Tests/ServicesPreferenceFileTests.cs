@@ -1,0 +1,214 @@
+using System.Text;
+using Platform;
+
+namespace Platform.Tests;
+
+public class ServicesPreferenceFileTests
+{
+    [Fact]
+    public void A_missing_file_starts_empty_and_is_written_on_the_first_save()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var prefs = new PreferenceFile(path);
+        Assert.Equal(PreferenceSource.NewFile, prefs.Source);
+        Assert.False(prefs.HasKey("coins"));
+        Assert.Equal(10, prefs.GetInt("coins", 10));
+        Assert.False(File.Exists(path));
+        Assert.True(prefs.Save());
+        Assert.True(File.Exists(path));
+        Assert.False(File.Exists(path + ".bak"));
+    }
+
+    [Fact]
+    public void Every_kind_of_value_round_trips_exactly()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        int[] ints = { int.MinValue, -1, 0, 1, int.MaxValue };
+        double[] doubles = { 0.1 + 0.2, -0.0, double.Epsilon, double.MaxValue, -double.MaxValue, 1e-310, Math.PI, double.NaN, double.PositiveInfinity, double.NegativeInfinity };
+        string[] strings = { "", "plain", "é😀 中文", "quote\" back\\ slash", "line\nbreak\ttab\0nul", "lone \uD800 high", "lone \uDC00 low", "</script>" };
+        var prefs = new PreferenceFile(path);
+        for (int i = 0; i < ints.Length; i++) prefs.SetInt("i" + i, ints[i]);
+        for (int i = 0; i < doubles.Length; i++) prefs.SetDouble("d" + i, doubles[i]);
+        for (int i = 0; i < strings.Length; i++) prefs.SetString("s" + i, strings[i]);
+        prefs.SetString("ключ 🎈", "unicode key");
+        prefs.SetInt("gone", 5);
+        prefs.DeleteKey("gone");
+        Assert.True(prefs.Save());
+
+        var back = new PreferenceFile(path);
+        Assert.Equal(PreferenceSource.File, back.Source);
+        for (int i = 0; i < ints.Length; i++) Assert.Equal(ints[i], back.GetInt("i" + i, 42));
+        for (int i = 0; i < doubles.Length; i++)
+            Assert.Equal(BitConverter.DoubleToInt64Bits(doubles[i]), BitConverter.DoubleToInt64Bits(back.GetDouble("d" + i, 42)));
+        for (int i = 0; i < strings.Length; i++) Assert.Equal(strings[i], back.GetString("s" + i, "default"));
+        Assert.Equal("unicode key", back.GetString("ключ 🎈", ""));
+        Assert.False(back.HasKey("gone"));
+        // Kinds stay apart: an integer is not read as a double or a string.
+        Assert.Equal(7.5, back.GetDouble("i0", 7.5));
+        Assert.Equal("x", back.GetString("i0", "x"));
+    }
+
+    [Fact]
+    public void The_static_store_reads_and_writes_the_engines_file()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var host = new HeadlessHost();
+        host.Engine.Services.Set(new PreferenceFile(path));
+        PreferenceStore.SetBool("sound_enabled", true);
+        PreferenceStore.SetInt("flag", 2);
+        PreferenceStore.SetDouble("best_time", 12.25);
+        PreferenceStore.Save();
+        var back = new PreferenceFile(path);
+        Assert.Equal(1, back.GetInt("sound_enabled", 0));
+        Assert.Equal(12.25, back.GetDouble("best_time", 0));
+        Assert.False(PreferenceStore.GetBool("flag", true)); // only 1 reads as true
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"coins\":3}")]
+    [InlineData("{\"coins\":{\"i\":\"ten\"}}")]
+    [InlineData("{\"coins\":{\"i\":3000000000}}")]
+    [InlineData("{\"coins\":{\"i\":1.5}}")]
+    [InlineData("{\"coins\":{\"d\":\"lots\"}}")]
+    [InlineData("{\"coins\":{}}")]
+    [InlineData("{\"coins\":{\"i\":1,\"s\":\"x\"}}")]
+    [InlineData("{\"name\":{\"s\":\"cut off")]
+    public void A_damaged_file_is_set_aside_logged_and_the_defaults_apply(string content)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, content);
+
+        var prefs = new PreferenceFile(path);
+
+        Assert.Equal(PreferenceSource.Defaults, prefs.Source);
+        Assert.Empty(prefs.Values);
+        Assert.Equal(10, prefs.GetInt("coins", 10));
+        Assert.False(File.Exists(path));
+        Assert.NotNull(prefs.SetAsidePath);
+        Assert.StartsWith(path + ".damaged-", prefs.SetAsidePath);
+        Assert.Equal(content, File.ReadAllText(prefs.SetAsidePath!));
+        Assert.Contains(log.Errors, e => e.Contains("damaged"));
+        // The game carries on and saves a fresh file beside the set-aside one.
+        prefs.SetInt("coins", 11);
+        Assert.True(prefs.Save());
+        Assert.Equal(11, new PreferenceFile(path).GetInt("coins", 0));
+        Assert.True(File.Exists(prefs.SetAsidePath));
+    }
+
+    [Fact]
+    public void A_truncated_save_falls_back_to_the_backup_of_the_previous_save()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var prefs = new PreferenceFile(path);
+        prefs.SetInt("coins", 1);
+        prefs.Save();
+        prefs.SetInt("coins", 2);
+        prefs.SetString("savedname", "Ann");
+        prefs.Save();
+        var whole = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, whole.AsSpan(0, whole.Length / 2).ToArray());
+
+        var back = new PreferenceFile(path);
+
+        Assert.Equal(PreferenceSource.Backup, back.Source);
+        Assert.Equal(1, back.GetInt("coins", 0));
+        Assert.False(back.HasKey("savedname"));
+        Assert.True(back.HasUnsavedChanges);
+        Assert.True(back.Save());
+        Assert.Equal(PreferenceSource.File, new PreferenceFile(path).Source);
+    }
+
+    [Fact]
+    public void Damaged_file_and_damaged_backup_start_from_defaults()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{oops");
+        File.WriteAllText(path + ".bak", "also bad");
+        var prefs = new PreferenceFile(path);
+        Assert.Equal(PreferenceSource.Defaults, prefs.Source);
+        Assert.Empty(prefs.Values);
+    }
+
+    private sealed class FailingStream : MemoryStream
+    {
+        private readonly int failAfter;
+        public FailingStream(int failAfter) => this.failAfter = failAfter;
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Length + buffer.Length > failAfter)
+            {
+                base.Write(buffer.Slice(0, failAfter - (int)Length));
+                throw new IOException("No space left on device");
+            }
+            base.Write(buffer);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failed_save_leaves_the_old_file_intact_and_keeps_the_values(bool failMidway)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        var path = dir.File("prefs.json");
+        var prefs = new PreferenceFile(path);
+        prefs.SetInt("coins", 5);
+        prefs.Save();
+        var before = File.ReadAllBytes(path);
+
+        if (failMidway)
+        {
+            prefs.openTempForTests = temp =>
+            {
+                File.WriteAllText(temp, "partial");
+                return new FailingStream(10);
+            };
+        }
+        else
+        {
+            Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be created
+        }
+        prefs.SetInt("coins", 6);
+        Assert.False(prefs.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(5, new PreferenceFile(path).GetInt("coins", 0));
+        Assert.Equal(6, prefs.GetInt("coins", 0));
+        Assert.True(prefs.HasUnsavedChanges);
+        Assert.Contains(log.Errors, e => e.Contains("could not be saved"));
+        if (failMidway) Assert.False(File.Exists(path + ".tmp"));
+
+        prefs.openTempForTests = null;
+        if (!failMidway) Directory.Delete(path + ".tmp");
+        Assert.True(prefs.Save());
+        Assert.Equal(6, new PreferenceFile(path).GetInt("coins", 0));
+    }
+
+    [Fact]
+    public void Values_of_unknown_kinds_are_kept_through_a_save()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"coins\":{\"i\":3},\"later\":{\"f\":[1,{\"x\":true}]}}", new UTF8Encoding(false));
+        var prefs = new PreferenceFile(path);
+        Assert.Equal(PreferenceSource.File, prefs.Source);
+        Assert.True(prefs.HasKey("later"));
+        prefs.SetInt("coins", 4);
+        prefs.Save();
+        var text = File.ReadAllText(path);
+        Assert.Contains("\"later\": {\"f\":[1,{\"x\":true}]}", text);
+        Assert.Equal(4, new PreferenceFile(path).GetInt("coins", 0));
+    }
+}
