@@ -24,7 +24,8 @@ public sealed class Engine
     public IWallClock Clock { get; set; }
     public Services Services { get; }
 
-    private readonly List<IEngineSystem> systems = new();
+    // Copy on write: a system may be added while the frame walks the array.
+    private IEngineSystem[] systems = Array.Empty<IEngineSystem>();
     internal readonly List<Camera> cameras = new();
 
     /// <summary>Screen size in pixels (the window's client area).</summary>
@@ -57,8 +58,9 @@ public sealed class Engine
     /// <summary>Adds a frame system (user-interface events, value animation...) called at fixed points of the frame.</summary>
     public void AddSystem(IEngineSystem system)
     {
-        systems.Add(system);
-        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        var next = new List<IEngineSystem>(systems) { system };
+        next.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systems = next.ToArray();
     }
 
     public T? GetSystem<T>() where T : class, IEngineSystem
@@ -73,13 +75,16 @@ public sealed class Engine
         current = this;
         Time.BeginFrame(realDeltaSeconds);
         Lifecycle.RunPendingStarts();
-        foreach (var s in systems) s.EarlyUpdate(this);
+        var list = systems;
+        foreach (var s in list) s.EarlyUpdate(this);
         Lifecycle.RunUpdates();
-        foreach (var s in systems) s.Update(this);
+        list = systems;
+        foreach (var s in list) s.Update(this);
         Routines.ResumeFrame(this);
         RunPhysicsSteps();
         Lifecycle.RunLateUpdates();
-        foreach (var s in systems) s.LateUpdate(this);
+        list = systems;
+        foreach (var s in list) s.LateUpdate(this);
         Routines.ResumeEndOfFrame(this);
         Lifecycle.ProcessDestroyQueue();
         Scenes.ProcessPendingLoad();
