@@ -6,7 +6,7 @@ namespace BalloonGuard;
 /// <summary>Builds the play-field actors of the game scene: the balloon and the shield.</summary>
 internal static class GameActors
 {
-    public static readonly Vector3 BalloonPosition = new(0, -3.4f, 0);
+    public static readonly Vector3 BalloonPosition = new(0, -3.9f, 0);
 
     public static MyPlayer CreatePlayer()
     {

@@ -21,12 +21,12 @@ internal static class GameSceneHud
         classic.levelText = UiKit.Label("Value", level.transform, "1", 44, UiKit.Centre, new Vector2(52, 0), new Vector2(80, 60), Color.white);
         classic.levelObj = level;
 
-        var over = UiKit.Card("GameOver", ui, UiKit.Centre, new Vector2(0, 250), new Vector2(560, 360), Card);
-        UiKit.Label("Title", over.transform, "GAME OVER", 64, UiKit.Centre, new Vector2(0, 115), new Vector2(520, 90), Color.Hex("#E2544E"));
-        UiKit.Label("ScoreCaption", over.transform, "SCORE", 30, UiKit.Centre, new Vector2(-130, 20), new Vector2(200, 50), UiKit.Ink.WithAlpha(0.7f));
-        classic.gameOverScoreText = UiKit.Label("Score", over.transform, "0", 84, UiKit.Centre, new Vector2(-130, -50), new Vector2(240, 100), UiKit.Ink);
-        UiKit.Label("BestCaption", over.transform, "BEST", 30, UiKit.Centre, new Vector2(130, 20), new Vector2(200, 50), UiKit.Ink.WithAlpha(0.7f));
-        classic.bestScoreText = UiKit.Label("Best", over.transform, "0", 84, UiKit.Centre, new Vector2(130, -50), new Vector2(240, 100), Color.Hex("#E0A21B"));
+        var over = UiKit.Card("GameOver", ui, UiKit.Centre, new Vector2(0, 300), new Vector2(560, 290), Card);
+        UiKit.Label("Title", over.transform, "GAME OVER", 60, UiKit.Centre, new Vector2(0, 85), new Vector2(520, 80), Color.Hex("#E2544E"));
+        UiKit.Label("ScoreCaption", over.transform, "SCORE", 30, UiKit.Centre, new Vector2(-130, 5), new Vector2(200, 50), UiKit.Ink.WithAlpha(0.7f));
+        classic.gameOverScoreText = UiKit.Label("Score", over.transform, "0", 80, UiKit.Centre, new Vector2(-130, -65), new Vector2(240, 90), UiKit.Ink);
+        UiKit.Label("BestCaption", over.transform, "BEST", 30, UiKit.Centre, new Vector2(130, 5), new Vector2(200, 50), UiKit.Ink.WithAlpha(0.7f));
+        classic.bestScoreText = UiKit.Label("Best", over.transform, "0", 80, UiKit.Centre, new Vector2(130, -65), new Vector2(240, 90), Color.Hex("#E0A21B"));
         classic.gameOverTitle = over;
     }
 
@@ -45,7 +45,7 @@ internal static class GameSceneHud
         challenge.progressMask = UiKit.AddImage(mask, UiArt.Rounded, Color.Hex("#FFD23F"));
         challenge.levelProgress = progress;
 
-        var hint = UiKit.Card("StartHint", ui, UiKit.Centre, new Vector2(0, -60), new Vector2(580, 140), Glass);
+        var hint = UiKit.Card("StartHint", ui, UiKit.Centre, new Vector2(0, 190), new Vector2(580, 140), Glass);
         UiKit.AddText(UiKit.Fill("Text", hint.transform), "Drag the shield to start", 40, Color.white);
         challenge.challengeGuide = hint;
 
@@ -60,7 +60,7 @@ internal static class GameSceneHud
         challenge.levelCompleteFrame = result;
 
         // Drawn after the result panel so it stays bright above the dimming.
-        var home = UiKit.Button("Home", ui, "HOME", UiKit.TopLeft, new Vector2(90, -200), new Vector2(140, 90), Glass, () => main.HomeBtnClick(true), 32);
+        var home = UiKit.Button("Home", ui, "HOME", UiKit.TopLeft, new Vector2(90, -235), new Vector2(140, 90), Glass, () => main.HomeBtnClick(true), 32);
         challenge.homeBtn = home.gameObject;
     }
 }

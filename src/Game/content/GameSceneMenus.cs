@@ -18,12 +18,13 @@ internal static class GameSceneMenus
 
     public static GameObject StartPanel(Transform ui, MainController main)
     {
-        var start = UiKit.Node("StartPanel", ui, UiKit.Bottom, new Vector2(0, 330), new Vector2(600, 480));
+        // Above the balloon, which stands on the ground strip at the bottom.
+        var start = UiKit.Node("StartPanel", ui, UiKit.Centre, new Vector2(0, -40), new Vector2(600, 420));
         var t = start.transform;
-        UiKit.Button("Play", t, "PLAY", UiKit.Centre, new Vector2(0, 150), new Vector2(420, 130), Color.Hex("#3DBE6B"), main.LoadAndStartClassic, 56);
-        UiKit.Button("Challenge", t, "CHALLENGE", UiKit.Centre, new Vector2(0, 10), new Vector2(420, 110), Color.Hex("#F08A57"), main.LoadChallenge);
-        UiKit.Button("Guide", t, "GUIDE", UiKit.Centre, new Vector2(-110, -120), new Vector2(200, 90), Color.Hex("#3B6FD8"), main.ShowGuide, 34);
-        UiKit.Button("Shop", t, "SKINS", UiKit.Centre, new Vector2(110, -120), new Vector2(200, 90), Color.Hex("#9B4DCB"), main.ShowShop, 34);
+        UiKit.Button("Play", t, "PLAY", UiKit.Centre, new Vector2(0, 130), new Vector2(420, 120), Color.Hex("#3DBE6B"), main.LoadAndStartClassic, 56);
+        UiKit.Button("Challenge", t, "CHALLENGE", UiKit.Centre, new Vector2(0, 0), new Vector2(420, 100), Color.Hex("#F08A57"), main.LoadChallenge);
+        UiKit.Button("Guide", t, "GUIDE", UiKit.Centre, new Vector2(-110, -115), new Vector2(200, 86), Color.Hex("#3B6FD8"), main.ShowGuide, 34);
+        UiKit.Button("Shop", t, "SKINS", UiKit.Centre, new Vector2(110, -115), new Vector2(200, 86), Color.Hex("#9B4DCB"), main.ShowShop, 34);
         return start;
     }
 
@@ -32,7 +33,7 @@ internal static class GameSceneMenus
         var guide = UiKit.Fill("GuidePanel", ui, Dim);
         var t = guide.transform;
         UiKit.Label("Title", t, "HOW TO PLAY", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
-        UiKit.Label("Body", t, "Drag anywhere to steer the shield.\nKnock the falling things away\nfrom the balloon.\n\nTouch rubies with the shield\nto collect them.",
+        UiKit.Label("Body", t, "Drag to steer the shield.\nKnock everything that falls\naway from the balloon.\n\nTouch rubies with the shield\nto collect them.",
             38, UiKit.Centre, new Vector2(0, 60), new Vector2(660, 420), Color.white.WithAlpha(0.9f));
         UiKit.Button("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 100), Color.Hex("#3DBE6B"), () => main.HomeBtnClick(false));
         return guide;
@@ -66,7 +67,7 @@ internal static class GameSceneMenus
 
     public static Toast Toast(Transform ui)
     {
-        var root = UiKit.Node("Toast", ui, UiKit.Bottom, new Vector2(0, 170), new Vector2(680, 80));
+        var root = UiKit.Node("Toast", ui, UiKit.Bottom, new Vector2(0, 95), new Vector2(680, 80));
         var background = UiKit.Card("Background", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(400, 80), UiKit.Ink.WithAlpha(0.85f));
         var message = UiKit.Node("Message", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(680, 80));
         UiKit.AddText(message, "", 34, Color.white);

@@ -7,14 +7,15 @@ public static class PanelArt
 {
     public const int ColorCount = 5;
 
-    // Top and bottom colour of each panel: sky, dusk, sunset, mint, rose.
-    private static readonly (Color top, Color bottom)[] Skies =
+    // Edge colour of each panel: sky, dusk, sunset, mint, rose. Both edges of a panel share it, so the two panels of
+    // a level meet without a seam; the middle glows lighter.
+    private static readonly Color[] Skies =
     {
-        (Color.Hex("#4F9FE0"), Color.Hex("#BFE4FF")),
-        (Color.Hex("#7474CC"), Color.Hex("#CFCBF6")),
-        (Color.Hex("#F08A57"), Color.Hex("#FFDDB0")),
-        (Color.Hex("#36AFA6"), Color.Hex("#C1F2E7")),
-        (Color.Hex("#DD6397"), Color.Hex("#FFCFDF")),
+        Color.Hex("#5FAEEA"),
+        Color.Hex("#8A84D8"),
+        Color.Hex("#F29E68"),
+        Color.Hex("#4FC0AB"),
+        Color.Hex("#E8809F"),
     };
 
     private static readonly Lazy<Sprite[]> backs = new(() =>
@@ -35,33 +36,44 @@ public static class PanelArt
     /// <summary>Panel images by colour, 0 to 4.</summary>
     public static Sprite[] BackSprites => backs.Value;
 
-    /// <summary>Strips by colour (colour k blending into colour k + 1), then the home panel's ground strip.</summary>
+    /// <summary>Strips by colour (colour k blending into the panel above it, colour k + 1), then the home panel's ground strip.</summary>
     public static Sprite[] BotSprites => strips.Value;
 
     private static Sprite PaintPanel(int k)
     {
         var c = new PixelCanvas(144, 250);
-        c.VerticalGradient(Skies[k].top, Skies[k].bottom);
+        var glow = Color.Lerp(Skies[k], Color.white, 0.38f);
+        for (int y = 0; y < c.Height; y++)
+        {
+            var row = Color.Lerp(Skies[k], glow, MathF.Sin(MathF.PI * y / (c.Height - 1)));
+            for (int x = 0; x < c.Width; x++) c.Set(x, y, row);
+        }
         var rng = new Random(7919 * (k + 1));
         var cloud = Color.white.WithAlpha(0.5f);
-        for (int i = 0; i < 5; i++)
+        // Clouds keep clear of the edges, where the next panel or strip takes over.
+        for (int i = 0; i < 4; i++)
         {
-            float cx = (float)rng.NextDouble() * 144, cy = 20 + i * 46 + (float)rng.NextDouble() * 20;
-            float size = 10 + (float)rng.NextDouble() * 8;
+            float cx = (float)rng.NextDouble() * 144, cy = 45 + i * 50 + (float)rng.NextDouble() * 16;
+            float size = 9 + (float)rng.NextDouble() * 7;
             c.Ellipse(cx, cy, size * 1.9f, size * 0.75f, cloud, 4f);
             c.Ellipse(cx - size * 0.8f, cy - size * 0.35f, size, size * 0.8f, cloud, 4f);
             c.Ellipse(cx + size * 0.6f, cy - size * 0.55f, size * 1.1f, size * 0.95f, cloud, 4f);
         }
         var sparkle = Color.white.WithAlpha(0.35f);
-        for (int i = 0; i < 14; i++) c.Ellipse((float)rng.NextDouble() * 144, (float)rng.NextDouble() * 250, 0.9f, 0.9f, sparkle, 0.8f);
+        for (int i = 0; i < 14; i++) c.Ellipse((float)rng.NextDouble() * 144, 8 + (float)rng.NextDouble() * 234, 0.9f, 0.9f, sparkle, 0.8f);
         return c.ToSprite($"panel_{k}");
     }
 
     private static Sprite PaintStrip(int k)
     {
-        // Bottom row meets the top of colour k's panel, top row the bottom of the next colour's panel.
-        var c = new PixelCanvas(8, 160);
-        c.VerticalGradient(Skies[(k + 1) % ColorCount].bottom, Skies[k].top);
+        // Opaque colour k at the bottom edge, where the panel below ends, fading into whatever panel the strip lies on.
+        var c = new PixelCanvas(8, 220);
+        for (int y = 0; y < c.Height; y++)
+        {
+            float t = y / (float)(c.Height - 1);
+            var row = Skies[k].WithAlpha(t * t * (3 - 2 * t));
+            for (int x = 0; x < c.Width; x++) c.Set(x, y, row);
+        }
         return c.ToSprite($"strip_{k}");
     }
 
