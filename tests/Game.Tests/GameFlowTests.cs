@@ -15,6 +15,21 @@ public class GameFlowTests
         for (int k = 1; k <= groups.Count; k++) Assert.Equal($"Group {k}", groups[k - 1].name);
     }
 
+    [Fact]
+    public void On_a_square_window_groups_still_sit_on_their_panels_at_100_UI_units_per_world_unit()
+    {
+        var scene = new GameTestScene(screenWidth: 1000, screenHeight: 1000);
+        var area = ((RectTransform)scene.Main.backRegion.parent!).rect;
+        Assert.Equal((1280f, 1280f), (area.width, area.height));
+        Assert.Equal(1280f, scene.Main.backs[1].rect.sizeDelta.X);
+        scene.Main.LoadAndStartClassic();
+        var panel = scene.Main.backs[1].rect;
+        var group = Assert.Single(scene.LiveGroups());
+        var panelBottom = panel.TransformPoint(new System.Numerics.Vector3(0, panel.rect.y, 0));
+        Assert.Equal(panelBottom.Y, group.position.Y, 4);
+        Assert.Equal(panelBottom.X, group.position.X, 4);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

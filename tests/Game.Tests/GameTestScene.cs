@@ -10,12 +10,12 @@ internal sealed class GameTestScene
     public MainController Main { get; private set; } = null!;
 
     /// <param name="frameTime">Frame length; 0.005 s moves the panels exactly 1 UI unit a frame.</param>
-    public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234)
+    public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234, int screenWidth = 720, int screenHeight = 1280)
     {
         Log.ToConsole = false;
         GameStatics.ResetForTests();
         GameRandom.Seed(seed);
-        Host = new HeadlessHost { FrameTime = frameTime };
+        Host = new HeadlessHost(screenWidth, screenHeight) { FrameTime = frameTime };
         GameApp.Register(Host.Engine, obstacleFolder);
         LoadGame();
     }
@@ -31,7 +31,7 @@ internal sealed class GameTestScene
     public ClassicController Classic => Main.classicController;
     public BackItem Home => Main.backs[0];
 
-    /// <summary>The groups under the spawn region that are not being destroyed.</summary>
+    /// <summary>The groups under the spawn region that are still alive.</summary>
     public List<Transform> LiveGroups()
     {
         var list = new List<Transform>();

@@ -87,7 +87,7 @@ public class PanelRhythmTests
         // 2 world units a second against 200 UI units a second: 2500 frames later level 3's group still sits on its panel.
         var (_, group, _, panel, _) = rec.spawns[2];
         Assert.True(group.gameObject);
-        Assert.Equal(GameTestScene.Y(panel), group.localPosition.Y * 100f, 0);
+        Assert.InRange(group.localPosition.Y * 100f - GameTestScene.Y(panel), -0.5f, 0.5f);
         Assert.Equal(scene.Main.lastObstacleIndex, scene.Main.obstaclePrefabs.FindIndex(p => p.name == rec.spawns[3].group.name));
         // Level 1's group went below world y −20 and removed itself.
         Assert.False(rec.spawns[0].group.gameObject);
