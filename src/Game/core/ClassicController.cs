@@ -1,0 +1,75 @@
+using System.Globalization;
+using Platform;
+using Tavrin;
+
+namespace BalloonGuard;
+
+/// <summary>The endless mode: the run's score (seconds survived), the level display and the game-over panel.</summary>
+public class ClassicController : MonoBehaviour
+{
+    public GameObject gameOverTitle = null!;
+    public GameObject scoreObj = null!;
+    public GameObject levelObj = null!;
+    public Text scoreText = null!;
+    public Text levelText = null!;
+    public Text gameOverScoreText = null!;
+    public Text bestScoreText = null!;
+    [NonSerialized] public int score;
+    [NonSerialized] public int currLevel;
+    /// <summary>Wall-clock seconds of the last score step.</summary>
+    [NonSerialized] public double lastTimeScore;
+
+    public int Score
+    {
+        get => score;
+        set
+        {
+            score = value;
+            scoreText.text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void InitClassic()
+    {
+        Score = 0;
+        currLevel = 0;
+        lastTimeScore = CUtils.GetCurrentTime();
+    }
+
+    /// <summary>A continued run keeps its score and level and counts on from now.</summary>
+    public void ResetTimeScore() => lastTimeScore = CUtils.GetCurrentTime();
+
+    public void UpdateLevel(int currentLevel)
+    {
+        currLevel = currentLevel;
+        levelText.text = currentLevel == 0 ? "1" : currentLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!MainController.IsPlaying() || currLevel < 1) return;
+        double now = CUtils.GetCurrentTime();
+        if (now - lastTimeScore < 1.0) return;
+        Score = Score + 1;
+        lastTimeScore = now;
+    }
+
+    public void ShowLevelAndScore(bool isShow)
+    {
+        scoreObj.SetActive(isShow);
+        levelObj.SetActive(isShow);
+    }
+
+    /// <summary>Shows or hides the game-over panel; showing it stores a new best score.</summary>
+    public void ShowGameOver(bool isShow)
+    {
+        gameOverTitle.SetActive(isShow);
+        gameOverScoreText.text = score.ToString(CultureInfo.InvariantCulture);
+        if (isShow && Utils.GetBestScore() < score)
+        {
+            Utils.SetBestScore(score);
+            // The online leaderboard check follows a new best; otherwise the end-of-run ad tags go out.
+        }
+        bestScoreText.text = Utils.GetBestScore().ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace BalloonGuard;
+
+public partial class MainController
+{
+    /// <summary>Ends the run at once; the game-over screen follows 1.5 s later when <paramref name="delay"/>, else on the next frame.</summary>
+    public void GameOver(bool delay)
+    {
+        SetState(GameState.GAME_OVER);
+        Timer.Schedule(this, delay ? 1.5f : 0f, GameOverContinuation);
+    }
+
+    // Runs with the mode as stored when it fires; it does not look at the state again.
+    private void GameOverContinuation()
+    {
+        if (IsClassicMode())
+        {
+            Sound.instance?.Play(Sound.Others.Failed, 1.0f);
+            ResetGame();
+        }
+        else challengeController.ShowLevelComplete(false);
+        UpdateUI();
+    }
+
+    public void CheckAndShowContinue() => GameOver(true);
+
+    /// <summary>Slows every obstacle and flashes the screen; called when the balloon is hit.</summary>
+    public void CollideWithObstacle()
+    {
+        SlowObstacle();
+        flash.SetTrigger("show");
+    }
+
+    private void SlowObstacle()
+    {
+        for (int i = 0; i < spawnRegion.childCount; i++)
+        {
+            var child = spawnRegion.GetChild(i);
+            if (!child.CompareTag("Obstacle")) continue;
+            // Drag and angular drag live on the obstacle's physics body, which the physics layer brings.
+        }
+    }
+
+    /// <summary>Restarts the level in which the run ended, keeping the score (classic) or the progress (challenge).</summary>
+    public void ContinueLastGame()
+    {
+        ClearObstacle();
+        protection.transform.localPosition = Vector3.Zero;
+        ResetBackground(currentLevel);
+        player.Reset();
+        protection.RemoveVelocity();
+        if (IsClassicMode()) classicController.ResetTimeScore();
+        else challengeController.SetPassDelta(currentLevel * 2500 - 2500);
+        SpawnNewObstacle(savedObstacleIndex, SecondPanelSpot());
+        int c = currentLevel;
+        passedLevel = c - 1;
+        currentLevel = c - 1;
+        spawnLevel = c;
+        SetState(GameState.PLAYING);
+        UpdateUI();
+    }
+}

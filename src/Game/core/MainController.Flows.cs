@@ -1,0 +1,105 @@
+using System.Numerics;
+using Tavrin;
+
+namespace BalloonGuard;
+
+public partial class MainController
+{
+    /// <summary>Shows exactly the panels and play-field objects that belong to the current state and mode.</summary>
+    public void UpdateUI()
+    {
+        var s = gameState;
+        bool classic = IsClassicMode();
+        startFrame.SetActive(s == GameState.START || (s == GameState.GAME_OVER && classic));
+        protection.gameObject.SetActive(s == GameState.PLAYING || s == GameState.LOADED);
+        player.gameObject.SetActive(s != GameState.GUIDE && s != GameState.SHOP);
+        guideFrame.SetActive(s == GameState.GUIDE);
+        shopFrame.SetActive(s == GameState.SHOP);
+        gameTitle.SetActive(s == GameState.START);
+        classicController.ShowGameOver(classic && s == GameState.GAME_OVER);
+        classicController.ShowLevelAndScore(classic && (s == GameState.PLAYING || s == GameState.GAME_OVER));
+        challengeController.ShowHomeBtn(!classic && s != GameState.PLAYING && s != GameState.GUIDE && s != GameState.SHOP);
+        challengeController.ShowProgressLevel(!classic && (s == GameState.PLAYING || s == GameState.LOADED || s == GameState.GAME_OVER));
+        challengeController.ShowGuide(!classic && s == GameState.LOADED);
+        challengeController.ShowDialog(!classic && (s == GameState.GAME_OVER || s == GameState.COMPLETED));
+    }
+
+    /// <summary>Starts a classic run at once, with a random group on level 1.</summary>
+    public void LoadAndStartClassic()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        currentLevel = 0;
+        classicController.InitClassic();
+        SpawnNewObstacle(GameRandom.Range(0, obstaclePrefabs.Count), SecondPanelSpot());
+        Utils.SetGameMode(Utils.CLASSIC_MODE);
+        SetState(GameState.PLAYING);
+        UpdateUI();
+    }
+
+    /// <summary>Lays out the stored challenge level and waits for the first drag of the shield.</summary>
+    public void LoadChallenge()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        currentLevel = 0;
+        challengeController.LoadChallenge();
+        if (challengeController.listObstacles.Count > 0)
+            SpawnNewObstacle(challengeController.listObstacles[0] - 1, SecondPanelSpot());
+        Utils.SetGameMode(Utils.CHALLENGE_MODE);
+        SetState(GameState.LOADED);
+        UpdateUI();
+    }
+
+    public void StartGame()
+    {
+        SetState(GameState.PLAYING);
+        UpdateUI();
+    }
+
+    public void ShowGuide() => OpenFrame(GameState.GUIDE);
+
+    public void ShowShop() => OpenFrame(GameState.SHOP);
+
+    private void OpenFrame(GameState state)
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        SetState(state);
+        UpdateUI();
+    }
+
+    /// <summary>With <paramref name="reset"/>: back to the start screen with a fresh play field; without: back to the state before.</summary>
+    public void HomeBtnClick(bool reset)
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        if (reset)
+        {
+            ResetGame();
+            Utils.SetGameMode(Utils.CLASSIC_MODE);
+            SetState(GameState.START);
+        }
+        else SetState(lastState);
+        UpdateUI();
+    }
+
+    public void RateGameClick() => CUtils.RateGame();
+
+    public void ShowLeaderboard() { }
+
+    /// <summary>Clears the play field and lays the panels out as at the start.</summary>
+    public void ResetGame()
+    {
+        ClearObstacle();
+        protection.transform.localPosition = Vector3.Zero;
+        ResetBackground(1);
+        player.Reset();
+        protection.RemoveVelocity();
+        spawnLevel = 1;
+        passedLevel = 0;
+    }
+
+    private void ClearObstacle()
+    {
+        for (int i = 0; i < spawnRegion.childCount; i++) Destroy(spawnRegion.GetChild(i).gameObject);
+    }
+
+    private Vector3 SecondPanelSpot() => backs[1].rect.anchoredPosition3D / 100f;
+}

@@ -1,0 +1,51 @@
+using Platform;
+
+namespace BalloonGuard;
+
+public static partial class CUtils
+{
+    private static readonly DateTime LocalEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+
+    /// <summary>Seconds from 1970-01-01 00:00 to now on the local clock (local time, not UTC).</summary>
+    public static double GetCurrentTime() => LocalSpan().TotalSeconds;
+
+    /// <summary>The same span as <see cref="GetCurrentTime"/> in milliseconds.</summary>
+    public static double GetCurrentTimeInMills() => LocalSpan().TotalMilliseconds;
+
+    /// <summary>The same span as <see cref="GetCurrentTime"/> in days.</summary>
+    public static double GetCurrentTimeInDays() => LocalSpan().TotalDays;
+
+    // DateTime subtraction ignores the kind, so the local reading is measured as local wall time.
+    private static TimeSpan LocalSpan() => Engine.Current.Clock.LocalNow - LocalEpoch;
+
+    /// <summary>The stored time of an action, 0 when it never happened.</summary>
+    public static double GetActionTime(string action) => PreferenceStore.GetDouble(action + "_time", 0);
+
+    /// <summary>Stores now as the time of an action.</summary>
+    public static void SetActionTime(string action) => SetActionTime(action, GetCurrentTime());
+
+    public static void SetActionTime(string action, double time) => PreferenceStore.SetDouble(action + "_time", time);
+
+    /// <summary>Seconds since the action's stored time, 0 when it never happened.</summary>
+    public static double GetActionDeltaTime(string action)
+    {
+        double at = GetActionTime(action);
+        return at == 0 ? 0 : GetCurrentTime() - at;
+    }
+
+    /// <summary>
+    /// True when at least <paramref name="time"/> whole seconds passed since the action's stored time. An action never
+    /// stored is available when <paramref name="availableFirstTime"/>; otherwise this first query starts its wait.
+    /// </summary>
+    public static bool IsActionAvailable(string action, int time, bool availableFirstTime)
+    {
+        if (PreferenceStore.HasKey(action + "_time"))
+        {
+            int elapsed = (int)(GetCurrentTime() - GetActionTime(action));
+            return elapsed >= time;
+        }
+        if (availableFirstTime) return true;
+        SetActionTime(action);
+        return false;
+    }
+}

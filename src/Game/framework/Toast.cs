@@ -1,0 +1,80 @@
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>A short message shown for a few seconds; requests queue and show one at a time, stale ones are dropped.</summary>
+public class Toast : MonoBehaviour
+{
+    /// <summary>One queued message.</summary>
+    public sealed class AToast
+    {
+        public string msg = "";
+        public float duration;
+        public float requestTime;
+    }
+
+    /// <summary>How long the toast takes to go away after its time is up.</summary>
+    public const float HideSeconds = 0.75f;
+
+    public RectTransform backgroundTransform = null!;
+    public RectTransform messageTransform = null!;
+    /// <summary>The live toast.</summary>
+    public static Toast? instance;
+    [NonSerialized] public bool isShowing;
+    [NonSerialized] public Queue<AToast> queue = new();
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Queues a message shown for <paramref name="duration"/> seconds.</summary>
+    public void ShowMessage(string msg, float duration)
+    {
+        queue.Enqueue(new AToast { msg = msg, duration = duration, requestTime = Time.time });
+        ShowOldest();
+    }
+
+    /// <summary>Sets the message text; the background fits it on the next frame, once the text is laid out.</summary>
+    public void SetMessage(string msg)
+    {
+        messageTransform.gameObject.SetText(msg);
+        Timer.Schedule(this, 0, FitBackground);
+    }
+
+    private void ShowOldest()
+    {
+        while (queue.Count > 0 && !isShowing)
+        {
+            var next = queue.Dequeue();
+            if (next.requestTime < Time.time - 2f) continue;
+            Show(next);
+        }
+    }
+
+    private void Show(AToast toast)
+    {
+        SetChildrenActive(true);
+        SetMessage(toast.msg);
+        isShowing = true;
+        Timer.Schedule(this, toast.duration, Hide);
+    }
+
+    private void Hide() => Timer.Schedule(this, HideSeconds, CompleteHide);
+
+    private void CompleteHide()
+    {
+        SetChildrenActive(false);
+        isShowing = false;
+        ShowOldest();
+    }
+
+    private void FitBackground()
+    {
+        var text = messageTransform.GetComponent<Text>();
+        if (text == null) return;
+        backgroundTransform.sizeDelta = new System.Numerics.Vector2(text.preferredWidth + 30, backgroundTransform.sizeDelta.Y);
+    }
+
+    private void SetChildrenActive(bool active)
+    {
+        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.SetActive(active);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard.Game.Tests;
+
+/// <summary>A headless engine with the game scene loaded and started, and the class-wide game state reset.</summary>
+internal sealed class GameTestScene
+{
+    public HeadlessHost Host { get; }
+    public MainController Main { get; private set; } = null!;
+
+    /// <param name="frameTime">Frame length; 0.005 s moves the panels exactly 1 UI unit a frame.</param>
+    public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234, int screenWidth = 720, int screenHeight = 1280)
+    {
+        Log.ToConsole = false;
+        GameStatics.ResetForTests();
+        GameRandom.Seed(seed);
+        Host = new HeadlessHost(screenWidth, screenHeight) { FrameTime = frameTime };
+        GameApp.Register(Host.Engine, obstacleFolder);
+        LoadGame();
+    }
+
+    public void LoadGame()
+    {
+        Host.Engine.Scenes.LoadNow(GameScene.BuildIndex);
+        Host.Step();
+        Main = MainController.instance ?? throw new InvalidOperationException("the game scene has no controller");
+    }
+
+    public ChallengeController Challenge => Main.challengeController;
+    public ClassicController Classic => Main.classicController;
+    public BackItem Home => Main.backs[0];
+
+    /// <summary>The groups under the spawn region that are still alive.</summary>
+    public List<Transform> LiveGroups()
+    {
+        var list = new List<Transform>();
+        foreach (var t in Main.spawnRegion.Children()) if (t.gameObject) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Enters PLAYING the way the shield's first drag does in challenge mode.</summary>
+    public void StartDragging()
+    {
+        Main.SetState(MainController.GameState.PLAYING);
+        Main.UpdateUI();
+    }
+
+    public static float Y(BackItem back) => back.rect.anchoredPosition.Y;
+    public static Vector3 Local(Transform t) => t.localPosition;
+}
