@@ -14,8 +14,8 @@ internal sealed class GameTestScene
     {
         Log.ToConsole = false;
         GameStatics.ResetForTests();
-        GameRandom.Seed(seed);
         Host = new HeadlessHost(screenWidth, screenHeight) { FrameTime = frameTime };
+        Platform.Random.InitState(seed);
         GameApp.Register(Host.Engine, obstacleFolder);
         LoadGame();
     }

@@ -48,7 +48,7 @@ public static class PanelArt
             var row = Color.Lerp(Skies[k], glow, MathF.Sin(MathF.PI * y / (c.Height - 1)));
             for (int x = 0; x < c.Width; x++) c.Set(x, y, row);
         }
-        var rng = new Random(7919 * (k + 1));
+        var rng = new System.Random(7919 * (k + 1));
         var cloud = Color.white.WithAlpha(0.5f);
         // Clouds keep clear of the edges, where the next panel or strip takes over.
         for (int i = 0; i < 4; i++)

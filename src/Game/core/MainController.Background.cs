@@ -17,7 +17,7 @@ public partial class MainController
         lastBack = home;
         home.SetUp(0, 5, true, true, 0);
         backs.Add(home);
-        colorIndex = GameRandom.Range(1, 5);
+        colorIndex = Random.Range(1, 5);
         float h = PlayAreaHeight();
         for (int i = 0; i < 2; i++)
         {
@@ -60,7 +60,7 @@ public partial class MainController
             if (IsClassicMode())
             {
                 colorIndex = (colorIndex + 1) % 5;
-                SpawnNewObstacle(GameRandom.Range(0, obstaclePrefabs.Count), back.rect.anchoredPosition3D / 100f);
+                SpawnNewObstacle(Random.Range(0, obstaclePrefabs.Count), back.rect.anchoredPosition3D / 100f);
             }
             else if (spawnLevel <= challengeController.listObstacles.Count)
             {
@@ -91,7 +91,7 @@ public partial class MainController
         float h = PlayAreaHeight();
         backs[0].rect.anchoredPosition3D = Vector3.Zero;
         backs[0].SetUp(0, 5, true, true, 0);
-        colorIndex = GameRandom.Range(1, 5);
+        colorIndex = Random.Range(1, 5);
         for (int k = 0; k < 2; k++)
         {
             var back = backs[k + 1];

@@ -30,7 +30,7 @@ public partial class MainController
         Sound.instance?.PlayButton(Sound.Button.Default);
         currentLevel = 0;
         classicController.InitClassic();
-        SpawnNewObstacle(GameRandom.Range(0, obstaclePrefabs.Count), SecondPanelSpot());
+        SpawnNewObstacle(Random.Range(0, obstaclePrefabs.Count), SecondPanelSpot());
         Utils.SetGameMode(Utils.CLASSIC_MODE);
         SetState(GameState.PLAYING);
         UpdateUI();

@@ -16,7 +16,6 @@ public static class GameStatics
         Toast.instance = null;
         Timer.behaviour = null;
         Utils.ResetModes();
-        GameRandom.Reset();
         Resources.ResetLoaded();
     }
 }

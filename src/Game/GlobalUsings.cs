@@ -1,0 +1,2 @@
+// The engine's random source (per engine, seedable), not System.Random.
+global using Random = Platform.Random;
