@@ -1,0 +1,9 @@
+namespace Platform;
+
+/// <summary>The system clipboard: text fields paste from it.</summary>
+public interface IClipboard
+{
+    /// <summary>The clipboard's text, or "" when it holds none.</summary>
+    string GetText();
+    void SetText(string text);
+}
