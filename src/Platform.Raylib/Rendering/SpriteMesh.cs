@@ -114,29 +114,18 @@ internal sealed class SpriteMesh
     }
 
     // Clockwise from the origin side (0 bottom, 1 right, 2 top, 3 left), a fan around the centre along the border.
+    // Angles are taken in the rectangle's normalised square, so corners fall on eighths of the fill whatever its shape.
     private void Radial(RectF r, float amount, int origin)
     {
         float start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
         float end = start - 360f * amount;
-        float corner = MathF.Atan2(r.height, r.width) * Mathf.Rad2Deg;
-        Span<float> corners = stackalloc float[] { corner, 180 - corner, -180 + corner, -corner };
-        // Corner angles inside the sweep, in the order the sweep meets them (descending from the start).
         Span<float> angles = stackalloc float[6];
         int n = 0;
         angles[n++] = start;
-        for (int step = 0; step < 4; step++)
-        {
-            float best = float.NegativeInfinity;
-            foreach (float c in corners)
-            {
-                float ang = c;
-                while (ang > start) ang -= 360;
-                while (ang <= start - 360) ang += 360;
-                if (ang < angles[n - 1] && ang > end && ang > best) best = ang;
-            }
-            if (float.IsNegativeInfinity(best)) break;
-            angles[n++] = best;
-        }
+        // Corners sit at odd multiples of 45 degrees; the sweep meets them in descending order.
+        float corner = MathF.Floor((start - 45f) / 90f) * 90f + 45f;
+        if (corner >= start) corner -= 90f;
+        for (; corner > end && n < 5; corner -= 90f) angles[n++] = corner;
         angles[n++] = end;
         var c0 = new MeshVertex(r.center, new Vector2(0.5f, 0.5f));
         var prev = OnBorder(r, angles[0]);
@@ -151,9 +140,9 @@ internal sealed class SpriteMesh
     private static MeshVertex OnBorder(RectF r, float degrees)
     {
         float rad = degrees * Mathf.Deg2Rad, dx = MathF.Cos(rad), dy = MathF.Sin(rad);
-        float hw = r.width * 0.5f, hh = r.height * 0.5f;
-        float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
-        var p = r.center + new Vector2(dx, dy) * t;
-        return new MeshVertex(p, new Vector2((p.X - r.x) / r.width, 1 - (p.Y - r.y) / r.height));
+        float t = 1f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        var n = new Vector2(dx * t, dy * t); // on the border of the square from -1 to 1
+        var uv = new Vector2((n.X + 1) * 0.5f, (n.Y + 1) * 0.5f);
+        return new MeshVertex(new Vector2(r.x + r.width * uv.X, r.y + r.height * uv.Y), new Vector2(uv.X, 1 - uv.Y));
     }
 }
