@@ -36,7 +36,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static RaylibAudioBackend Open()
     {
         AlsaMessages.Silence();
-        // The host keeps raylib's log at errors only: its warning about a missing device would repeat the line below.
+        // Raylib's own device report (and its warning about a missing device) would only repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) Log.Info("No sound device found: the game runs silent");

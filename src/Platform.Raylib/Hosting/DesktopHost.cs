@@ -16,12 +16,15 @@ public sealed class DesktopHost : IDisposable
     private bool open, paused, everFocused;
     private int appliedFrameRate = -1;
 
+    /// <summary>The engine the window runs.</summary>
     public Engine Engine { get; }
+    /// <summary>Window size, title and when the loop ends by itself.</summary>
     public DesktopHostOptions Options { get; }
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>The window's renderer (null until the window is open).</summary>
     public RaylibRenderer? Renderer => renderer;
 
     public DesktopHost(Engine engine, DesktopHostOptions? options = null)

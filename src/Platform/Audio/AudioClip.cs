@@ -6,6 +6,7 @@ public sealed class AudioClip
     private static int nextId;
     private readonly float[] data;
 
+    /// <summary>The clip's name (for logs).</summary>
     public string name { get; }
     /// <summary>1 for mono, 2 for stereo.</summary>
     public int channels { get; }

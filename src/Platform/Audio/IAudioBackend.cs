@@ -12,9 +12,13 @@ public interface IAudioBackend
     /// <summary>Starts a clip from its beginning; returns a voice id, or 0 when nothing will be heard.</summary>
     int Start(AudioClip clip, float volume, float pitch, bool loop);
 
+    /// <summary>Ends a voice (unknown or finished ids are ignored).</summary>
     void Stop(int voice);
+    /// <summary>Holds or resumes one voice.</summary>
     void SetPaused(int voice, bool paused);
+    /// <summary>Volume from 0 to 1, applied at once to a playing voice.</summary>
     void SetVolume(int voice, float volume);
+    /// <summary>Playback speed of a voice (1 is normal).</summary>
     void SetPitch(int voice, float pitch);
 
     /// <summary>Pauses or resumes every voice at once (the application lost or regained the foreground).</summary>

@@ -3,6 +3,7 @@ namespace Platform;
 /// <summary>A backend that plays nothing: headless runs and machines without a sound device.</summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
+    /// <summary>The one silent backend (it keeps no state).</summary>
     public static readonly SilentAudioBackend Instance = new();
 
     public bool IsAudible => false;
