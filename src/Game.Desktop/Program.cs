@@ -1,10 +1,46 @@
+using Platform;
+using Platform.Desktop;
+
 namespace BalloonGuard.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 2;
+    public const int UsageExitCode = 64;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop window is not built yet.");
-        return args.Length > 1000 ? 1 : 0;
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine("BalloonGuard: " + error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        var dataDir = DataFolderLocator.Resolve(options.DataDir);
+        var engine = new Engine();
+        engine.Services.Set(new DataFolder(dataDir));
+        DemoScene.Register(engine);
+
+        using var host = new DesktopHost(engine, new DesktopHostOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFolder = dataDir,
+        });
+        if (!host.Open(out var problem))
+        {
+            Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
+            return NoDisplayExitCode;
+        }
+        engine.Scenes.LoadNow(0);
+        host.Run();
+        return 0;
     }
 }

@@ -1,0 +1,17 @@
+namespace Platform.Desktop;
+
+/// <summary>How the desktop window opens and when the loop ends by itself.</summary>
+public sealed record DesktopHostOptions
+{
+    public string Title { get; init; } = "Balloon Guard";
+    public int Width { get; init; } = 450;
+    public int Height { get; init; } = 800;
+    /// <summary>Ends the loop after this many frames (null: run until the window closes or the game quits).</summary>
+    public int? MaxFrames { get; init; }
+    /// <summary>Saves the last frame as a PNG at this path before the loop ends.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Where F12 screenshots go (usually the data folder).</summary>
+    public string? ScreenshotFolder { get; init; }
+    /// <summary>Opens the sound device (off leaves the game silent).</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Platform.Desktop;
+
+/// <summary>Copies the window's mouse, keys and typed text into the engine's input before each frame.</summary>
+internal sealed class DesktopInput
+{
+    private static readonly (KeyboardKey key, KeyCode code, bool repeats)[] keys =
+    {
+        (KeyboardKey.Escape, KeyCode.Escape, false),
+        (KeyboardKey.Backspace, KeyCode.Backspace, true),
+        (KeyboardKey.Delete, KeyCode.Delete, true),
+        (KeyboardKey.Enter, KeyCode.Return, true),
+        (KeyboardKey.KpEnter, KeyCode.Return, true),
+        (KeyboardKey.Left, KeyCode.Left, true),
+        (KeyboardKey.Right, KeyCode.Right, true),
+        (KeyboardKey.Home, KeyCode.Home, false),
+        (KeyboardKey.End, KeyCode.End, false),
+        (KeyboardKey.Space, KeyCode.Space, false),
+        (KeyboardKey.Tab, KeyCode.Tab, false),
+        (KeyboardKey.F12, KeyCode.F12, false),
+        (KeyboardKey.V, KeyCode.V, false),
+        (KeyboardKey.C, KeyCode.C, false),
+        (KeyboardKey.LeftControl, KeyCode.LeftControl, false),
+        (KeyboardKey.RightControl, KeyCode.RightControl, false),
+    };
+
+    private static readonly string[] ascii = BuildAscii();
+    private readonly IClipboard clipboard;
+
+    public DesktopInput(IClipboard clipboard) => this.clipboard = clipboard;
+
+    /// <summary>Set when F12 went down this frame.</summary>
+    public bool ScreenshotRequested { get; private set; }
+
+    public void Poll(InputState input, int screenHeight)
+    {
+        var mouse = Raylib.GetMousePosition();
+        input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        foreach (var (key, code, repeats) in keys)
+        {
+            if (Raylib.IsKeyPressed(key)) input.PressKey(code);
+            // A held editing key repeats as the system's key repeat does: a fresh press-and-release each time.
+            else if (repeats && Raylib.IsKeyPressedRepeat(key)) input.TapKey(code);
+            if (Raylib.IsKeyReleased(key)) input.ReleaseKey(code);
+        }
+        ScreenshotRequested = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            var s = CharText(cp);
+            if (s != null) input.Type(s);
+        }
+
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            var pasted = Printable(clipboard.GetText());
+            if (pasted.Length > 0) input.Type(pasted);
+        }
+    }
+
+    private static string? CharText(int cp)
+    {
+        if (cp >= 32 && cp < 127) return ascii[cp - 32];
+        if (cp < 32 || cp == 127 || cp > 0x10FFFF || (cp >= 0xD800 && cp <= 0xDFFF)) return null;
+        return char.ConvertFromUtf32(cp);
+    }
+
+    /// <summary>Pasted text without control characters (line breaks become spaces).</summary>
+    internal static string Printable(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var sb = new StringBuilder(text.Length);
+        foreach (char c in text)
+        {
+            if (c == '\n' || c == '\t') sb.Append(' ');
+            else if (!char.IsControl(c)) sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    private static string[] BuildAscii()
+    {
+        var a = new string[95];
+        for (int i = 0; i < a.Length; i++) a[i] = ((char)(i + 32)).ToString();
+        return a;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// Draws the engine's frame into the window: world units (y up) through the camera view to pixels (y down), sprites as
+/// textured quads with premultiplied alpha, text from per-size glyph atlases, clipping by scissor rectangles.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly FontLibrary fonts;
+    private readonly SpriteTextures textures = new();
+    private readonly SpriteMesh mesh = new();
+    private readonly ClipStack clips = new();
+    private Matrix3x2 view = Matrix3x2.Identity;
+    private PixelRect screen;
+    private uint whiteTexture;
+
+    internal RaylibRenderer(FontLibrary fonts) => this.fonts = fonts;
+
+    /// <summary>Quads submitted since the frame began (sprites and glyphs).</summary>
+    public int QuadsThisFrame { get; private set; }
+
+    /// <summary>Number of sprite textures uploaded so far.</summary>
+    public int TextureCount => textures.Count;
+
+    public void Begin(in ViewInfo v)
+    {
+        view = ScreenMapping.WorldToScreen(v);
+        screen = new PixelRect(0, 0, v.screenWidth, v.screenHeight);
+        clips.Clear();
+        fonts.BeginFrame();
+        QuadsThisFrame = 0;
+        whiteTexture = Rlgl.GetTextureIdDefault();
+        var bg = v.background;
+        Raylib.ClearBackground(ToBytes(bg.r, bg.g, bg.b, 1f));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    public void DrawSprite(Sprite? sprite, in Matrix3x2 transform, RectF localRect, Color tint, in SpriteDrawMode mode)
+    {
+        if (!(tint.a > 0)) return;
+        uint tex = sprite == null ? whiteTexture : textures.Get(sprite);
+        if (tex == 0) return;
+        mesh.Build(sprite, localRect, mode);
+        if (mesh.QuadCount == 0) return;
+        var m = transform * view;
+        var col = Premultiplied(tint);
+        var verts = mesh.Vertices;
+        for (int q = 0; q < mesh.QuadCount; q++)
+        {
+            int i = q * 4;
+            Quad(tex, col,
+                Vector2.Transform(verts[i].pos, m), verts[i].uv,
+                Vector2.Transform(verts[i + 1].pos, m), verts[i + 1].uv,
+                Vector2.Transform(verts[i + 2].pos, m), verts[i + 2].uv,
+                Vector2.Transform(verts[i + 3].pos, m), verts[i + 3].uv);
+        }
+    }
+
+    public void DrawText(Font? font, string text, in Matrix3x2 transform, Vector2 origin, float size, float spacing, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || !(color.a > 0) || !(size > 0)) return;
+        var face = fonts.Face(font);
+        var m = transform * view;
+        float pixelSize = size * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        if (pixelSize < 1f) return;
+        var atlas = fonts.Atlas(face, pixelSize);
+        if (atlas == null) return;
+        float scale = size / atlas.PixelSize;
+        // Upright, unmirrored text is put on whole pixels: glyph texels then meet screen pixels and stay sharp.
+        bool snap = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 < 0;
+        var col = Premultiplied(color);
+        float pen = origin.X, top = origin.Y + size;
+        for (int pos = 0; pos < text.Length;)
+        {
+            int cp = GlyphSet.Next(text, ref pos);
+            if (cp < 32) continue;
+            int gi = face.GlyphIndex(cp);
+            atlas.Glyph(gi, out float ax, out float ay, out float aw, out float ah, out float ox, out float oy);
+            if (aw > 2 * atlas.Padding && ah > 2 * atlas.Padding)
+            {
+                float x0 = pen + ox * scale, y1 = top - oy * scale;
+                float x1 = x0 + aw * scale, y0 = y1 - ah * scale;
+                float u0 = atlas.U(ax), u1 = atlas.U(ax + aw), vt = atlas.V(ay), vb = atlas.V(ay + ah);
+                var tl = Vector2.Transform(new Vector2(x0, y1), m);
+                var br = Vector2.Transform(new Vector2(x1, y0), m);
+                if (snap)
+                {
+                    float w = br.X - tl.X, h = br.Y - tl.Y;
+                    tl = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
+                    br = tl + new Vector2(w, h);
+                    Quad(atlas.TextureId, col, new(tl.X, br.Y), new(u0, vb), br, new(u1, vb), new(br.X, tl.Y), new(u1, vt), tl, new(u0, vt));
+                }
+                else
+                {
+                    Quad(atlas.TextureId, col, Vector2.Transform(new Vector2(x0, y0), m), new(u0, vb),
+                        Vector2.Transform(new Vector2(x1, y0), m), new(u1, vb), Vector2.Transform(new Vector2(x1, y1), m), new(u1, vt),
+                        tl, new(u0, vt));
+                }
+            }
+            pen += face.Advance(gi, size) + spacing;
+        }
+    }
+
+    // Raylib culls quads that are clockwise on screen: each quad is handed over counter-clockwise whatever the
+    // transform did to it (mirrored scales reverse the corner order).
+    private void Quad(uint texture, RColor col, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
+    {
+        float cross = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X);
+        if (cross > 0)
+        {
+            (p1, p3) = (p3, p1);
+            (t1, t3) = (t3, t1);
+        }
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        QuadsThisFrame++;
+    }
+
+    public void PushClip(RectF worldRect)
+    {
+        var r = clips.Push(ScreenMapping.ToPixels(view, worldRect), screen);
+        Raylib.BeginScissorMode(r.left, r.top, r.width, r.height);
+    }
+
+    public void PopClip()
+    {
+        if (!clips.Pop()) return;
+        if (clips.Depth == 0) Raylib.EndScissorMode();
+        else
+        {
+            var r = clips.Current;
+            Raylib.BeginScissorMode(r.left, r.top, r.width, r.height);
+        }
+    }
+
+    public void End()
+    {
+        if (clips.Depth > 0) { clips.Clear(); Raylib.EndScissorMode(); }
+        Raylib.EndBlendMode();
+    }
+
+    internal static RColor Premultiplied(Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return ToBytes(c.r * a, c.g * a, c.b * a, a);
+    }
+
+    private static RColor ToBytes(float r, float g, float b, float a) => new(
+        (byte)(Math.Clamp(r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(g, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(a, 0f, 1f) * 255f + 0.5f));
+
+    /// <summary>Frees the sprite textures (the fonts belong to the host).</summary>
+    public void Dispose() => textures.Dispose();
+}

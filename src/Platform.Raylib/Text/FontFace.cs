@@ -1,0 +1,124 @@
+using Raylib_cs;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// One typeface: pen advances measured once at a reference size (so measuring and drawing agree at every scale) and
+/// atlases rasterised lazily per pixel-size bucket, so text stays crisp however large it is drawn.
+/// </summary>
+internal sealed unsafe class FontFace : IDisposable
+{
+    /// <summary>Pixel size the advances are measured at.</summary>
+    public const int MetricSize = 100;
+
+    private readonly float[] advances;
+    private readonly Dictionary<int, FontAtlas?> atlases = new();
+    private FontAtlas? builtIn;
+
+    /// <summary>The TrueType file, or null for the built-in pixel font.</summary>
+    public string? FilePath { get; }
+    public string Name { get; }
+    public bool IsBuiltIn => FilePath == null;
+    public int LoadedAtlasCount { get; private set; }
+
+    private FontFace(string? path, string name, float[] advances, FontAtlas? builtIn)
+    {
+        FilePath = path;
+        Name = name;
+        this.advances = advances;
+        this.builtIn = builtIn;
+    }
+
+    /// <summary>Reads a TrueType file's metrics; null when the file is missing or not a font. Needs no window.</summary>
+    public static FontFace? FromFile(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception) { return null; }
+        if (bytes.Length < 12) return null;
+        var cps = GlyphSet.Codepoints;
+        float[] adv = new float[cps.Length];
+        fixed (byte* b = bytes)
+        fixed (int* c = cps)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(b, bytes.Length, MetricSize, c, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            for (int i = 0; i < cps.Length; i++)
+                adv[i] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
+            Raylib.UnloadFontData(glyphs, cps.Length);
+        }
+        return new FontFace(path, Path.GetFileNameWithoutExtension(path), adv, null);
+    }
+
+    /// <summary>The backend's built-in pixel font; its metrics need the window, before that an estimate is used.</summary>
+    public static FontFace BuiltIn() => new(null, "built-in", Array.Empty<float>(), null);
+
+    /// <summary>Glyph index of a character (missing characters use '?').</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        if (IsBuiltIn) return builtIn != null ? builtIn.BuiltInIndex(codepoint) : 0;
+        int i = GlyphSet.IndexOf(codepoint);
+        return i >= 0 ? i : GlyphSet.Fallback;
+    }
+
+    /// <summary>Pen advance of a glyph for text of the given size, in the same units as the size.</summary>
+    public float Advance(int glyphIndex, float size)
+    {
+        if (builtIn != null) return builtIn.Advance(glyphIndex) * size / builtIn.PixelSize;
+        if (advances.Length == 0) return size * 0.55f;
+        return advances[glyphIndex] * size / MetricSize;
+    }
+
+    /// <summary>Width of a line of text: advances plus spacing between characters.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size, float spacing)
+    {
+        float w = 0;
+        int n = 0;
+        for (int pos = 0; pos < text.Length;)
+        {
+            int cp = GlyphSet.Next(text, ref pos);
+            if (cp < 32) continue;
+            w += Advance(GlyphIndex(cp), size) + spacing;
+            n++;
+        }
+        return n > 0 ? w - spacing : 0;
+    }
+
+    /// <summary>
+    /// The atlas for a pixel-size bucket. A missing one is rasterised when the frame's load budget allows (or when the
+    /// face has none yet); otherwise the nearest loaded size stands in until a later frame.
+    /// </summary>
+    public FontAtlas? Atlas(int bucket, ref int loadBudget)
+    {
+        if (IsBuiltIn) return builtIn ??= FontAtlas.BuiltIn();
+        if (atlases.TryGetValue(bucket, out var hit) && hit != null) return hit;
+        if (hit == null && !atlases.ContainsKey(bucket) && (loadBudget > 0 || LoadedAtlasCount == 0))
+        {
+            loadBudget--;
+            var loaded = FontAtlas.Load(FilePath!, bucket);
+            atlases[bucket] = loaded;
+            if (loaded != null) { LoadedAtlasCount++; return loaded; }
+        }
+        return Nearest(bucket);
+    }
+
+    private FontAtlas? Nearest(int bucket)
+    {
+        FontAtlas? best = null;
+        int bestDist = int.MaxValue;
+        foreach (var kv in atlases)
+        {
+            if (kv.Value == null) continue;
+            int d = Math.Abs(kv.Key - bucket) * 2 + (kv.Key < bucket ? 1 : 0); // prefer the larger on a tie
+            if (d < bestDist) { bestDist = d; best = kv.Value; }
+        }
+        return best;
+    }
+
+    public void Dispose()
+    {
+        foreach (var kv in atlases) kv.Value?.Dispose();
+        atlases.Clear();
+        LoadedAtlasCount = 0;
+    }
+}

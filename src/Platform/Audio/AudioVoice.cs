@@ -1,0 +1,35 @@
+namespace Platform;
+
+/// <summary>One clip being played by a source: the main clip or a one-shot, with its position in seconds.</summary>
+internal sealed class AudioVoice
+{
+    public AudioSource source = null!;
+    public AudioClip clip = null!;
+    public IAudioBackend backend = null!;
+    public int handle;
+    public bool oneShot, loop, paused;
+    /// <summary>A one-shot started on a muted source stays silent to its end.</summary>
+    public bool silentFromStart;
+    public float volumeScale = 1f;
+    public float position;
+    public int startFrame;
+    public float appliedVolume, appliedPitch;
+
+    public float EffectiveVolume()
+    {
+        if (source.mute || silentFromStart) return 0f;
+        return Math.Clamp(source.volume, 0f, 1f) * Math.Max(0f, volumeScale);
+    }
+
+    public float EffectivePitch() => Math.Max(0f, source.pitch);
+
+    public void Clear()
+    {
+        source = null!;
+        clip = null!;
+        backend = null!;
+        handle = 0;
+        position = 0;
+        paused = false;
+    }
+}
