@@ -199,4 +199,32 @@ public class UIWidgetTests
         Assert.Equal(5 + 3 * 50 + 2 * 10 + 5, rt.rect.height, 3);
         Assert.Equal(-5 - 25 - 60 * 2, rows[3].anchoredPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_slider_follows_the_press_and_the_drag_without_a_threshold()
+    {
+        var s = new UITestScene();
+        var bar = UITestScene.Box("bar", s.canvas.transform, 0, 0, 400, 40);
+        var fill = GameObject.CreateUI("fill", bar.transform);
+        var slider = bar.gameObject.AddComponent<Slider>();
+        slider.fillRect = (RectTransform)fill.transform;
+        slider.maxValue = 10;
+        slider.wholeNumbers = true;
+        var values = new List<float>();
+        slider.onValueChanged.AddListener(values.Add);
+        s.host.Step();
+
+        s.host.Pointer(UITestScene.Px(100, 0), true); // three quarters along
+        s.host.Step();
+        Assert.Equal(8f, slider.value); // 7.5 rounded to a whole number
+        Assert.Equal(0.8f, slider.fillRect.anchorMax.X, 4);
+        s.host.Pointer(UITestScene.Px(-103, 0), true);
+        s.host.Step();
+        Assert.Equal(2f, slider.value);
+        s.host.Pointer(UITestScene.Px(-900, 0), false);
+        s.host.Step();
+        Assert.Equal(new[] { 8f, 2f, 0f }, values); // the move on the release frame still counts, clamped at the end
+        slider.value = 42;
+        Assert.Equal(10f, slider.value);
+    }
 }
