@@ -142,7 +142,7 @@ public sealed class Animator : Behaviour
         stateTime += deltaTime * speed * s.speed;
         PlayerFor(s)?.Sample(from, stateTime, false);
         if (state != s || !isActiveAndEnabled) return; // an event switched state or turned the animator off
-        var next = FindTransition(s, from);
+        var next = TransitionRules.Find(bound!, values, s, from, stateTime);
         if (next != null) Enter(next.destinationState, 0, next);
     }
 
@@ -163,58 +163,7 @@ public sealed class Animator : Behaviour
         return p;
     }
 
-    private static float StateLength(AnimatorState s) => s.motion == null ? 1f : s.motion.length;
-
-    private AnimatorStateTransition? FindTransition(AnimatorState s, float from)
-    {
-        var any = bound!.anyStateTransitions;
-        for (int i = 0; i < any.Count; i++)
-        {
-            var t = any[i];
-            if (t.destinationState == s && !t.canTransitionToSelf) continue;
-            if (Passes(t, s, from)) return t;
-        }
-        var own = s.transitions;
-        for (int i = 0; i < own.Count; i++) if (Passes(own[i], s, from)) return own[i];
-        return null;
-    }
-
-    private bool Passes(AnimatorStateTransition t, AnimatorState s, float from)
-    {
-        if (t.hasExitTime && !ExitTimeReached(t.exitTime, s, from)) return false;
-        var conds = t.conditions;
-        for (int i = 0; i < conds.Count; i++)
-        {
-            var c = conds[i];
-            int p = bound!.ParameterIndex(c.parameter);
-            if (p < 0) return false;
-            float v = values[p];
-            bool ok = c.mode switch
-            {
-                AnimatorConditionMode.If => v != 0,
-                AnimatorConditionMode.IfNot => v == 0,
-                AnimatorConditionMode.Greater => v > c.threshold,
-                AnimatorConditionMode.Less => v < c.threshold,
-                AnimatorConditionMode.Equals => v == c.threshold,
-                AnimatorConditionMode.NotEqual => v != c.threshold,
-                _ => false,
-            };
-            if (!ok) return false;
-        }
-        return true;
-    }
-
-    // A looping state with an exit time below 1 passes it once per loop; otherwise the time is passed once and stays passed.
-    private bool ExitTimeReached(float exitTime, AnimatorState s, float fromSeconds)
-    {
-        float length = StateLength(s);
-        if (length <= 0) return true;
-        float now = stateTime / length, before = fromSeconds / length;
-        bool loop = s.motion?.isLooping ?? false;
-        if (!loop || exitTime >= 1) return now >= exitTime;
-        float mark = MathF.Floor(now) + exitTime;
-        return (before < mark && now >= mark) || (before < mark - 1 && now >= mark - 1);
-    }
+    internal static float StateLength(AnimatorState s) => s.motion == null ? 1f : s.motion.length;
 
     private void ConsumeTriggers(AnimatorStateTransition t)
     {

@@ -117,7 +117,7 @@ public sealed class EventSystem : IEngineSystem
         pointer.pointerCurrentRaycast = hit;
         var target = hit.isValid ? hit.gameObject : null;
 
-        UpdateHover(target);
+        PointerHover.Update(pointer, target);
         if (input.pointerDown) Press(target, hit);
         if (input.pointerDown || input.pointerHeld || input.pointerUp) ProcessDrag();
         if (input.pointerUp) Release(target);
@@ -190,46 +190,5 @@ public sealed class EventSystem : IEngineSystem
         pointer.rawPointerPress = null;
         pointer.pointerDrag = null;
         pointer.dragging = false;
-    }
-
-    private void UpdateHover(GameObject? target)
-    {
-        var old = pointer.pointerEnter;
-        if (old != null && old.IsDestroyed) old = null;
-        if (target == old && (target != null || pointer.hovered.Count == 0)) return;
-
-        var common = CommonAncestor(old, target);
-        // Leave every hovered object that is not an ancestor of the new target.
-        for (int i = pointer.hovered.Count - 1; i >= 0; i--)
-        {
-            var h = pointer.hovered[i];
-            if (common != null && IsSelfOrAncestor(h, common)) continue;
-            pointer.hovered.RemoveAt(i);
-            ExecuteEvents.Execute(h, pointer, ExecuteEvents.pointerExitHandler);
-        }
-        pointer.pointerEnter = target;
-        if (target == null) return;
-        for (var t = target.transform; t != null; t = t.parent)
-        {
-            var go = t.gameObject;
-            if (common != null && go == common) break;
-            pointer.hovered.Add(go);
-            ExecuteEvents.Execute(go, pointer, ExecuteEvents.pointerEnterHandler);
-        }
-    }
-
-    private static bool IsSelfOrAncestor(GameObject candidate, GameObject of)
-    {
-        for (var t = of.transform; t != null; t = t.parent) if (t.gameObject == candidate) return true;
-        return false;
-    }
-
-    private static GameObject? CommonAncestor(GameObject? a, GameObject? b)
-    {
-        if (a == null || b == null) return null;
-        for (var x = a.transform; x != null; x = x.parent)
-            for (var y = b.transform; y != null; y = y.parent)
-                if (x == y) return x.gameObject;
-        return null;
     }
 }

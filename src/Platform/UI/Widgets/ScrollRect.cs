@@ -76,8 +76,8 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
         if (movementType == MovementType.Elastic)
         {
             // Dragged past an edge, the content follows the finger less and less (a rubber band).
-            if (offset.X != 0) position.X -= RubberDelta(offset.X, viewMax.X - viewMin.X);
-            if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, viewMax.Y - viewMin.Y);
+            if (offset.X != 0) position.X -= ScrollMath.RubberDelta(offset.X, viewMax.X - viewMin.X);
+            if (offset.Y != 0) position.Y -= ScrollMath.RubberDelta(offset.Y, viewMax.Y - viewMin.Y);
         }
         SetContentAnchoredPosition(position);
     }
@@ -129,7 +129,7 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
             float p = axis == 0 ? position.X : position.Y;
             if (movementType == MovementType.Elastic && off != 0)
             {
-                p = SmoothDamp(p, p + off, ref speed, elasticity, dt);
+                p = ScrollMath.SmoothDamp(p, p + off, ref speed, elasticity, dt);
                 if (MathF.Abs(speed) < 1) speed = 0;
             }
             else if (inertia)
@@ -236,27 +236,5 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
             else if (minOffset < -0.001f) offset.Y = minOffset;
         }
         return offset;
-    }
-
-    private static float RubberDelta(float overStretching, float viewSize)
-        => (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
-
-    // A critically damped spring toward the target (the usual smooth-damp formula).
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float result = target + (change + temp) * exp;
-        if (target - current > 0 == result > target)
-        {
-            result = target;
-            velocity = (result - target) / dt;
-        }
-        return result;
     }
 }
