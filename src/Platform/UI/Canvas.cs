@@ -47,6 +47,19 @@ public sealed class Canvas : Behaviour, IDrawable, ICanvasRoot
         if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
     }
 
+    internal override void EngineEnable()
+    {
+        EventSystem.Ensure(Engine.Current).AddCanvas(this);
+        // A root canvas gets its screen size at once so that first-activation steps read the right rectangle.
+        if (transform.parent == null) Fit();
+    }
+
+    internal override void EngineDisable() => EventSystem.Find(Engine.Current)?.RemoveCanvas(this);
+    internal override void EngineDestroy() => EventSystem.Find(Engine.Current)?.RemoveCanvas(this);
+
+    /// <summary>The camera that shows this canvas: its own, else the main camera.</summary>
+    public Camera? eventCamera => worldCamera != null ? worldCamera : Camera.main;
+
     void IDrawable.Draw(IRenderer renderer)
     {
         Fit();
@@ -67,6 +80,8 @@ public sealed class Canvas : Behaviour, IDrawable, ICanvasRoot
         if (clip != null) renderer.PushClip(clip.WorldClipRect());
         var kids = go.transform.children;
         for (int i = 0; i < kids.Count; i++) DrawTree(kids[i].gameObject, renderer);
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ICanvasOverlay o && ((Behaviour)comps[i]).enabled) o.DrawOverlay(renderer);
         if (clip != null) renderer.PopClip();
     }
 }
@@ -75,4 +90,10 @@ public sealed class Canvas : Behaviour, IDrawable, ICanvasRoot
 internal interface IClipper
 {
     RectF WorldClipRect();
+}
+
+/// <summary>A widget that draws over its own subtree (a text field's caret).</summary>
+internal interface ICanvasOverlay
+{
+    void DrawOverlay(IRenderer renderer);
 }

@@ -14,14 +14,24 @@ public sealed class Text : Graphic
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public float lineSpacing = 1f;
 
+    // The split of the last multi-line text drawn, so that drawing does not split every frame.
+    private string? splitSource;
+    private string[] splitLines = Array.Empty<string>();
+
     /// <summary>Width the text needs on one line, in UI units.</summary>
     public float preferredWidth
     {
         get
         {
             float w = 0;
-            foreach (var line in text.Split('\n')) w = MathF.Max(w, Measure(line));
-            return w;
+            var rest = (text ?? "").AsSpan();
+            while (true)
+            {
+                int nl = rest.IndexOf('\n');
+                w = MathF.Max(w, Measure(nl < 0 ? rest : rest[..nl]));
+                if (nl < 0) return w;
+                rest = rest[(nl + 1)..];
+            }
         }
     }
 
@@ -31,11 +41,11 @@ public sealed class Text : Graphic
     private int LineCount()
     {
         int n = 1;
-        foreach (var ch in text) if (ch == '\n') n++;
+        foreach (var ch in text ?? "") if (ch == '\n') n++;
         return n;
     }
 
-    private float Measure(ReadOnlySpan<char> line)
+    internal float Measure(ReadOnlySpan<char> line)
     {
         var m = Engine.Current.Services.Get<ITextMeasurer>();
         return m?.MeasureWidth(font, line, fontSize, 0) ?? line.Length * fontSize * 0.55f;
@@ -55,17 +65,51 @@ public sealed class Text : Graphic
             DrawLine(renderer, text, r, m, col, row, 0, 1, lineH, c);
             return;
         }
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++) DrawLine(renderer, lines[i], r, m, col, row, i, lines.Length, lineH, c);
+        if (!ReferenceEquals(splitSource, text))
+        {
+            splitLines = text.Split('\n');
+            splitSource = text;
+        }
+        for (int i = 0; i < splitLines.Length; i++) DrawLine(renderer, splitLines[i], r, m, col, row, i, splitLines.Length, lineH, c);
     }
 
     private void DrawLine(IRenderer renderer, string line, RectF r, in Matrix3x2 m, int col, int row, int index, int count, float lineH, Color c)
     {
-        float w = Measure(line);
-        float x = col == 0 ? r.x : col == 1 ? r.x + (r.width - w) * 0.5f : r.xMax - w;
+        var origin = LineOrigin(Measure(line), r, col, row, index, count, lineH);
+        renderer.DrawText(font, line, m, origin, fontSize, 0, c);
+    }
+
+    private Vector2 LineOrigin(float width, RectF r, int col, int row, int index, int count, float lineH)
+    {
+        float x = col == 0 ? r.x : col == 1 ? r.x + (r.width - width) * 0.5f : r.xMax - width;
         float block = count * lineH;
         float top = row == 0 ? r.yMax : row == 1 ? r.y + (r.height + block) * 0.5f : r.y + block;
         float y = top - (index + 1) * lineH + (lineH - fontSize) * 0.5f;
-        renderer.DrawText(font, line, m, new Vector2(x, y), fontSize, 0, c);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>The local rectangle of a caret before character <paramref name="index"/> of a one-line text.</summary>
+    internal RectF CaretRect(int index, float caretWidth)
+    {
+        var line = (text ?? "").AsSpan();
+        index = Math.Clamp(index, 0, line.Length);
+        float lineH = fontSize * lineSpacing;
+        var origin = LineOrigin(Measure(line), rectTransform.rect, (int)alignment % 3, (int)alignment / 3, 0, 1, lineH);
+        float x = origin.X + Measure(line[..index]);
+        return new RectF(x - caretWidth * 0.5f, origin.Y, caretWidth, fontSize);
+    }
+
+    /// <summary>The character index nearest to a local x coordinate on a one-line text.</summary>
+    internal int IndexAtLocalX(float localX)
+    {
+        var line = (text ?? "").AsSpan();
+        int best = 0;
+        float bestDist = float.MaxValue;
+        for (int i = 0; i <= line.Length; i++)
+        {
+            float d = MathF.Abs(CaretRect(i, 0).x - localX);
+            if (d < bestDist) { bestDist = d; best = i; }
+        }
+        return best;
     }
 }
