@@ -4,14 +4,16 @@ namespace BalloonGuard.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: BalloonGuard [--frames N] [--screenshot FILE.png] [--data-dir PATH]\n" +
+        "usage: BalloonGuard [--frames N] [--screenshot FILE.png] [--data-dir PATH] [--scene N]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG before quitting\n" +
-        "  --data-dir PATH    keep preferences, logs and screenshots in PATH";
+        "  --data-dir PATH    keep preferences, logs and screenshots in PATH\n" +
+        "  --scene N          open scene N first (0 home, 1 game)";
 
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
+    public int StartScene { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Reads the options ("--name value" or "--name=value"); false with a message for anything it does not know.</summary>
@@ -30,7 +32,7 @@ public sealed record DesktopOptions
                 case "-h" or "--help":
                     options = options with { Help = true };
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir":
+                case "--frames" or "--screenshot" or "--data-dir" or "--scene":
                     if (value == null)
                     {
                         if (i + 1 >= args.Count) { error = $"{name} needs a value"; return false; }
@@ -50,6 +52,15 @@ public sealed record DesktopOptions
                     return false;
                 }
                 options = options with { Frames = n };
+            }
+            else if (name == "--scene")
+            {
+                if (!int.TryParse(value, System.Globalization.NumberStyles.None, null, out int scene) || scene > 1)
+                {
+                    error = $"--scene needs 0 or 1, not '{value}'";
+                    return false;
+                }
+                options = options with { StartScene = scene };
             }
             else if (name == "--screenshot") options = options with { Screenshot = Path.GetFullPath(value) };
             else options = options with { DataDir = value };

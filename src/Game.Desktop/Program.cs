@@ -23,24 +23,25 @@ public static class Program
             return 0;
         }
 
-        var dataDir = DataFolderLocator.Resolve(options.DataDir);
         var engine = new Engine();
-        engine.Services.Set(new DataFolder(dataDir));
-        DemoScene.Register(engine);
+        var dataArgs = options.DataDir != null ? new[] { "--data-dir", options.DataDir } : Array.Empty<string>();
+        using var services = DesktopServices.Install(engine, dataArgs);
+        GameApp.Register(engine);
 
         using var host = new DesktopHost(engine, new DesktopHostOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
-            ScreenshotFolder = dataDir,
+            ScreenshotFolder = services.DataFolder.Path,
         });
         if (!host.Open(out var problem))
         {
             Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
             return NoDisplayExitCode;
         }
-        engine.Scenes.LoadNow(0);
+        engine.Scenes.LoadNow(options.StartScene);
         host.Run();
+        services.Preferences.Save();
         return 0;
     }
 }

@@ -52,16 +52,4 @@ public class DesktopOptionsTests
         }
         finally { Directory.Delete(dir, true); }
     }
-
-    [Fact]
-    public void The_data_folder_is_the_given_one_and_is_created()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "bg-data-" + Guid.NewGuid().ToString("N"), "nested");
-        try
-        {
-            Assert.Equal(dir, DataFolderLocator.Resolve(dir));
-            Assert.True(Directory.Exists(dir));
-        }
-        finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
-    }
 }

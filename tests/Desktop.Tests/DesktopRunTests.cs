@@ -24,7 +24,7 @@ public class DesktopRunTests
     }
 
     [Fact]
-    public unsafe void Under_a_virtual_display_five_frames_make_a_screenshot_with_the_sky_the_right_way_up()
+    public unsafe void Under_a_virtual_display_five_frames_make_a_screenshot_of_the_home_screen_the_right_way_up()
     {
         var xvfb = GameProcess.Find("xvfb-run");
         if (xvfb == null)
@@ -54,10 +54,10 @@ public class DesktopRunTests
                     colors.Add((uint)(c.R << 16 | c.G << 8 | c.B));
                 }
             Assert.True(colors.Count > 50, $"the frame has only {colors.Count} colours");
-            // The sky is deep blue at the top and pale at the bottom: a flipped frame would show it the other way.
+            // The home screen's grass strip lies along the bottom: a flipped frame would show it at the top.
             var top = Raylib.GetImageColor(img, 10, 2);
             var bottom = Raylib.GetImageColor(img, 10, img.Height - 3);
-            Assert.True(top.R + top.G < bottom.R + bottom.G, $"top {top.R},{top.G},{top.B} bottom {bottom.R},{bottom.G},{bottom.B}");
+            Assert.True(bottom.G > bottom.B && top.B > top.G, $"top {top.R},{top.G},{top.B} bottom {bottom.R},{bottom.G},{bottom.B}");
         }
         finally { Raylib.UnloadImage(img); }
     }
