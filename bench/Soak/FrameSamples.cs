@@ -1,0 +1,77 @@
+namespace BalloonGuard.Soak;
+
+/// <summary>Per-frame figures kept in arrays sized up front, so recording them allocates nothing during the run.</summary>
+internal sealed class FrameSamples
+{
+    private readonly double[] ms;
+    private readonly long[] bytes;
+
+    public int Count { get; private set; }
+
+    public FrameSamples(int capacity)
+    {
+        ms = new double[Math.Max(1, capacity)];
+        bytes = new long[Math.Max(1, capacity)];
+    }
+
+    public void Add(double frameMs, long allocated)
+    {
+        if (Count == ms.Length) return;
+        ms[Count] = frameMs;
+        bytes[Count] = allocated;
+        Count++;
+    }
+
+    public double MeanMs(int from) => Mean(ms, from, Count);
+
+    public double PercentileMs(int from, double p) => Percentile(ms, from, Count, p);
+
+    public double MaxMs(int from)
+    {
+        double m = 0;
+        for (int i = from; i < Count; i++) m = Math.Max(m, ms[i]);
+        return m;
+    }
+
+    public double MedianBytes(int from)
+    {
+        var copy = new double[Math.Max(0, Count - from)];
+        for (int i = from; i < Count; i++) copy[i - from] = bytes[i];
+        return Percentile(copy, 0, copy.Length, 50);
+    }
+
+    public double MeanBytes(int from)
+    {
+        if (Count <= from) return 0;
+        double sum = 0;
+        for (int i = from; i < Count; i++) sum += bytes[i];
+        return sum / (Count - from);
+    }
+
+    public int FramesAllocating(int from)
+    {
+        int n = 0;
+        for (int i = from; i < Count; i++) if (bytes[i] > 0) n++;
+        return n;
+    }
+
+    private static double Mean(double[] a, int from, int to)
+    {
+        if (to <= from) return 0;
+        double sum = 0;
+        for (int i = from; i < to; i++) sum += a[i];
+        return sum / (to - from);
+    }
+
+    /// <summary>Nearest-rank percentile of a slice.</summary>
+    private static double Percentile(double[] a, int from, int to, double p)
+    {
+        int n = to - from;
+        if (n <= 0) return 0;
+        var copy = new double[n];
+        Array.Copy(a, from, copy, 0, n);
+        Array.Sort(copy);
+        int rank = (int)Math.Ceiling(p / 100.0 * n);
+        return copy[Math.Clamp(rank - 1, 0, n - 1)];
+    }
+}

@@ -1,0 +1,35 @@
+using Platform;
+
+namespace BalloonGuard.Soak;
+
+/// <summary>A headless engine with the game scene loaded and the autoplay installed, its random source seeded.</summary>
+internal sealed class GameSession : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public AutoPilot Pilot { get; }
+    public int LogErrors => errors;
+
+    private int errors;
+    private readonly Action<LogLevel, string> countErrors;
+
+    public GameSession(int seed, float restartDelay)
+    {
+        Log.ToConsole = false;
+        countErrors = (level, _) => { if (level == LogLevel.Error) Interlocked.Increment(ref errors); };
+        Log.AddSink(countErrors);
+        GameStatics.ResetForTests();
+        Host = new HeadlessHost { FrameTime = 1f / 60f, ClockFollowsFrames = true };
+        GameApp.Register(Host.Engine);
+        Platform.Random.InitState(seed);
+        Host.Engine.Scenes.LoadNow(GameScene.BuildIndex);
+        Pilot = AutoPilot.Install(Host.Engine);
+        Pilot.RestartDelay = restartDelay;
+    }
+
+    public MainController? Main => MainController.instance;
+
+    public void Dispose() => Log.RemoveSink(countErrors);
+
+    /// <summary>The level the classic display shows (1 before the first level begins).</summary>
+    public static int ShownLevel(ClassicController c) => Math.Max(1, c.currLevel);
+}

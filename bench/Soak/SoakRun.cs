@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Platform;
+
+namespace BalloonGuard.Soak;
+
+/// <summary>
+/// Plays classic mode with the autoplay for a number of simulated minutes at 60 frames a second, a new run after each
+/// game over, and measures every frame: time and managed bytes of the engine's tick (update, routines, physics; no
+/// drawing), live scene objects and working set once a simulated minute.
+/// </summary>
+internal static class SoakRun
+{
+    public const int FramesPerSecond = 60;
+    public const int FramesPerMinute = FramesPerSecond * 60;
+
+    public static SoakReport Run(SoakOptions options, TextWriter progress)
+    {
+        int total = Math.Max(1, (int)Math.Round(options.Minutes * FramesPerMinute));
+        // Figures are taken after the first simulated minute (after half the run when it is shorter than two).
+        int warm = Math.Min(FramesPerMinute, total / 2);
+        var samples = new FrameSamples(total);
+        var runs = new RunLedger();
+        var minutes = new List<MinuteMark>();
+        var proc = Process.GetCurrentProcess();
+        using var session = new GameSession(options.Seed, restartDelay: 1f);
+        var host = session.Host;
+        var engine = host.Engine;
+        float dt = 1f / FramesPerSecond;
+        int liveStart = 0;
+        double wsStart = 0;
+        int gc0 = 0, gc1 = 0, gc2 = 0;
+        long wallStart = Stopwatch.GetTimestamp();
+        for (int f = 0; f < total; f++)
+        {
+            if (f == warm)
+            {
+                liveStart = engine.Scenes.CountLiveObjects();
+                wsStart = WorkingSetMb(proc);
+                gc0 = GC.CollectionCount(0); gc1 = GC.CollectionCount(1); gc2 = GC.CollectionCount(2);
+            }
+            if (f % FramesPerMinute == 0 && f > 0)
+            {
+                var mark = new MinuteMark(f / FramesPerMinute, engine.Scenes.CountLiveObjects(), WorkingSetMb(proc), GC.GetTotalMemory(false) / 1048576.0);
+                minutes.Add(mark);
+                progress.WriteLine($"soak: minute {mark.Minute}, runs {session.Pilot.RunsStarted}, live objects {mark.LiveObjects}, working set {mark.WorkingSetMb:F1} MB");
+            }
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame(dt);
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            samples.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0);
+            runs.Watch(session.Main);
+        }
+        double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
+        return new SoakReport
+        {
+            Seed = options.Seed,
+            Frames = total,
+            Runs = session.Pilot.RunsStarted,
+            RunsFinished = runs.Count,
+            SimulatedSeconds = total / (double)FramesPerSecond,
+            WallSeconds = wall,
+            MeanFrameMs = samples.MeanMs(warm),
+            P50FrameMs = samples.PercentileMs(warm, 50),
+            P99FrameMs = samples.PercentileMs(warm, 99),
+            MaxFrameMs = samples.MaxMs(warm),
+            AllocBytesPerFrame = samples.MedianBytes(warm),
+            AllocBytesMean = samples.MeanBytes(warm),
+            AllocatingFrames = samples.FramesAllocating(warm),
+            MeasuredFrames = samples.Count - warm,
+            SimSpeedRatio = wall > 0 ? total / (double)FramesPerSecond / wall : 0,
+            PeakWorkingSetMb = PeakWorkingSetMb(proc),
+            WorkingSetMbStart = wsStart,
+            WorkingSetMbEnd = WorkingSetMb(proc),
+            LiveObjectsStart = liveStart,
+            LiveObjectsEnd = engine.Scenes.CountLiveObjects(),
+            Gen0Collections = GC.CollectionCount(0) - gc0,
+            Gen1Collections = GC.CollectionCount(1) - gc1,
+            Gen2Collections = GC.CollectionCount(2) - gc2,
+            MedianScore = runs.MedianScore(),
+            MedianLevel = runs.MedianLevel(),
+            BestScore = runs.BestScore(),
+            LogErrors = session.LogErrors,
+            ByMinute = minutes,
+        };
+    }
+
+    internal static double WorkingSetMb(Process p)
+    {
+        p.Refresh();
+        return p.WorkingSet64 / 1048576.0;
+    }
+
+    internal static double PeakWorkingSetMb(Process p)
+    {
+        p.Refresh();
+        return p.PeakWorkingSet64 / 1048576.0;
+    }
+}
+
+/// <summary>Live objects, working set and managed heap at the start of a simulated minute.</summary>
+internal readonly record struct MinuteMark(int Minute, int LiveObjects, double WorkingSetMb, double ManagedHeapMb);

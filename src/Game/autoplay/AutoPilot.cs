@@ -1,0 +1,125 @@
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// Plays classic mode by itself with the player's own input: a finger on the play area drags the shield to knock aside
+/// the obstacles that would reach the balloon, picks up rubies on the way and waits above the balloon otherwise.
+/// After each game over it starts a new run. It is an engine system, so the desktop window and headless runs drive the
+/// game the same way; it runs before the event system, so the pointer it sets is the one this frame's events see.
+/// </summary>
+public sealed class AutoPilot : IEngineSystem
+{
+    private readonly FieldScan scan = new();
+    private readonly ShieldPlanner planner = new();
+    private readonly PointerGesture finger = new();
+    private MyPlayer? player;
+    private Collider2D? balloonCollider;
+    private Vector2 aim;
+    private float waitingSince = -1;
+
+    int IEngineSystem.Order => -1000;
+
+    /// <summary>Seconds the start or game-over screen stays up before the next run starts.</summary>
+    public float RestartDelay { get; set; } = 1f;
+
+    /// <summary>Largest shield speed the finger gives, in world units per second.</summary>
+    public float ShieldSpeed { get; set; } = 16f;
+
+    /// <summary>Whether it starts new runs by itself (off leaves the menus to a person).</summary>
+    public bool Restarts { get; set; } = true;
+
+    /// <summary>Runs it has started.</summary>
+    public int RunsStarted { get; private set; }
+
+    /// <summary>What it is doing with the shield this frame.</summary>
+    public AutoPilotIntent Intent => planner.Intent;
+
+    /// <summary>Adds an autoplay to the engine and returns it.</summary>
+    public static AutoPilot Install(Engine engine)
+    {
+        var pilot = new AutoPilot();
+        engine.AddSystem(pilot);
+        return pilot;
+    }
+
+    void IEngineSystem.EarlyUpdate(Engine engine)
+    {
+        var main = MainController.instance;
+        if (main == null) { finger.Lift(engine); return; }
+        var shield = main.protection;
+        var cam = Camera.main;
+        if (MainController.IsPlaying() && shield != null && shield.gameObject.activeInHierarchy && cam != null)
+        {
+            waitingSince = -1;
+            Steer(engine, main, shield, cam);
+            return;
+        }
+        finger.Lift(engine);
+        planner.Reset();
+        if (Restarts) WaitToRestart(engine, main);
+    }
+
+    private void Steer(Engine engine, MainController main, Protection shield, Camera cam)
+    {
+        var view = See(main, shield, cam);
+        if (!finger.Dragging) aim = view.shield;
+        view.aim = aim;
+        scan.Scan(main.spawnRegion, true);
+        var want = view.Clamp(planner.Plan(scan, view));
+        var step = want - aim;
+        float most = ShieldSpeed * engine.Time.deltaTime;
+        if (step.LengthSquared() > most * most) step = Vector2.Normalize(step) * most;
+        var last = aim;
+        if (finger.Dragging) aim = view.Clamp(aim + step);
+        finger.Drive(engine, cam, view.shield, aim, last);
+    }
+
+    private FieldView See(MainController main, Protection shield, Camera cam)
+    {
+        if (player == null) { player = main.player; balloonCollider = player != null ? player.GetComponentInChildren<Collider2D>() : null; }
+        var view = new FieldView { speed = ShieldSpeed };
+        var sp = shield.transform.position;
+        view.shield = new Vector2(sp.X, sp.Y);
+        view.shieldRadius = ShieldRadius(shield);
+        if (balloonCollider != null && balloonCollider.enabled && balloonCollider.bounds.extents.X > 0)
+        {
+            var b = balloonCollider.bounds;
+            view.balloon = new Vector2(b.center.X, b.center.Y);
+            view.balloonRadius = MathF.Max(b.extents.X, b.extents.Y);
+        }
+        else if (player != null)
+        {
+            var p = player.transform.position;
+            view.balloon = new Vector2(p.X, p.Y + 0.4f);
+            view.balloonRadius = 0.7f;
+        }
+        view.box = AutoPilotHooks.ShieldBox(shield, cam, view.shieldRadius);
+        return view;
+    }
+
+    private static float ShieldRadius(Protection shield)
+    {
+        var circle = shield.GetComponent<CircleCollider2D>();
+        if (circle == null) return 0.5f;
+        var s = shield.transform.lossyScale;
+        return circle.radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+
+    private void WaitToRestart(Engine engine, MainController main)
+    {
+        var state = MainController.gameState;
+        // After a game over the start screen comes back once the ending has played; that is the moment to go again.
+        bool ready = state == MainController.GameState.START
+                     || (state == MainController.GameState.GAME_OVER && main.startFrame.activeSelf);
+        if (!ready) { waitingSince = -1; return; }
+        float now = engine.Time.unscaledTime;
+        if (waitingSince < 0) waitingSince = now;
+        if (now - waitingSince < RestartDelay) return;
+        waitingSince = -1;
+        player = null;
+        main.LoadAndStartClassic();
+        RunsStarted++;
+    }
+}

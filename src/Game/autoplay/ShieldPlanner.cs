@@ -1,0 +1,192 @@
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// Decides where the shield should go this frame: beside the obstacle that will reach the balloon first, then
+/// through it outward to knock it aside; otherwise to a ruby it can reach on a clear path; otherwise back to a guard
+/// spot above the balloon that nothing is about to fall on.
+/// </summary>
+internal sealed class ShieldPlanner
+{
+    /// <summary>How far ahead obstacles are judged, in seconds.</summary>
+    public float Horizon = 2.6f;
+    /// <summary>Extra room kept around the balloon when judging a threat.</summary>
+    public float Margin = 0.2f;
+    /// <summary>Room between shield and obstacle while the shield lines up beside it.</summary>
+    public float Gap = 0.12f;
+    /// <summary>How far past the obstacle's far edge the strike aims.</summary>
+    public float Follow = 1.4f;
+
+    private const float SampleStep = 1f / 30f;
+
+    private GameObject? target;
+    private int side;
+    private bool striking;
+
+    /// <summary>What the planner chose last, for watching and tests.</summary>
+    public AutoPilotIntent Intent { get; private set; }
+
+    public void Reset()
+    {
+        target = null;
+        striking = false;
+        Intent = AutoPilotIntent.Guard;
+    }
+
+    public Vector2 Plan(FieldScan scan, in FieldView view)
+    {
+        int threat = MostUrgent(scan, view, out float hitTime);
+        if (threat >= 0) return Defend(ref scan.Obstacle(threat), view, hitTime);
+        target = null;
+        striking = false;
+        if (TryRuby(scan, view, out var ruby)) { Intent = AutoPilotIntent.Ruby; return ruby; }
+        Intent = AutoPilotIntent.Guard;
+        return GuardSpot(scan, view);
+    }
+
+    private int MostUrgent(FieldScan scan, in FieldView view, out float best)
+    {
+        best = float.PositiveInfinity;
+        int found = -1;
+        float reach = view.balloonRadius + Margin;
+        for (int i = 0; i < scan.ObstacleCount; i++)
+        {
+            float t = FirstContact(scan.Obstacle(i), view.balloon, reach, Horizon);
+            // Stay with the obstacle being dealt with unless another one is clearly sooner.
+            if (scan.Obstacle(i).obj == target && !float.IsInfinity(t)) t -= 0.25f;
+            if (t < best) { best = t; found = i; }
+        }
+        return found;
+    }
+
+    /// <summary>First time within the horizon at which the track comes within <paramref name="reach"/> of the point.</summary>
+    internal static float FirstContact(in FieldTrack o, Vector2 point, float reach, float horizon)
+    {
+        for (float t = 0; t <= horizon; t += SampleStep)
+        {
+            var c = o.At(t);
+            // Below the point and still going down: it has passed.
+            if (c.Y + o.half.Y < point.Y - reach && o.velocity.Y + o.acceleration.Y * t <= 0) return float.PositiveInfinity;
+            if (o.Distance(c, point) < reach) return t;
+        }
+        return float.PositiveInfinity;
+    }
+
+    private Vector2 Defend(ref FieldTrack o, in FieldView view, float hitTime)
+    {
+        if (o.obj != target)
+        {
+            target = o.obj;
+            striking = false;
+            side = ChooseSide(o, view);
+        }
+        var now = o.position;
+        float beside = o.half.X + view.shieldRadius + Gap;
+        if (!striking)
+        {
+            var spot = now + new Vector2(-side * beside, 0);
+            if (Vector2.Distance(view.shield, spot) < 0.25f || hitTime < 0.15f) striking = true;
+        }
+        if (striking)
+        {
+            // Past its far edge already: the push is done; line up again if it still threatens.
+            if ((view.shield.X - now.X) * side > o.half.X + view.shieldRadius) striking = false;
+            else
+            {
+                Intent = AutoPilotIntent.Strike;
+                return view.Clamp(now + new Vector2(side * (o.half.X + Follow), 0.15f));
+            }
+        }
+        Intent = AutoPilotIntent.LineUp;
+        // The earliest moment at which the shield can be beside it; aim at where it will be then.
+        for (float t = 0; t < hitTime; t += SampleStep)
+        {
+            var spot = view.Clamp(o.At(t) + new Vector2(-side * beside, 0));
+            if (Vector2.Distance(view.aim, spot) <= view.speed * t) return Around(o, view, spot);
+        }
+        return Around(o, view, view.Clamp(o.At(hitTime * 0.5f) + new Vector2(-side * beside, 0)));
+    }
+
+    // The shield must not reach its spot through the obstacle itself (that would push it at the balloon): go below first.
+    private Vector2 Around(in FieldTrack o, in FieldView view, Vector2 spot)
+    {
+        var a = view.aim;
+        bool farSide = (a.X - o.position.X) * side > 0 && (spot.X - o.position.X) * side < 0;
+        float bottom = o.position.Y - o.half.Y - view.shieldRadius - Gap;
+        if (farSide && a.Y > bottom) return view.Clamp(new Vector2(a.X, bottom - 0.1f));
+        return spot;
+    }
+
+    private static int ChooseSide(in FieldTrack o, in FieldView view)
+    {
+        if (o.loose && MathF.Abs(o.velocity.X) > 0.6f) return MathF.Sign(o.velocity.X);
+        float dx = o.position.X - view.balloon.X;
+        if (MathF.Abs(dx) > 0.05f) return MathF.Sign(dx);
+        // Straight above: push it towards the wider side of the box.
+        return o.position.X <= 0 ? 1 : -1;
+    }
+
+    private static bool TryRuby(FieldScan scan, in FieldView view, out Vector2 spot)
+    {
+        spot = default;
+        float best = float.PositiveInfinity;
+        float floor = view.balloon.Y + view.balloonRadius + view.shieldRadius + 0.3f;
+        for (int i = 0; i < scan.RubyCount; i++)
+        {
+            ref var r = ref scan.Ruby(i);
+            float t = Vector2.Distance(view.aim, r.position) / view.speed;
+            var p = r.At(t);
+            t = Vector2.Distance(view.aim, p) / view.speed;
+            p = r.At(t);
+            if (t > 1.6f || p.Y < floor || !view.Inside(p) || !PathClear(scan, view, view.aim, p, t)) continue;
+            if (t < best) { best = t; spot = p; }
+        }
+        return best < float.PositiveInfinity;
+    }
+
+    private static Vector2 GuardSpot(FieldScan scan, in FieldView view)
+    {
+        float baseY = view.balloon.Y + view.balloonRadius + view.shieldRadius;
+        for (int k = 0; k < GuardOffsets.Length; k++)
+        {
+            var p = view.Clamp(new Vector2(view.balloon.X + GuardOffsets[k].X, baseY + GuardOffsets[k].Y));
+            if (SpotClear(scan, view, p, 0.9f)) return p;
+        }
+        return view.Clamp(new Vector2(view.balloon.X, baseY + 0.6f));
+    }
+
+    private static readonly Vector2[] GuardOffsets =
+    {
+        new(0, 1.6f), new(-0.9f, 1.4f), new(0.9f, 1.4f), new(0, 0.8f), new(-1.6f, 1.0f), new(1.6f, 1.0f), new(0, 2.6f),
+    };
+
+    private static bool SpotClear(FieldScan scan, in FieldView view, Vector2 p, float within)
+    {
+        float room = view.shieldRadius + 0.15f;
+        for (int i = 0; i < scan.ObstacleCount; i++)
+        {
+            ref var o = ref scan.Obstacle(i);
+            for (float t = 0; t <= within; t += 0.1f)
+                if (o.Distance(o.At(t), p) < room) return false;
+        }
+        return true;
+    }
+
+    private static bool PathClear(FieldScan scan, in FieldView view, Vector2 from, Vector2 to, float duration)
+    {
+        float room = view.shieldRadius + 0.1f;
+        for (int s = 1; s <= 8; s++)
+        {
+            float f = s / 8f, t = duration * f;
+            var p = Vector2.Lerp(from, to, f);
+            for (int i = 0; i < scan.ObstacleCount; i++)
+            {
+                ref var o = ref scan.Obstacle(i);
+                if (o.Distance(o.At(t), p) < room) return false;
+            }
+        }
+        return true;
+    }
+}
