@@ -130,6 +130,40 @@ public class LifecycleTests
         Assert.Empty(a.log);
     }
 
+    private sealed class Spawner : IEngineSystem
+    {
+        public Probe? made;
+        public int Order => 0;
+        public void EarlyUpdate(Engine engine) => made ??= new GameObject("early").AddComponent<Probe>();
+    }
+
+    private sealed class LateMaker : MonoBehaviour
+    {
+        public Probe? made;
+        protected internal override void Update() => StartCoroutine(Make());
+        private IEnumerator Make()
+        {
+            made ??= new GameObject("late").AddComponent<Probe>();
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void A_script_made_during_the_frame_starts_before_it_steps()
+    {
+        var host = new HeadlessHost();
+        var early = new Spawner();
+        host.Engine.AddSystem(early);
+        var maker = new GameObject("m").AddComponent<LateMaker>();
+        host.Step();
+        // Made by an input-time system (a button press): started and stepped in the same frame.
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, early.made!.log);
+        // Made by a routine after the updates (no physics step this frame): no late step before its Start.
+        Assert.Equal(new[] { "Awake", "OnEnable" }, maker.made!.log);
+        host.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, maker.made.log);
+    }
+
     [Fact]
     public void Rect_transforms_place_their_pivot_from_anchors_in_the_parent_rectangle()
     {

@@ -77,6 +77,8 @@ public sealed class Engine
         Lifecycle.RunPendingStarts();
         var list = systems;
         foreach (var s in list) s.EarlyUpdate(this);
+        // Objects made by this frame's input (a button that starts a run) start before their first update.
+        Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
         list = systems;
         foreach (var s in list) s.Update(this);

@@ -12,9 +12,10 @@ internal sealed class Lifecycle
     private readonly List<GameObject> deferredActivations = new();
     private int buildDepth;
 
-    private static readonly Action<MonoBehaviour, Engine> callUpdate = (b, e) => e.Lifecycle.Guard(b, static x => x.Update());
-    private static readonly Action<MonoBehaviour, Engine> callFixed = (b, e) => e.Lifecycle.Guard(b, static x => x.FixedUpdate());
-    private static readonly Action<MonoBehaviour, Engine> callLate = (b, e) => e.Lifecycle.Guard(b, static x => x.LateUpdate());
+    // A script enabled during this walk's phase waits for its Start (run at the next pending-starts point) before it steps.
+    private static readonly Action<MonoBehaviour, Engine> callUpdate = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, static x => x.Update()); };
+    private static readonly Action<MonoBehaviour, Engine> callFixed = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, static x => x.FixedUpdate()); };
+    private static readonly Action<MonoBehaviour, Engine> callLate = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, static x => x.LateUpdate()); };
 
     public Lifecycle(Engine engine) => this.engine = engine;
 
