@@ -14,7 +14,9 @@ public sealed class AutoPilot : IEngineSystem
     private readonly FieldScan scan = new();
     private readonly ShieldPlanner planner = new();
     private readonly PointerGesture finger = new();
+    private MainController? seen;
     private MyPlayer? player;
+    private ProtectionController? drag;
     private Collider2D? balloonCollider;
     private Vector2 aim;
     private float waitingSince = -1;
@@ -78,7 +80,14 @@ public sealed class AutoPilot : IEngineSystem
 
     private FieldView See(MainController main, Protection shield, Camera cam)
     {
-        if (player == null) { player = main.player; balloonCollider = player != null ? player.GetComponentInChildren<Collider2D>() : null; }
+        if (seen != main || player == null)
+        {
+            // A new game scene: look its balloon and drag surface up once.
+            seen = main;
+            player = main.player;
+            balloonCollider = player != null ? player.GetComponentInChildren<Collider2D>() : null;
+            drag = EngineObject.FindObjectOfType<ProtectionController>();
+        }
         var view = new FieldView { speed = ShieldSpeed };
         var sp = shield.transform.position;
         view.shield = new Vector2(sp.X, sp.Y);
@@ -95,7 +104,7 @@ public sealed class AutoPilot : IEngineSystem
             view.balloon = new Vector2(p.X, p.Y + 0.4f);
             view.balloonRadius = 0.7f;
         }
-        view.box = AutoPilotHooks.ShieldBox(shield, cam, view.shieldRadius);
+        view.box = AutoPilotHooks.ShieldBox(drag, cam, view.shieldRadius);
         return view;
     }
 
@@ -118,7 +127,6 @@ public sealed class AutoPilot : IEngineSystem
         if (waitingSince < 0) waitingSince = now;
         if (now - waitingSince < RestartDelay) return;
         waitingSince = -1;
-        player = null;
         main.LoadAndStartClassic();
         RunsStarted++;
     }
