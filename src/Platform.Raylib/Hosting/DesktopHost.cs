@@ -77,7 +77,7 @@ public sealed class DesktopHost : IDisposable
             ApplyFrameRate();
             if (!paused)
             {
-                input.Poll(Engine.Input, Engine.ScreenHeight);
+                input.Poll(Engine.Input, Engine.ScreenHeight, Options.MousePointer);
                 Engine.Tick(Raylib.GetFrameTime());
             }
             Raylib.BeginDrawing();

@@ -14,4 +14,6 @@ public sealed record DesktopHostOptions
     public string? ScreenshotFolder { get; init; }
     /// <summary>Opens the sound device (off leaves the game silent).</summary>
     public bool Audio { get; init; } = true;
+    /// <summary>Feeds the mouse into the engine's pointer each frame (off when something else drives the pointer, as the autoplay does).</summary>
+    public bool MousePointer { get; init; } = true;
 }

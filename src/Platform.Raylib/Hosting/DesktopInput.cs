@@ -35,10 +35,13 @@ internal sealed class DesktopInput
     /// <summary>Set when F12 went down this frame.</summary>
     public bool ScreenshotRequested { get; private set; }
 
-    public void Poll(InputState input, int screenHeight)
+    public void Poll(InputState input, int screenHeight, bool mouse = true)
     {
-        var mouse = Raylib.GetMousePosition();
-        input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (mouse)
+        {
+            var at = Raylib.GetMousePosition();
+            input.SetPointer(new Vector2(at.X, screenHeight - at.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
 
         foreach (var (key, code, repeats) in keys)
         {
