@@ -4,17 +4,20 @@ namespace BalloonGuard.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: BalloonGuard [--frames N] [--screenshot FILE.png] [--data-dir PATH] [--scene N]\n" +
+        "usage: BalloonGuard [--frames N] [--screenshot FILE.png] [--data-dir PATH] [--scene N] [--autoplay]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG before quitting\n" +
         "  --data-dir PATH    keep preferences, logs and screenshots in PATH\n" +
-        "  --scene N          open scene N first (0 home, 1 game)";
+        "  --scene N          open scene N first (0 home, 1 game)\n" +
+        "  --autoplay         watch the game play classic runs by itself, one after another";
 
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
     public int StartScene { get; init; }
     public bool Help { get; init; }
+    /// <summary>The game plays itself: classic runs, a new one after each game over.</summary>
+    public bool Autoplay { get; init; }
 
     /// <summary>Reads the options ("--name value" or "--name=value"); false with a message for anything it does not know.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -31,6 +34,9 @@ public sealed record DesktopOptions
             {
                 case "-h" or "--help":
                     options = options with { Help = true };
+                    continue;
+                case "--autoplay" when value == null:
+                    options = options with { Autoplay = true };
                     continue;
                 case "--frames" or "--screenshot" or "--data-dir" or "--scene":
                     if (value == null)

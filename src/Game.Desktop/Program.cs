@@ -33,13 +33,16 @@ public static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = services.DataFolder.Path,
+            // The autoplay's finger drives the pointer; the mouse would take it back every frame.
+            MousePointer = !options.Autoplay,
         });
         if (!host.Open(out var problem))
         {
             Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
             return NoDisplayExitCode;
         }
-        engine.Scenes.LoadNow(options.StartScene);
+        if (options.Autoplay) AutoPilot.Install(engine).RestartDelay = 2f;
+        engine.Scenes.LoadNow(options.Autoplay ? GameScene.BuildIndex : options.StartScene);
         host.Run();
         services.Preferences.Save();
         return 0;

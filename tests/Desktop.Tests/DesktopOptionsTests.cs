@@ -12,6 +12,10 @@ public class DesktopOptionsTests
         Assert.Equal(5, o.Frames);
         Assert.Equal(Path.GetFullPath("shot.png"), o.Screenshot);
         Assert.Equal("/tmp/bg", o.DataDir);
+        Assert.False(o.Autoplay);
+        Assert.True(DesktopOptions.TryParse(new[] { "--autoplay", "--frames=9" }, out var auto, out _));
+        Assert.True(auto.Autoplay);
+        Assert.Equal(9, auto.Frames);
         Assert.True(DesktopOptions.TryParse(Array.Empty<string>(), out var none, out _));
         Assert.Null(none.Frames);
         Assert.Null(none.Screenshot);
@@ -25,6 +29,7 @@ public class DesktopOptionsTests
     [InlineData("--screenshot=")]
     [InlineData("--fullscreen")]
     [InlineData("play")]
+    [InlineData("--autoplay=yes")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
