@@ -1,0 +1,67 @@
+using System.Text;
+using System.Text.Json;
+
+namespace BalloonGuard.DrawBench;
+
+/// <summary>
+/// Drawing and start-up figures of the game in a real window (run it under xvfb-run on a machine without a display),
+/// each against a bare raylib window, printed as one JSON line last.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "balloon-guard-drawbench");
+        string? child = null, screenshot = null;
+        int launches = 3;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--startup-child" && i + 1 < args.Length) child = args[++i];
+            else if (args[i] == "--data-dir" && i + 1 < args.Length) dataDir = args[++i];
+            else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--launches" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) launches = n;
+            else { Console.Error.WriteLine("usage: BalloonGuard.DrawBench [--launches N] [--screenshot FILE.png] [--data-dir PATH]"); return 64; }
+        }
+        Directory.CreateDirectory(dataDir);
+        if (child != null) return Startup.Child(child, dataDir);
+
+        Console.Error.WriteLine("drawbench: drawing the busiest group...");
+        var draw = GameDraw.Run(dataDir, screenshot);
+        Console.Error.WriteLine("drawbench: start-up, game and bare window...");
+        double bareStart = Startup.Measure("bare", dataDir, launches);
+        double gameStart = Startup.Measure("game", dataDir, launches);
+        Console.Out.WriteLine(ToJson(draw, gameStart, bareStart, launches));
+        return 0;
+    }
+
+    private static string ToJson(DrawResult d, double gameStart, double bareStart, int launches)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("group", d.Group);
+            w.WriteNumber("group_members_on_screen", d.Members);
+            w.WriteNumber("sprites", d.Sprites);
+            w.WriteNumber("texts", d.Texts);
+            w.WriteNumber("quads", d.Quads);
+            w.WriteString("window", $"{d.Width}x{d.Height}");
+            w.WriteNumber("game_frame_ms", R(d.Game.FrameMedian));
+            w.WriteNumber("game_frame_p95_ms", R(d.Game.FrameP95));
+            w.WriteNumber("game_submit_ms", R(d.Game.SubmitMedian));
+            w.WriteNumber("bare_frame_ms", R(d.Bare.FrameMedian));
+            w.WriteNumber("bare_frame_p95_ms", R(d.Bare.FrameP95));
+            w.WriteNumber("bare_submit_ms", R(d.Bare.SubmitMedian));
+            w.WriteNumber("draw_ratio", R(d.Game.FrameMedian / d.Bare.FrameMedian));
+            w.WriteNumber("submit_ratio", R(d.Game.SubmitMedian / d.Bare.SubmitMedian));
+            w.WriteNumber("startup_game_ms", R(gameStart));
+            w.WriteNumber("startup_bare_ms", R(bareStart));
+            w.WriteNumber("startup_ratio", R(gameStart / bareStart));
+            w.WriteNumber("startup_launches", launches);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static double R(double v) => Math.Round(v, 3);
+}

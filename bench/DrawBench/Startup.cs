@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Platform;
+using Platform.Desktop;
+using Raylib_cs;
+
+namespace BalloonGuard.DrawBench;
+
+/// <summary>
+/// Start-up time: this program started again as a child, once as the game (the desktop program's own start-up steps
+/// up to its first drawn frame of the first scene) and once as a bare raylib window drawing one frame; the parent
+/// times each from launching the process to the child's line saying its first frame is on screen.
+/// </summary>
+internal static class Startup
+{
+    public const string Marker = "first-frame";
+
+    /// <summary>Runs in the child: opens the window the asked way, draws one frame, says so.</summary>
+    public static int Child(string kind, string dataDir)
+    {
+        if (kind == "bare")
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(450, 800, "Balloon Guard");
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(79, 159, 224, 255));
+            Raylib.DrawText("Balloon Guard", 20, 20, 20, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            Console.Out.WriteLine(Marker);
+            Console.Out.Flush();
+            Raylib.CloseWindow();
+            return 0;
+        }
+        // The same steps as the desktop program, with a throw-away data folder and one frame.
+        var engine = new Engine();
+        using var services = DesktopServices.Install(engine, new[] { "--data-dir", dataDir });
+        GameApp.Register(engine);
+        using var host = new DesktopHost(engine, new DesktopHostOptions { MaxFrames = 1 });
+        if (!host.Open(out var problem)) { Console.Error.WriteLine(problem); return 2; }
+        engine.Scenes.LoadNow(0);
+        host.Run();
+        Console.Out.WriteLine(Marker);
+        Console.Out.Flush();
+        return 0;
+    }
+
+    /// <summary>Milliseconds from launching a child of the given kind to its first-frame line (median of a few launches).</summary>
+    public static double Measure(string kind, string dataDir, int launches)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < launches; i++) times.Add(Launch(kind, dataDir));
+        times.Sort();
+        return times[times.Count / 2];
+    }
+
+    private static double Launch(string kind, string dataDir)
+    {
+        var info = SelfStart();
+        info.ArgumentList.Add("--startup-child");
+        info.ArgumentList.Add(kind);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        long t0 = Stopwatch.GetTimestamp();
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start " + info.FileName);
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double ms = -1;
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+            if (line == Marker && ms < 0) ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        p.WaitForExit();
+        if (ms < 0) throw new InvalidOperationException($"the {kind} child ended with code {p.ExitCode} before drawing");
+        return ms;
+    }
+
+    private static ProcessStartInfo SelfStart()
+    {
+        var apphost = Path.Combine(AppContext.BaseDirectory, "BalloonGuard.DrawBench");
+        if (File.Exists(apphost)) return new ProcessStartInfo(apphost);
+        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet");
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BalloonGuard.DrawBench.dll"));
+        return info;
+    }
+}
