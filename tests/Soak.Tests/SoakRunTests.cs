@@ -1,0 +1,43 @@
+using System.Text.Json;
+
+namespace BalloonGuard.Soak.Tests;
+
+public class SoakRunTests
+{
+    [Fact]
+    public void A_short_soak_prints_one_json_object_with_every_figure()
+    {
+        var progress = new StringWriter();
+        var report = SoakRun.Run(new SoakOptions { Minutes = 0.1, Seed = 7 }, progress);
+        using var doc = JsonDocument.Parse(report.ToJson());
+        var root = doc.RootElement;
+        foreach (var name in new[]
+                 {
+                     "frames", "runs", "mean_frame_ms", "p99_frame_ms", "alloc_bytes_per_frame", "alloc_bytes_mean",
+                     "sim_speed_ratio", "peak_working_set_mb", "live_objects_start", "live_objects_end",
+                 })
+            Assert.Equal(JsonValueKind.Number, root.GetProperty(name).ValueKind);
+        Assert.Equal(360, root.GetProperty("frames").GetInt32());
+        Assert.Equal(1, root.GetProperty("runs").GetInt32());
+        Assert.Equal(180, root.GetProperty("measured_frames").GetInt32());
+        Assert.True(root.GetProperty("live_objects_start").GetInt32() > 0);
+        Assert.True(root.GetProperty("p99_frame_ms").GetDouble() >= root.GetProperty("p50_frame_ms").GetDouble());
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("by_minute").ValueKind);
+        Assert.DoesNotContain('\n', report.ToJson());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--minutes", "30", "--seed=9" }, true, 30.0, 9, 0)]
+    [InlineData(new[] { "--minutes=0.5", "--runs", "50" }, true, 0.5, 1, 50)]
+    [InlineData(new[] { "--minutes", "0" }, false, 0, 0, 0)]
+    [InlineData(new[] { "--minutes", "many" }, false, 0, 0, 0)]
+    [InlineData(new[] { "--runs", "-2" }, false, 0, 0, 0)]
+    [InlineData(new[] { "--seed" }, false, 0, 0, 0)]
+    [InlineData(new[] { "--hours", "2" }, false, 0, 0, 0)]
+    public void The_command_line_is_read_or_refused_with_a_reason(string[] args, bool ok, double minutes, int seed, int runs)
+    {
+        Assert.Equal(ok, SoakOptions.TryParse(args, out var o, out var error));
+        if (!ok) { Assert.NotEmpty(error); return; }
+        Assert.Equal((minutes, seed, runs), (o.Minutes, o.Seed, o.Runs));
+    }
+}
