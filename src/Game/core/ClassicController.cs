@@ -60,15 +60,19 @@ public class ClassicController : MonoBehaviour
         levelObj.SetActive(isShow);
     }
 
-    /// <summary>Shows or hides the game-over panel; showing it stores a new best score.</summary>
+    /// <summary>Shows or hides the game-over panel; showing it stores a new best and starts the leaderboard check, or else the end-of-run ad tags.</summary>
     public void ShowGameOver(bool isShow)
     {
         gameOverTitle.SetActive(isShow);
         gameOverScoreText.text = score.ToString(CultureInfo.InvariantCulture);
-        if (isShow && Utils.GetBestScore() < score)
+        if (isShow)
         {
-            Utils.SetBestScore(score);
-            // The online leaderboard check follows a new best; otherwise the end-of-run ad tags go out.
+            if (Utils.GetBestScore() < score)
+            {
+                Utils.SetBestScore(score);
+                CHeckScoreEligibility.instance?.NowCheck();
+            }
+            else SetupForMergingAP.instance?.LoadSendTags();
         }
         bestScoreText.text = Utils.GetBestScore().ToString(CultureInfo.InvariantCulture);
     }
