@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -37,6 +38,46 @@ public sealed partial class Physics2DWorld
             if (rb.hasMovePosition || rb.hasMoveRotation) StartMove(pb, rb, inv);
             if (b.BodyType != BodyType.Dynamic) { ClearRequests(rb); continue; }
             ApplyDynamics(pb, rb, dt, g);
+            if (b.IsBullet) b.IgnoreCCD = !MaySkipThrough(pb, dt, gravity.Length() * MathF.Abs(rb.gravityScale));
+        }
+    }
+
+    /// <summary>
+    /// Whether a continuous body moves far enough this step to pass through something. The library allocates for every
+    /// pair it sweeps, so a continuous body is swept only in such steps: one that moves less than its smallest shape's
+    /// inner reach (a circle's radius) in a step cannot get past the middle of anything, and discrete contacts hold it.
+    /// </summary>
+    private static bool MaySkipThrough(PhysicsBody pb, float dt, float fall)
+    {
+        var b = pb.body;
+        float inner = float.MaxValue, outer = 0;
+        var cols = pb.colliders;
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var fixtures = cols[i].fixtures;
+            for (int f = 0; f < fixtures.Count; f++) Reach(fixtures[f].Shape, ref inner, ref outer);
+        }
+        if (inner == float.MaxValue) return false;
+        float move = (b.LinearVelocity.Length() + fall * dt) * dt + MathF.Abs(b.AngularVelocity) * dt * outer;
+        return move > inner;
+    }
+
+    private static void Reach(Shape shape, ref float inner, ref float outer)
+    {
+        if (shape is CircleShape c)
+        {
+            inner = MathF.Min(inner, c.Radius);
+            outer = MathF.Max(outer, c.Position.Length() + c.Radius);
+            return;
+        }
+        if (shape is not PolygonShape p) { inner = 0; return; }
+        var centre = p.MassData.Centroid;
+        for (int i = 0; i < p.Vertices.Count; i++)
+        {
+            var n = p.Normals[i];
+            var v = p.Vertices[i] - centre;
+            inner = MathF.Min(inner, n.X * v.X + n.Y * v.Y);
+            outer = MathF.Max(outer, p.Vertices[i].Length());
         }
     }
 
