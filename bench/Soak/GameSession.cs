@@ -8,6 +8,7 @@ internal sealed class GameSession : IDisposable
     public HeadlessHost Host { get; }
     public AutoPilot Pilot { get; }
     public int LogErrors => errors;
+    public List<string> FirstErrors { get; } = new();
 
     private int errors;
     private readonly Action<LogLevel, string> countErrors;
@@ -15,7 +16,12 @@ internal sealed class GameSession : IDisposable
     public GameSession(int seed, float restartDelay)
     {
         Log.ToConsole = false;
-        countErrors = (level, _) => { if (level == LogLevel.Error) Interlocked.Increment(ref errors); };
+        countErrors = (level, message) =>
+        {
+            if (level != LogLevel.Error) return;
+            // The first few are kept to show at the end; the count is in the report.
+            if (Interlocked.Increment(ref errors) <= 5) FirstErrors.Add(message);
+        };
         Log.AddSink(countErrors);
         GameStatics.ResetForTests();
         Host = new HeadlessHost { FrameTime = 1f / 60f, ClockFollowsFrames = true };

@@ -40,7 +40,9 @@ internal static class SoakRun
             }
             if (f % FramesPerMinute == 0 && f > 0)
             {
-                var mark = new MinuteMark(f / FramesPerMinute, engine.Scenes.CountLiveObjects(), WorkingSetMb(proc), GC.GetTotalMemory(false) / 1048576.0);
+                // A full collection first, so the heap figure is what is still referenced, not garbage waiting for a collection.
+                double heap = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
+                var mark = new MinuteMark(f / FramesPerMinute, engine.Scenes.CountLiveObjects(), WorkingSetMb(proc), heap);
                 minutes.Add(mark);
                 progress.WriteLine($"soak: minute {mark.Minute}, runs {session.Pilot.RunsStarted}, live objects {mark.LiveObjects}, working set {mark.WorkingSetMb:F1} MB");
             }
@@ -53,6 +55,7 @@ internal static class SoakRun
             runs.Watch(session.Main);
         }
         double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
+        foreach (var e in session.FirstErrors) progress.WriteLine("soak: logged error: " + e);
         return new SoakReport
         {
             Seed = options.Seed,
