@@ -12,6 +12,10 @@ internal sealed class FrameSamples
     {
         ms = new double[Math.Max(1, capacity)];
         bytes = new long[Math.Max(1, capacity)];
+        // Touch every page now, so the working set does not grow by these arrays as the run fills them.
+        Array.Fill(ms, 0.0);
+        Array.Fill(bytes, 1L);
+        Array.Clear(bytes);
     }
 
     public void Add(double frameMs, long allocated)

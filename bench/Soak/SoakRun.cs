@@ -55,6 +55,9 @@ internal static class SoakRun
             runs.Watch(session.Main);
         }
         double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
+        // Taken before the statistics below sort copies of the samples.
+        double wsEnd = WorkingSetMb(proc), wsPeak = PeakWorkingSetMb(proc);
+        int liveEnd = engine.Scenes.CountLiveObjects();
         foreach (var e in session.FirstErrors) progress.WriteLine("soak: logged error: " + e);
         return new SoakReport
         {
@@ -73,11 +76,11 @@ internal static class SoakRun
             AllocatingFrames = samples.FramesAllocating(warm),
             MeasuredFrames = samples.Count - warm,
             SimSpeedRatio = wall > 0 ? total / (double)FramesPerSecond / wall : 0,
-            PeakWorkingSetMb = PeakWorkingSetMb(proc),
+            PeakWorkingSetMb = wsPeak,
             WorkingSetMbStart = wsStart,
-            WorkingSetMbEnd = WorkingSetMb(proc),
+            WorkingSetMbEnd = wsEnd,
             LiveObjectsStart = liveStart,
-            LiveObjectsEnd = engine.Scenes.CountLiveObjects(),
+            LiveObjectsEnd = liveEnd,
             Gen0Collections = GC.CollectionCount(0) - gc0,
             Gen1Collections = GC.CollectionCount(1) - gc1,
             Gen2Collections = GC.CollectionCount(2) - gc2,
