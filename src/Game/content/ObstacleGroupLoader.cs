@@ -73,7 +73,10 @@ public static partial class ObstacleGroupLoader
         for (int i = 0; i < raw.Count; i++)
             items.Add(Resolve(raw[i] ?? throw new InvalidDataException($"item {i} is empty"), $"item {i}"));
         if (!special) return (items, null);
-        var prefab = Resolve(data.ObstaclePrefab ?? throw new InvalidDataException("a special group needs obstaclePrefab"), "obstaclePrefab");
+        var sent = data.ObstaclePrefab ?? throw new InvalidDataException("a special group needs obstaclePrefab");
+        // Where the group sends it from is fixed, so the item's own placement is not asked for.
+        sent.Position ??= new float[2];
+        var prefab = Resolve(sent, "obstaclePrefab");
         if (prefab.IsRuby) throw new InvalidDataException("obstaclePrefab: a special group sends obstacles, not rubies");
         return (items, prefab);
     }
