@@ -155,4 +155,25 @@ public sealed class ObstacleTests
         rig.Host.Step(100);
         Assert.Equal(3, Sent());
     }
+
+    [Fact]
+    public void A_play_field_of_every_kind_scrolling_and_turning_allocates_nothing_in_a_steady_frame()
+    {
+        using var rig = new ActorRig();
+        rig.Place("""
+            { "items": [
+              {"kind": "static", "shape": "box", "size": [1, 0.3], "position": [-2, 0]},
+              {"kind": "rotate", "shape": "circle", "radius": 0.3, "position": [2, 1], "rotateForce": 90, "startPosY": 20},
+              {"kind": "move", "shape": "polygon", "points": [[0, 0], [1, 0], [0, 1]], "position": [0, 2], "body": "dynamic", "noGravity": true,
+               "fallInTime": true, "startTimingPosY": 50, "startFallTime": 100},
+              {"kind": "ruby", "shape": "circle", "radius": 0.2, "position": [-1, 4]}
+            ] }
+            """, new Vector2(0, 4));
+        rig.Host.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(GameState.PLAYING, gameState);
+    }
 }
