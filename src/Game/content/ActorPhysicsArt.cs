@@ -18,7 +18,7 @@ internal static class ActorPhysicsArt
     /// <summary>A white filled outline (tinted by the renderer) whose pivot is the outline's origin.</summary>
     public static Sprite Polygon(Vector2[] points)
     {
-        var (min, max) = ObstacleSpec.PointBounds(points);
+        var (min, max) = ObstacleBlueprint.PointBounds(points);
         var size = max - min;
         float ppu = MathF.Min(PixelsPerUnit, MaxSide / MathF.Max(size.X, size.Y));
         int w = Math.Max(1, (int)MathF.Ceiling(size.X * ppu));

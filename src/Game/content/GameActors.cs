@@ -11,7 +11,6 @@ internal static class GameActors
     public static readonly Vector2 EnvelopeCentre = new(0, 0.78f);
     public const float EnvelopeRadius = 0.45f;
     public const float ShieldRadius = 0.5f;
-    public const float ShieldMass = 2f;
 
     public static MyPlayer CreatePlayer()
     {
@@ -73,10 +72,11 @@ internal static class GameActors
         var look = go.AddComponent<SpriteRenderer>();
         look.sprite = ActorArt.Shield;
         look.sortingOrder = 7;
+        // Kinematic: the shield goes where the finger sends it and obstacles never shove it; the engine still reports
+        // its contacts with parked (kinematic) obstacles and rubies.
         var body = go.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
         body.gravityScale = 0;
-        body.mass = ShieldMass;
-        body.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
         go.AddComponent<CircleCollider2D>().radius = ShieldRadius;
         var shield = go.AddComponent<Protection>();
         shield.rb = body;

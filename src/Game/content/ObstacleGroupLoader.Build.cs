@@ -6,7 +6,7 @@ namespace BalloonGuard;
 // Turning settled items into the group template's scene objects.
 public static partial class ObstacleGroupLoader
 {
-    private static GameObject Build(string name, List<ObstacleSpec> items, ObstacleSpec? prefab)
+    private static GameObject Build(string name, List<ObstacleBlueprint> items, ObstacleBlueprint? prefab)
     {
         var root = GameObject.CreateTemplate(name);
         if (prefab != null)
@@ -29,7 +29,7 @@ public static partial class ObstacleGroupLoader
     }
 
     /// <summary>Gives an object the item's tag, picture, body, collider and behaviour.</summary>
-    private static void Dress(GameObject go, ObstacleSpec item)
+    private static void Dress(GameObject go, ObstacleBlueprint item)
     {
         go.tag = item.Tag;
         var look = go.AddComponent<SpriteRenderer>();
@@ -82,7 +82,7 @@ public static partial class ObstacleGroupLoader
         AddBehaviour(go, item).noGravity = item.NoGravity;
     }
 
-    private static Obstacle AddBehaviour(GameObject go, ObstacleSpec item)
+    private static Obstacle AddBehaviour(GameObject go, ObstacleBlueprint item)
     {
         switch (item.Kind)
         {

@@ -18,7 +18,7 @@ public static partial class ObstacleGroupLoader
         "gravityScale", "drag", "angularDrag", "mass", "density",
     };
 
-    private static ObstacleSpec Resolve(ObstacleItemData item, string where)
+    private static ObstacleBlueprint Resolve(ObstacleItemData item, string where)
     {
         if (Array.IndexOf(Kinds, item.Kind) < 0) throw Bad(where, $"unknown kind '{item.Kind}'");
         if (Array.IndexOf(Shapes, item.Shape) < 0) throw Bad(where, $"unknown shape '{item.Shape}'");
@@ -36,7 +36,7 @@ public static partial class ObstacleGroupLoader
         int Whole(int? direct, string name) =>
             direct ?? (settings != null && settings.TryGetValue(name, out var v) ? (int)Math.Round(v) : 0);
 
-        var spec = new ObstacleSpec
+        var plan = new ObstacleBlueprint
         {
             Kind = item.Kind,
             Shape = item.Shape,
@@ -46,9 +46,9 @@ public static partial class ObstacleGroupLoader
             Dynamic = item.Body == "dynamic",
             GravityScale = Finite(Number(item.GravityScale, "gravityScale", 1f), where, "gravityScale"),
             NoGravity = Flag(item.NoGravity, "noGravity"),
-            Drag = NotNegative(Number(item.Drag, "drag", ObstacleSpec.DefaultDrag), where, "drag"),
-            AngularDrag = NotNegative(Number(item.AngularDrag, "angularDrag", ObstacleSpec.DefaultAngularDrag), where, "angularDrag"),
-            Mass = Positive(Number(item.Mass, "mass", ObstacleSpec.DefaultMass), where, "mass"),
+            Drag = NotNegative(Number(item.Drag, "drag", ObstacleBlueprint.DefaultDrag), where, "drag"),
+            AngularDrag = NotNegative(Number(item.AngularDrag, "angularDrag", ObstacleBlueprint.DefaultAngularDrag), where, "angularDrag"),
+            Mass = Positive(Number(item.Mass, "mass", ObstacleBlueprint.DefaultMass), where, "mass"),
             Clockwise = Flag(item.Clockwise, "clockwise"),
             RotateForce = Whole(item.RotateForce, "rotateForce"),
             StartPosY = Whole(item.StartPosY, "startPosY"),
@@ -66,33 +66,33 @@ public static partial class ObstacleGroupLoader
             StartFallTime = NotNegative(Number(item.StartFallTime, "startFallTime", 0f), where, "startFallTime"),
         };
         float density = Number(item.Density, "density", float.NaN);
-        if (!float.IsNaN(density)) spec.Density = Positive(density, where, "density");
+        if (!float.IsNaN(density)) plan.Density = Positive(density, where, "density");
         var colour = item.Colour ?? item.Color;
         if (colour != null)
         {
             if (!ColourPattern().IsMatch(colour)) throw Bad(where, $"colour '{colour}' is not #RRGGBB or #RRGGBBAA");
-            spec.Colour = Color.Hex(colour);
+            plan.Colour = Color.Hex(colour);
         }
-        ResolveShape(item, spec, where);
-        return spec;
+        ResolveShape(item, plan, where);
+        return plan;
     }
 
-    private static void ResolveShape(ObstacleItemData item, ObstacleSpec spec, string where)
+    private static void ResolveShape(ObstacleItemData item, ObstacleBlueprint plan, string where)
     {
         switch (item.Shape)
         {
             case "box":
                 if (item.Size is not { Length: 2 } size) throw Bad(where, "a box needs size [w, h]");
-                spec.Size = new Vector2(Positive(size[0], where, "size"), Positive(size[1], where, "size"));
+                plan.Size = new Vector2(Positive(size[0], where, "size"), Positive(size[1], where, "size"));
                 break;
             case "circle":
                 if (item.Size != null && item.Size.Length != 1) throw Bad(where, "a circle takes radius (or an older size [d])");
                 float? r = item.Radius ?? item.Size?[0] * 0.5f;
                 if (r == null) throw Bad(where, "a circle needs radius");
-                spec.Radius = Positive(r.Value, where, "radius");
+                plan.Radius = Positive(r.Value, where, "radius");
                 break;
             default:
-                spec.Points = Outline(item.Points, where);
+                plan.Points = Outline(item.Points, where);
                 break;
         }
     }

@@ -61,7 +61,7 @@ public static partial class ObstacleGroupLoader
         }
     }
 
-    private static (List<ObstacleSpec> items, ObstacleSpec? prefab) Settle(ObstacleGroupData data)
+    private static (List<ObstacleBlueprint> items, ObstacleBlueprint? prefab) Settle(ObstacleGroupData data)
     {
         if (data.Version != 1) throw new InvalidDataException($"unknown version {data.Version}");
         if (data.Group is not (null or "plain" or "special")) throw new InvalidDataException($"unknown group kind '{data.Group}'");
@@ -69,11 +69,14 @@ public static partial class ObstacleGroupLoader
         var raw = data.Items ?? new List<ObstacleItemData?>();
         if (raw.Count == 0 && !special) throw new InvalidDataException("group has no items");
         if (raw.Count > MaxItems) throw new InvalidDataException($"group has more than {MaxItems} items");
-        var items = new List<ObstacleSpec>(raw.Count);
+        var items = new List<ObstacleBlueprint>(raw.Count);
         for (int i = 0; i < raw.Count; i++)
             items.Add(Resolve(raw[i] ?? throw new InvalidDataException($"item {i} is empty"), $"item {i}"));
         if (!special) return (items, null);
-        var prefab = Resolve(data.ObstaclePrefab ?? throw new InvalidDataException("a special group needs obstaclePrefab"), "obstaclePrefab");
+        var sent = data.ObstaclePrefab ?? throw new InvalidDataException("a special group needs obstaclePrefab");
+        // Where the group sends it from is fixed, so the item's own placement is not asked for.
+        sent.Position ??= new float[2];
+        var prefab = Resolve(sent, "obstaclePrefab");
         if (prefab.IsRuby) throw new InvalidDataException("obstaclePrefab: a special group sends obstacles, not rubies");
         return (items, prefab);
     }

@@ -4,7 +4,7 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>One obstacle or ruby with every value settled (defaults applied, older spellings folded in), ready to build.</summary>
-internal sealed class ObstacleSpec
+internal sealed class ObstacleBlueprint
 {
     public const float DefaultDrag = 0.5f;
     public const float DefaultAngularDrag = 0.5f;
