@@ -61,12 +61,7 @@ public class DebugStart : MonoBehaviour
         {
             started = true;
             if (group > 0) UseOnlyGroup(group);
-            if (autostart == "classic") main.LoadAndStartClassic();
-            else if (autostart.StartsWith("challenge", StringComparison.Ordinal))
-            {
-                main.LoadChallenge();
-                if (autostart == "challenge-play") main.StartGame();
-            }
+            Begin();
         }
         if (hitAfter <= 0 || !MainController.IsPlaying()) return;
         played += Time.deltaTime;
@@ -75,6 +70,26 @@ public class DebugStart : MonoBehaviour
         hitAfter = 0;
         main.CollideWithObstacle();
         main.GameOver(true);
+    }
+
+    private void Begin()
+    {
+        if (MainController.gameState != MainController.GameState.START)
+        {
+            // Another start switch was quicker; a classic run it began restarts so that level 1 gets the chosen group too.
+            if (group > 0 && MainController.IsPlaying() && MainController.IsClassicMode())
+            {
+                main.ResetGame();
+                main.LoadAndStartClassic();
+            }
+            return;
+        }
+        if (autostart == "classic") main.LoadAndStartClassic();
+        else if (autostart.StartsWith("challenge", StringComparison.Ordinal))
+        {
+            main.LoadChallenge();
+            if (autostart == "challenge-play") main.StartGame();
+        }
     }
 
     private void UseOnlyGroup(int number)
