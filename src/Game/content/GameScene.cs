@@ -27,6 +27,7 @@ public static class GameScene
         var main = controllerObject.AddComponent<MainController>();
         var classic = controllerObject.AddComponent<ClassicController>();
         var challenge = controllerObject.AddComponent<ChallengeController>();
+        controllerObject.AddComponent<GroupDress>().main = main;
         main.sceneName = Name;
 
         var ui = SceneKit.CreateCanvas("UICanvas", camera, 100).transform;
@@ -40,6 +41,8 @@ public static class GameScene
         GameSceneMenus.Toast(ui);
 
         new GameObject("Sound").AddComponent<Sound>();
+        new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
+        new GameObject("EndOfRunAds").AddComponent<SetupForMergingAP>();
 
         main.backRegion = backRegion.transform;
         main.spawnRegion = spawnRegion.transform;
@@ -55,6 +58,17 @@ public static class GameScene
         main.flash = flash;
 
         ShowStartLayout(main, challenge, classic);
+        AddDebugStart(main);
+    }
+
+    private static void AddDebugStart(MainController main)
+    {
+        if (!DebugStart.TryRead(Environment.GetEnvironmentVariable, out int group, out string autostart, out float hitAfter)) return;
+        var debug = new GameObject("DebugStart").AddComponent<DebugStart>();
+        debug.main = main;
+        debug.group = group;
+        debug.autostart = autostart;
+        debug.hitAfter = hitAfter;
     }
 
     // The scene opens on the start screen whatever state the previous visit left.

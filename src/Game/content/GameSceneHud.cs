@@ -6,61 +6,90 @@ namespace BalloonGuard;
 /// <summary>The in-run displays of both modes: classic score, level and game-over card; challenge progress, hint and result.</summary>
 internal static class GameSceneHud
 {
-    private static readonly Color Glass = UiKit.Ink.WithAlpha(0.55f);
-    private static readonly Color Card = Color.Hex("#FFFFFF").WithAlpha(0.94f);
+    private static readonly Color Glass = UiKit.Ink.WithAlpha(0.5f);
+    private static readonly Color Card = Color.Hex("#FFFFFF").WithAlpha(0.96f);
+    private static readonly Color Green = Color.Hex("#3DBE6B");
+    private static readonly Color Gold = Color.Hex("#E0A21B");
+    private static readonly Color Red = Color.Hex("#E2544E");
 
     public static void Classic(Transform ui, ClassicController classic)
     {
-        var score = UiKit.Node("Score", ui, UiKit.Top, new Vector2(0, -120), new Vector2(420, 130));
-        UiKit.Label("ScoreShadow", score.transform, "0", 100, UiKit.Centre, new Vector2(4, -5), new Vector2(420, 130), Color.black.WithAlpha(0.25f));
-        classic.scoreText = UiKit.AddText(UiKit.Fill("Value", score.transform), "0", 100, Color.white);
+        var score = UiKit.Node("Score", ui, UiKit.Top, new Vector2(0, -125), new Vector2(420, 140));
+        // A soft shade behind the number keeps it readable on every sky colour.
+        UiStyle.Icon("Shade", score.transform, UiArt.Soft, UiKit.Centre, Vector2.Zero, new Vector2(360, 190), Color.black.WithAlpha(0.16f));
+        classic.scoreText = UiKit.AddText(UiKit.Fill("Value", score.transform), "0", 110, Color.white).Bold();
         classic.scoreObj = score;
 
-        var level = UiKit.Card("Level", ui, UiKit.TopLeft, new Vector2(120, -70), new Vector2(190, 84), Glass);
-        UiKit.Label("Caption", level.transform, "LEVEL", 26, UiKit.Centre, new Vector2(-34, 0), new Vector2(110, 60), Color.white.WithAlpha(0.8f));
-        classic.levelText = UiKit.Label("Value", level.transform, "1", 44, UiKit.Centre, new Vector2(52, 0), new Vector2(80, 60), Color.white);
+        var level = UiStyle.Panel("Level", ui, UiKit.TopLeft, new Vector2(115, -62), new Vector2(190, 76), Glass);
+        UiKit.Label("Caption", level.transform, "LEVEL", 24, UiKit.Centre, new Vector2(-32, 0), new Vector2(110, 60), Color.white.WithAlpha(0.85f));
+        classic.levelText = UiKit.Label("Value", level.transform, "1", 44, UiKit.Centre, new Vector2(52, 0), new Vector2(80, 60), Color.white).Bold();
         classic.levelObj = level;
 
-        var over = UiKit.Card("GameOver", ui, UiKit.Centre, new Vector2(0, 300), new Vector2(560, 290), Card);
-        UiKit.Label("Title", over.transform, "GAME OVER", 60, UiKit.Centre, new Vector2(0, 85), new Vector2(520, 80), Color.Hex("#E2544E"));
-        UiKit.Label("ScoreCaption", over.transform, "SCORE", 30, UiKit.Centre, new Vector2(-130, 5), new Vector2(200, 50), UiKit.Ink.WithAlpha(0.7f));
-        classic.gameOverScoreText = UiKit.Label("Score", over.transform, "0", 80, UiKit.Centre, new Vector2(-130, -65), new Vector2(240, 90), UiKit.Ink);
-        UiKit.Label("BestCaption", over.transform, "BEST", 30, UiKit.Centre, new Vector2(130, 5), new Vector2(200, 50), UiKit.Ink.WithAlpha(0.7f));
-        classic.bestScoreText = UiKit.Label("Best", over.transform, "0", 80, UiKit.Centre, new Vector2(130, -65), new Vector2(240, 90), Color.Hex("#E0A21B"));
+        var over = UiStyle.Panel("GameOver", ui, UiKit.Centre, new Vector2(0, 330), new Vector2(580, 320), Card);
+        var t = over.transform;
+        var ribbon = UiStyle.Panel("Ribbon", t, UiKit.Top, new Vector2(0, 0), new Vector2(440, 96), Red);
+        UiStyle.ShadowBold("Title", ribbon.transform, "GAME OVER", 54, UiKit.Centre, new Vector2(0, 2), new Vector2(440, 90), Color.white, 0.22f);
+        UiKit.Label("ScoreCaption", t, "SCORE", 30, UiKit.Centre, new Vector2(-135, 40), new Vector2(220, 44), UiKit.Ink.WithAlpha(0.6f)).Bold();
+        classic.gameOverScoreText = UiKit.Label("Score", t, "0", 92, UiKit.Centre, new Vector2(-135, -50), new Vector2(250, 110), UiKit.Ink).Bold();
+        UiStyle.Panel("Divider", t, UiKit.Centre, new Vector2(0, -20), new Vector2(4, 170), UiKit.Ink.WithAlpha(0.12f));
+        UiStyle.Icon("Trophy", t, BadgeArt.Trophy, UiKit.Centre, new Vector2(72, 40), new Vector2(52, 52));
+        UiKit.Label("BestCaption", t, "BEST", 30, UiKit.Centre, new Vector2(150, 40), new Vector2(140, 44), UiKit.Ink.WithAlpha(0.6f)).Bold();
+        classic.bestScoreText = UiKit.Label("Best", t, "0", 92, UiKit.Centre, new Vector2(135, -50), new Vector2(250, 110), Gold).Bold();
         classic.gameOverTitle = over;
     }
 
     public static void Challenge(Transform ui, ChallengeController challenge, MainController main)
     {
-        var progress = UiKit.Node("LevelProgress", ui, UiKit.Top, new Vector2(0, -110), new Vector2(640, 110));
-        var current = UiKit.Card("Current", progress.transform, UiKit.Centre, new Vector2(-265, 0), new Vector2(96, 96), Color.Hex("#3DBE6B"));
-        challenge.currLevelChallengeText = UiKit.AddText(UiKit.Fill("Value", current.transform), "1", 46, Color.white);
-        var next = UiKit.Card("Next", progress.transform, UiKit.Centre, new Vector2(265, 0), new Vector2(96, 96), Glass);
-        challenge.nextLevelChallengeText = UiKit.AddText(UiKit.Fill("Value", next.transform), "2", 46, Color.white);
+        var progress = UiKit.Node("LevelProgress", ui, UiKit.Top, new Vector2(0, -100), new Vector2(640, 110));
+        var p = progress.transform;
+        var bar = UiKit.Node("Bar", p, UiKit.Centre, Vector2.Zero, ChallengeController.BarSize + new Vector2(16, 0));
         // The bar keeps its 400 × 100 measure and is drawn flattened.
-        var bar = UiKit.Card("Bar", progress.transform, UiKit.Centre, Vector2.Zero, ChallengeController.BarSize, Glass);
         bar.transform.localScale = new Vector3(1, 0.36f, 1);
-        var mask = UiKit.Node("Fill", bar.transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, ChallengeController.BarSize.Y));
+        UiStyle.Decor(bar, UiArt.Bar, UiKit.Ink.WithAlpha(0.45f));
+        var mask = UiKit.Node("Fill", bar.transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(0, ChallengeController.BarSize.Y));
         mask.Rect().pivot = new Vector2(0, 0.5f);
-        challenge.progressMask = UiKit.AddImage(mask, UiArt.Rounded, Color.Hex("#FFD23F"));
+        challenge.progressMask = UiStyle.Decor(mask, UiArt.Bar, Color.Hex("#FFD23F"));
+        challenge.currLevelChallengeText = LevelBadge("Current", p, -262, Green);
+        challenge.nextLevelChallengeText = LevelBadge("Next", p, 262, Color.Hex("#8A93A6"));
         challenge.levelProgress = progress;
 
-        var hint = UiKit.Card("StartHint", ui, UiKit.Centre, new Vector2(0, 190), new Vector2(580, 140), Glass);
-        UiKit.AddText(UiKit.Fill("Text", hint.transform), "Drag the shield to start", 40, Color.white);
+        var hint = UiKit.Node("StartHint", ui, UiKit.Centre, Vector2.Zero, new Vector2(640, 640));
+        var icon = UiStyle.Icon("Arrows", hint.transform, BadgeArt.DragHint, UiKit.Centre, Vector2.Zero, new Vector2(230, 230));
+        Tween.ScaleTo(icon.gameObject, new Vector3(1.12f, 1.12f, 1), 0.7f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
+        var card = UiStyle.Panel("Card", hint.transform, UiKit.Centre, new Vector2(0, 235), new Vector2(560, 110), Glass);
+        UiKit.AddText(UiKit.Fill("Text", card.transform), "Drag the shield to start", 40, Color.white).Bold();
         challenge.challengeGuide = hint;
 
-        var result = UiKit.Fill("LevelComplete", ui, Color.black.WithAlpha(0.45f));
-        var card = UiKit.Card("Card", result.transform, UiKit.Centre, new Vector2(0, 40), new Vector2(520, 520), Card);
-        var status = UiKit.Node("Status", card.transform, UiKit.Centre, new Vector2(0, 90), new Vector2(160, 160));
-        challenge.status = UiKit.AddImage(status, UiArt.Completed, Color.white);
-        challenge.completedSprite = UiArt.Completed;
-        challenge.failedSprite = UiArt.Failed;
-        challenge.nextBtn = UiKit.Button("Next", card.transform, "NEXT", UiKit.Centre, new Vector2(0, -140), new Vector2(340, 110), Color.Hex("#3DBE6B"), challenge.NextClick);
-        challenge.replayBtn = UiKit.Button("Replay", card.transform, "REPLAY", UiKit.Centre, new Vector2(0, -140), new Vector2(340, 110), Color.Hex("#F08A57"), challenge.ReplayClick);
-        challenge.levelCompleteFrame = result;
+        Result(ui, challenge);
 
         // Drawn after the result panel so it stays bright above the dimming.
-        var home = UiKit.Button("Home", ui, "HOME", UiKit.TopLeft, new Vector2(90, -235), new Vector2(140, 90), Glass, () => main.HomeBtnClick(true), 32);
+        var home = UiStyle.RaisedButton("Home", ui, "HOME", UiKit.TopLeft, new Vector2(90, -225), new Vector2(140, 84), Glass, () => main.HomeBtnClick(true), 32);
         challenge.homeBtn = home.gameObject;
+    }
+
+    private static void Result(Transform ui, ChallengeController challenge)
+    {
+        var result = UiKit.Fill("LevelComplete", ui, Color.black.WithAlpha(0.45f));
+        var card = UiKit.Card("Card", result.transform, UiKit.Centre, new Vector2(0, 40), new Vector2(560, 640), Card);
+        var status = UiKit.Node("Status", card.transform, UiKit.Centre, new Vector2(0, 150), new Vector2(240, 240));
+        challenge.status = UiStyle.Decor(status, UiArt.Completed, Color.white);
+        challenge.completedSprite = UiArt.Completed;
+        challenge.failedSprite = UiArt.Failed;
+        challenge.nextBtn = UiStyle.RaisedButton("Next", card.transform, "NEXT LEVEL", UiKit.Centre, new Vector2(0, -210), new Vector2(380, 116), Green, challenge.NextClick, 46);
+        challenge.replayBtn = UiStyle.RaisedButton("Replay", card.transform, "TRY AGAIN", UiKit.Centre, new Vector2(0, -210), new Vector2(380, 116), Color.Hex("#F08A57"), challenge.ReplayClick, 46);
+        // Each heading rides with the button of its outcome, so it shows exactly when that button does.
+        Heading(challenge.nextBtn.transform, "LEVEL COMPLETE!", Green);
+        Heading(challenge.replayBtn.transform, "BALLOON POPPED", Red);
+        challenge.levelCompleteFrame = result;
+    }
+
+    private static void Heading(Transform button, string text, Color color)
+        => UiKit.Label("Heading", button, text, 50, UiKit.Centre, new Vector2(0, 180), new Vector2(540, 80), color).Bold();
+
+    private static Text LevelBadge(string name, Transform parent, float x, Color color)
+    {
+        var badge = UiKit.Node(name, parent, UiKit.Centre, new Vector2(x, 0), new Vector2(100, 100));
+        UiStyle.Decor(badge, ActorArt.Circle, color);
+        return UiKit.AddText(UiKit.Fill("Value", badge.transform), "1", 46, Color.white).Bold();
     }
 }

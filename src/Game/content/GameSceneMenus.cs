@@ -6,13 +6,14 @@ namespace BalloonGuard;
 /// <summary>The menus of the game scene: title, start panel, guide and shop, plus the hit flash and the toast.</summary>
 internal static class GameSceneMenus
 {
-    private static readonly Color Dim = UiKit.Ink.WithAlpha(0.86f);
+    private static readonly Color Dim = UiKit.Ink.WithAlpha(0.88f);
+    private static readonly Color Green = Color.Hex("#3DBE6B");
 
     public static GameObject Title(Transform ui)
     {
-        var title = UiKit.Node("Title", ui, UiKit.Top, new Vector2(0, -290), new Vector2(680, 280));
-        UiKit.ShadowLabel("Line1", title.transform, "BALLOON", 110, UiKit.Centre, new Vector2(0, 60), new Vector2(680, 130));
-        UiKit.ShadowLabel("Line2", title.transform, "GUARD", 110, UiKit.Centre, new Vector2(0, -60), new Vector2(680, 130));
+        var title = UiKit.Node("Title", ui, UiKit.Top, new Vector2(0, -270), new Vector2(680, 280));
+        UiStyle.ShadowBold("Line1", title.transform, "BALLOON", 112, UiKit.Centre, new Vector2(0, 62), new Vector2(680, 130), Color.white);
+        UiStyle.ShadowBold("Line2", title.transform, "GUARD", 112, UiKit.Centre, new Vector2(0, -58), new Vector2(680, 130), Color.Hex("#FFE066"));
         return title;
     }
 
@@ -21,10 +22,10 @@ internal static class GameSceneMenus
         // Above the balloon, which stands on the ground strip at the bottom.
         var start = UiKit.Node("StartPanel", ui, UiKit.Centre, new Vector2(0, -40), new Vector2(600, 420));
         var t = start.transform;
-        UiKit.Button("Play", t, "PLAY", UiKit.Centre, new Vector2(0, 130), new Vector2(420, 120), Color.Hex("#3DBE6B"), main.LoadAndStartClassic, 56);
-        UiKit.Button("Challenge", t, "CHALLENGE", UiKit.Centre, new Vector2(0, 0), new Vector2(420, 100), Color.Hex("#F08A57"), main.LoadChallenge);
-        UiKit.Button("Guide", t, "GUIDE", UiKit.Centre, new Vector2(-110, -115), new Vector2(200, 86), Color.Hex("#3B6FD8"), main.ShowGuide, 34);
-        UiKit.Button("Shop", t, "SKINS", UiKit.Centre, new Vector2(110, -115), new Vector2(200, 86), Color.Hex("#9B4DCB"), main.ShowShop, 34);
+        UiStyle.RaisedButton("Play", t, "PLAY", UiKit.Centre, new Vector2(0, 130), new Vector2(420, 124), Green, main.LoadAndStartClassic, 58);
+        UiStyle.RaisedButton("Challenge", t, "CHALLENGE", UiKit.Centre, new Vector2(0, -2), new Vector2(420, 104), Color.Hex("#F08A57"), main.LoadChallenge);
+        UiStyle.RaisedButton("Guide", t, "GUIDE", UiKit.Centre, new Vector2(-110, -118), new Vector2(200, 88), Color.Hex("#3B6FD8"), main.ShowGuide, 34);
+        UiStyle.RaisedButton("Shop", t, "SKINS", UiKit.Centre, new Vector2(110, -118), new Vector2(200, 88), Color.Hex("#9B4DCB"), main.ShowShop, 34);
         return start;
     }
 
@@ -32,10 +33,14 @@ internal static class GameSceneMenus
     {
         var guide = UiKit.Fill("GuidePanel", ui, Dim);
         var t = guide.transform;
-        UiKit.Label("Title", t, "HOW TO PLAY", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
-        UiKit.Label("Body", t, "Drag to steer the shield.\nKnock everything that falls\naway from the balloon.\n\nTouch rubies with the shield\nto collect them.",
-            38, UiKit.Centre, new Vector2(0, 60), new Vector2(660, 420), Color.white.WithAlpha(0.9f));
-        UiKit.Button("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 100), Color.Hex("#3DBE6B"), () => main.HomeBtnClick(false));
+        UiStyle.ShadowBold("Title", t, "HOW TO PLAY", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
+        UiStyle.Icon("Shield", t, ActorArt.Shield, UiKit.Centre, new Vector2(-200, 250), new Vector2(120, 120));
+        UiKit.Label("Drag", t, "Drag anywhere to steer\nthe shield.", 36, UiKit.Centre, new Vector2(80, 250), new Vector2(440, 120), Color.white);
+        UiStyle.Icon("Obstacle", t, ObstacleArt.BoxSprite(1.2f, 0.4f), UiKit.Centre, new Vector2(-200, 60), new Vector2(120, 40), Color.Hex("#C0634B"));
+        UiKit.Label("Knock", t, "Knock everything that falls\naway from the balloon.", 36, UiKit.Centre, new Vector2(80, 60), new Vector2(440, 120), Color.white);
+        UiStyle.Icon("Ruby", t, ObstacleArt.Ruby, UiKit.Centre, new Vector2(-200, -130), new Vector2(80, 80));
+        UiKit.Label("Collect", t, "Touch rubies with the shield\nand spend them on skins.", 36, UiKit.Centre, new Vector2(80, -130), new Vector2(440, 120), Color.white);
+        UiStyle.RaisedButton("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 104), Green, () => main.HomeBtnClick(false));
         return guide;
     }
 
@@ -43,23 +48,25 @@ internal static class GameSceneMenus
     {
         var shop = UiKit.Fill("ShopPanel", ui, Dim);
         var t = shop.transform;
-        UiKit.Label("Title", t, "SKINS", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
+        UiStyle.ShadowBold("Title", t, "SKINS", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
         var figures = ActorArt.Figures;
+        const int columns = 3;
+        int rows = (figures.Length + columns - 1) / columns;
         for (int i = 0; i < figures.Length; i++)
         {
-            var slot = UiKit.Card($"Skin{i}", t, UiKit.Centre, new Vector2((i - (figures.Length - 1) * 0.5f) * 150, 80), new Vector2(130, 130), Color.white.WithAlpha(0.15f));
-            var face = UiKit.Node("Face", slot.transform, UiKit.Centre, Vector2.Zero, new Vector2(96, 96));
-            UiKit.AddImage(face, figures[i], Color.white);
+            int col = i % columns, row = i / columns;
+            var pos = new Vector2((col - (columns - 1) * 0.5f) * 190, 120 - (row - (rows - 1) * 0.5f) * 200);
+            var slot = UiStyle.Panel($"Skin{i}", t, UiKit.Centre, pos, new Vector2(170, 180), Color.white.WithAlpha(0.14f));
+            UiStyle.Icon("Face", slot.transform, figures[i], UiKit.Centre, new Vector2(0, 6), new Vector2(150, 150));
         }
-        UiKit.Button("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 100), Color.Hex("#3DBE6B"), () => main.HomeBtnClick(false));
+        UiStyle.RaisedButton("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 104), Green, () => main.HomeBtnClick(false));
         return shop;
     }
 
     public static FlashEffect Flash(Transform ui)
     {
         var go = UiKit.Fill("Flash", ui);
-        var image = UiKit.AddImage(go, null, Color.white.WithAlpha(0));
-        image.raycastTarget = false;
+        var image = UiStyle.Decor(go, UiArt.Flash, Color.Hex("#FFF6E5").WithAlpha(0));
         var flash = go.AddComponent<FlashEffect>();
         flash.image = image;
         return flash;

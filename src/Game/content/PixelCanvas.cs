@@ -4,7 +4,7 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>An RGBA pixel buffer to paint procedural sprites into: gradients and soft shapes blended over what is there.</summary>
-public sealed class PixelCanvas
+public sealed partial class PixelCanvas
 {
     public int Width { get; }
     public int Height { get; }
@@ -102,7 +102,8 @@ public sealed class PixelCanvas
         rgba[i] = c.r; rgba[i + 1] = c.g; rgba[i + 2] = c.b; rgba[i + 3] = c.a;
     }
 
-    private void Blend(int x, int y, Color c, float cover)
+    /// <summary>Blends a colour over one pixel with a coverage from 0 to 1.</summary>
+    public void Blend(int x, int y, Color c, float cover)
     {
         float a = c.a * cover;
         var d = Get(x, y);
@@ -116,10 +117,13 @@ public sealed class PixelCanvas
     }
 
     /// <summary>The buffer as a sprite.</summary>
-    public Sprite ToSprite(string name, float pixelsPerUnit = 100f, Vector4 border = default)
+    public Sprite ToSprite(string name, float pixelsPerUnit = 100f, Vector4 border = default) => ToSprite(name, pixelsPerUnit, null, border);
+
+    /// <summary>The buffer as a sprite with a pivot (normalized, from the lower left).</summary>
+    public Sprite ToSprite(string name, float pixelsPerUnit, Vector2? pivot, Vector4 border = default)
     {
         var bytes = new byte[rgba.Length];
         for (int i = 0; i < rgba.Length; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
-        return new Sprite(name, Width, Height, bytes, pixelsPerUnit, null, border);
+        return new Sprite(name, Width, Height, bytes, pixelsPerUnit, pivot, border);
     }
 }

@@ -1,0 +1,109 @@
+using System.Globalization;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// Debug switches of the game scene, read from the environment: one obstacle group on every level
+/// (BALLOON_GUARD_GROUP=N, which also starts a classic run), a mode started at once
+/// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play) and a hit on the balloon after some seconds of play
+/// (BALLOON_GUARD_AUTOHIT=SECONDS).
+/// </summary>
+public class DebugStart : MonoBehaviour
+{
+    public const string GroupVariable = "BALLOON_GUARD_GROUP";
+    public const string AutostartVariable = "BALLOON_GUARD_AUTOSTART";
+    public const string HitVariable = "BALLOON_GUARD_AUTOHIT";
+    private static readonly string[] Modes = { "classic", "challenge", "challenge-play" };
+
+    public MainController main = null!;
+    /// <summary>Group number placed on every level; 0 leaves the groups alone.</summary>
+    public int group;
+    /// <summary>"classic", "challenge" (waits for the first drag), "challenge-play" (starts at once) or empty.</summary>
+    public string autostart = "";
+    /// <summary>Seconds of play after which the balloon is hit; 0 never.</summary>
+    public float hitAfter;
+    [NonSerialized] public float played;
+    [NonSerialized] public bool started;
+
+    /// <summary>Reads the switches; false when none is set. Values that make no sense are logged and ignored.</summary>
+    public static bool TryRead(Func<string, string?> environment, out int group, out string autostart, out float hitAfter)
+    {
+        group = 0;
+        autostart = "";
+        hitAfter = 0;
+        var g = environment(GroupVariable);
+        if (!string.IsNullOrEmpty(g) && !(int.TryParse(g, NumberStyles.None, CultureInfo.InvariantCulture, out group) && group > 0))
+        {
+            Log.Error($"{GroupVariable}='{g}' is not a group number; ignored");
+            group = 0;
+        }
+        var a = environment(AutostartVariable);
+        if (!string.IsNullOrEmpty(a))
+        {
+            if (Array.IndexOf(Modes, a) >= 0) autostart = a;
+            else Log.Error($"{AutostartVariable}='{a}' is not one of classic, challenge, challenge-play; ignored");
+        }
+        var h = environment(HitVariable);
+        if (!string.IsNullOrEmpty(h) && !(float.TryParse(h, NumberStyles.Float, CultureInfo.InvariantCulture, out hitAfter) && hitAfter > 0 && float.IsFinite(hitAfter)))
+        {
+            Log.Error($"{HitVariable}='{h}' is not a number of seconds; ignored");
+            hitAfter = 0;
+        }
+        if (group > 0 && autostart.Length == 0) autostart = "classic";
+        return group > 0 || autostart.Length > 0 || hitAfter > 0;
+    }
+
+    // The first frame: the controller has loaded its groups in its first activation.
+    protected override void Update()
+    {
+        if (!started)
+        {
+            started = true;
+            if (group > 0) UseOnlyGroup(group);
+            Begin();
+        }
+        if (hitAfter <= 0 || !MainController.IsPlaying()) return;
+        played += Time.deltaTime;
+        if (played < hitAfter) return;
+        played = 0;
+        hitAfter = 0;
+        main.CollideWithObstacle();
+        main.GameOver(true);
+    }
+
+    private void Begin()
+    {
+        if (MainController.gameState != MainController.GameState.START)
+        {
+            // Another start switch was quicker; a classic run it began restarts so that level 1 gets the chosen group too.
+            if (group > 0 && MainController.IsPlaying() && MainController.IsClassicMode())
+            {
+                main.ResetGame();
+                main.LoadAndStartClassic();
+            }
+            return;
+        }
+        if (autostart == "classic") main.LoadAndStartClassic();
+        else if (autostart.StartsWith("challenge", StringComparison.Ordinal))
+        {
+            main.LoadChallenge();
+            if (autostart == "challenge-play") main.StartGame();
+        }
+    }
+
+    private void UseOnlyGroup(int number)
+    {
+        var list = main.obstaclePrefabs;
+        GroupObstacle? chosen = null;
+        foreach (var g in list) if (Tavrin.Utils.GetGroupObIndex(g.name) == number) chosen = g;
+        if (chosen == null)
+        {
+            Log.Error($"{GroupVariable}={number}: there is no such group ({list.Count} loaded)");
+            return;
+        }
+        // Every index names the chosen group, so both the random pick and a challenge row land on it.
+        for (int i = 0; i < list.Count; i++) list[i] = chosen;
+        Log.Info($"Debug: group {number} on every level");
+    }
+}
