@@ -17,6 +17,10 @@ public sealed partial class Physics2DWorld
         ApplySettings(pb);
         ClaimColliders(rb.transform, rb);
         ApplyMass(pb);
+        pb.body.LinearVelocity = rb.startVelocity.ToAether();
+        pb.body.AngularVelocity = rb.startAngularVelocity * Mathf.Deg2Rad;
+        rb.startVelocity = default;
+        rb.startAngularVelocity = 0;
     }
 
     internal void OnRigidbodyDisabled(Rigidbody2D rb)
@@ -230,10 +234,10 @@ public sealed partial class Physics2DWorld
         if (centralInertia > 0 && !b.FixedRotation) b.Inertia = centralInertia * (m / m0) + m * lc2;
     }
 
-    internal void Teleport(Rigidbody2D rb, Vector2 position, float angleDegrees)
+    internal static void Teleport(Rigidbody2D rb, Vector2 position, float angleDegrees)
     {
         var pb = rb.handle;
-        if (pb != null && !world.IsLocked)
+        if (pb != null && !pb.body.World.IsLocked)
         {
             var p = position.ToAether();
             pb.body.SetTransform(ref p, angleDegrees * Mathf.Deg2Rad);
