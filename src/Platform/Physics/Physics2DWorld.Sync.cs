@@ -176,8 +176,14 @@ public sealed partial class Physics2DWorld
     private static void WriteBack(PhysicsBody pb)
     {
         var b = pb.body;
-        pb.transform.SetPoseFromPhysics(b.Position.ToNumerics(), b.Rotation * Mathf.Rad2Deg);
-        pb.syncedVersion = pb.transform.placementVersion;
+        var t = pb.transform;
+        int before = t.placementVersion;
+        t.SetPoseFromPhysics(b.Position.ToNumerics(), b.Rotation * Mathf.Rad2Deg);
+        pb.syncedVersion = t.placementVersion;
+        // Moving the object does not change the shapes on it: spare them the check before the next step.
+        var cs = pb.colliders;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i].shapeVersion == before && ReferenceEquals(cs[i].transform, t)) cs[i].shapeVersion = pb.syncedVersion;
     }
 
     private static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b)

@@ -161,7 +161,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp() { if (Live is { } b) b.Awake = true; }
 
+    /// <summary>True while the body is simulated; false once it fell asleep or was put to sleep.</summary>
     public bool IsAwake() => Live?.Awake ?? false;
+    /// <summary>The opposite of <see cref="IsAwake"/>.</summary>
     public bool IsSleeping() => !IsAwake();
 
     /// <summary>Number of colliders that are shapes of this body.</summary>
