@@ -106,8 +106,7 @@ public sealed partial class Physics2DWorld
         var pb = rb.handle;
         if (pb != null && !pb.body.World.IsLocked)
         {
-            var p = position.ToAether();
-            pb.body.SetTransform(ref p, angleDegrees * Mathf.Deg2Rad);
+            Jump(pb.body, position.ToAether(), angleDegrees * Mathf.Deg2Rad);
         }
         rb.transform.SetPoseFromPhysics(position, angleDegrees);
         if (pb != null) pb.syncedVersion = rb.transform.placementVersion;

@@ -8,7 +8,7 @@ namespace Platform;
 // Transform ↔ body agreement around each step.
 public sealed partial class Physics2DWorld
 {
-    /// <summary>Rebuilds the shapes of colliders whose scale or placement on their body changed.</summary>
+    /// <summary>Rebuilds the shapes of colliders that code moved onto another body, or whose scale or placement on their body changed.</summary>
     private void CheckShapes()
     {
         for (int i = liveColliders.Count - 1; i >= 0; i--)
@@ -17,7 +17,8 @@ public sealed partial class Physics2DWorld
             int v = c.transform.placementVersion;
             if (v == c.shapeVersion) continue;
             c.shapeVersion = v;
-            if (!NearlyEqual(ColliderToBody(c, c.host!), c.builtPlacement)) Reattach(c, hard: false);
+            var owner = NearestRigidbody(c.transform)?.handle ?? c.ownBody;
+            if (owner != c.host || !NearlyEqual(ColliderToBody(c, c.host!), c.builtPlacement)) Reattach(c, hard: false);
         }
     }
 
@@ -50,7 +51,15 @@ public sealed partial class Physics2DWorld
         var target = new AVec(p.X, p.Y);
         float angle = t.angle * Mathf.Deg2Rad;
         if (b.BodyType == BodyType.Kinematic && !pb.fresh && TrySweep(pb, target, angle, inv, true)) return;
+        Jump(b, target, angle);
+    }
+
+    /// <summary>Puts a body somewhere at once; it and whatever touched it wake up (a jump is not a slow drift).</summary>
+    internal static void Jump(Body b, AVec target, float angle)
+    {
         b.SetTransform(ref target, angle);
+        if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        for (var edge = b.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
     }
 
     private void StartMove(PhysicsBody pb, Rigidbody2D rb, float inv)
@@ -60,7 +69,7 @@ public sealed partial class Physics2DWorld
         float angle = rb.hasMoveRotation ? rb.moveRotation * Mathf.Deg2Rad : b.Rotation;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         if (b.BodyType != BodyType.Static && TrySweep(pb, target, angle, inv, false)) return;
-        b.SetTransform(ref target, angle);
+        Jump(b, target, angle);
         pb.writeBack = true;
     }
 

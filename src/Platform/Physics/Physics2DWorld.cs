@@ -74,7 +74,7 @@ public sealed partial class Physics2DWorld
         plank.IgnoreCCD = true;
         var at = plank.Position;
         plank.SetTransform(ref at, 0); // finds the new pairs now
-        world.Step(1e-4f);
+        world.Step(0.02f);
         world.Remove(plank);
         world.Remove(row);
     }

@@ -33,6 +33,19 @@ public class TransformSyncTests
     }
 
     [Fact]
+    public void A_resting_body_moved_by_code_wakes_and_falls()
+    {
+        var f = new PhysicsFixture();
+        PhysicsFixture.Box("ground", new Vector2(0, -1), null, new Vector2(10, 1));
+        var rb = PhysicsFixture.Body(PhysicsFixture.Box("box", new Vector2(0, 0.1f), null, Vector2.One), RigidbodyType2D.Dynamic);
+        f.Steps(120);
+        Assert.False(rb.IsAwake());
+        rb.transform.position = new Vector3(3, 3, 0);
+        f.Steps(10);
+        Assert.True(rb.transform.position.Y < 2.9f);
+    }
+
+    [Fact]
     public void Moving_a_parent_carries_a_kinematic_child_and_a_lone_collider_with_it()
     {
         var f = new PhysicsFixture();
