@@ -4,7 +4,8 @@ namespace Platform.Benchmarks;
 
 /// <summary>
 /// A steady play-field frame: 200 active objects — a camera, a canvas with three texts, four walls, 100 dynamic
-/// sprite bodies bouncing about without losing speed, and 91 decor sprites, some of them turning every frame.
+/// sprite bodies bouncing about without losing speed, and 91 decor sprites, some of them turning every frame and some
+/// blinking from routines.
 /// </summary>
 internal static class FrameScene
 {
@@ -60,6 +61,7 @@ internal static class FrameScene
             go.transform.position = new Vector3((float)rnd.NextDouble() * 6 - 3, (float)rnd.NextDouble() * 12 - 6, 1);
             go.AddComponent<SpriteRenderer>().sprite = sprite;
             if (i % 4 == 0) go.AddComponent<Spinner>();
+            else if (i % 15 == 1) go.AddComponent<Blinker>();
         }
     }
 
@@ -92,6 +94,27 @@ internal sealed class HitCounter : MonoBehaviour
     protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
         if (collision.collider.CompareTag("Obstacle")) hits++;
+    }
+}
+
+/// <summary>Blinks its sprite from a routine that waits in scaled time, every frame and after physics steps.</summary>
+internal sealed class Blinker : MonoBehaviour
+{
+    private readonly WaitForSeconds pause = new(0.25f);
+    private readonly WaitForFixedUpdate afterStep = new();
+
+    protected internal override void Start() => StartCoroutine(Blink());
+
+    private System.Collections.IEnumerator Blink()
+    {
+        var sr = GetComponent<SpriteRenderer>()!;
+        while (true)
+        {
+            sr.enabled = !sr.enabled;
+            yield return pause;
+            yield return null;
+            yield return afterStep;
+        }
     }
 }
 
