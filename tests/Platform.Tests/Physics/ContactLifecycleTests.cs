@@ -112,6 +112,15 @@ public class ContactLifecycleTests
         box.SetActive(true);
         f.Steps(5);
         Assert.Equal("enter box", groundLog.events[^1]);
+        var collider = box.GetComponent<Collider2D>()!;
+        collider.enabled = false;
+        f.Steps(1);
+        Assert.Equal("exit box", groundLog.events[^1]);
+        collider.enabled = true;
+        box.transform.position = new Vector3(0, 0.1f, 0);
+        box.GetComponent<Rigidbody2D>()!.velocity = Vector2.Zero;
+        f.Steps(20);
+        Assert.Equal(new[] { "enter box", "exit box", "enter box", "exit box", "enter box" }, groundLog.events);
     }
 
     [Fact]

@@ -80,6 +80,18 @@ public class TransformSyncTests
     }
 
     [Fact]
+    public void A_kinematic_body_with_a_velocity_carries_its_object_and_ignores_forces()
+    {
+        var f = new PhysicsFixture();
+        var rb = PhysicsFixture.Body(PhysicsFixture.Box("lift", Vector2.Zero, null, Vector2.One), RigidbodyType2D.Kinematic);
+        rb.velocity = new Vector2(0, 2);
+        rb.AddForce(new Vector2(1000, 0));
+        f.Steps(25);
+        Assert.Equal(0f, rb.transform.position.X, 5);
+        Assert.Equal(1f, rb.transform.position.Y, 3);
+    }
+
+    [Fact]
     public void Scaling_the_object_rebuilds_its_shape()
     {
         var f = new PhysicsFixture();
