@@ -126,6 +126,29 @@ public class Transform : Component
 
     internal int placementVersion;
 
+    /// <summary>Puts the object where its physics body ended a step: one placement change for position and angle.</summary>
+    internal void SetPoseFromPhysics(Vector2 worldPos, float worldAngleDeg)
+    {
+        if (this is RectTransform)
+        {
+            angle = worldAngleDeg;
+            position = new Vector3(worldPos, position.Z);
+            return;
+        }
+        if (parentRef == null)
+        {
+            localPos = new Vector3(worldPos.X, worldPos.Y, localPos.Z);
+            localAngleDeg = worldAngleDeg;
+        }
+        else
+        {
+            localAngleDeg = worldAngleDeg - parentRef.angle;
+            var p = parentRef.InverseTransformPoint(new Vector3(worldPos, 0));
+            localPos = new Vector3(p.X, p.Y, localPos.Z);
+        }
+        MarkDirty();
+    }
+
     public Vector3 TransformPoint(Vector3 p)
     {
         var v = Vector2.Transform(new Vector2(p.X, p.Y), localToWorldMatrix);

@@ -1,12 +1,179 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace Platform;
 
-/// <summary>The 2D physics world of one engine (placeholder until the physics layer lands).</summary>
-public sealed class Physics2DWorld
+/// <summary>
+/// The 2D physics world of one engine. Each fixed step it brings bodies to the placements code gave their objects,
+/// carries out move requests, forces and gravity, steps the simulation, writes the new poses back to the objects and
+/// then delivers the contact and trigger callbacks the step produced.
+/// </summary>
+public sealed partial class Physics2DWorld
 {
     private readonly Engine engine;
+    internal readonly World world;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<Collider2D> liveColliders = new();
+    private readonly List<Collider2D> pendingColliders = new();
+    private readonly List<Shape> shapeScratch = new(4);
+    private readonly ContactLedger ledger;
+    private readonly OverlapTracker tracker;
+    private int nextColliderId;
+    /// <summary>Stopwatch ticks spent inside the library's own step (the benchmark reads it).</summary>
+    internal long libraryStepTicks;
+    // Set while the world takes contacts apart only to rebuild them (a body type switch, a new shape).
+    private bool softEnds;
 
-    internal Physics2DWorld(Engine engine) => this.engine = engine;
+    /// <summary>Gravity in world units per second squared, scaled per body by its gravity scale.</summary>
+    public Vector2 gravity { get; set; } = new(0, -9.81f);
+
+    /// <summary>Whether ray and overlap queries report trigger colliders (on by default).</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Bodies in the world, static collider bodies included.</summary>
+    public int bodyCount => bodies.Count;
+
+    /// <summary>Shapes in the world.</summary>
+    public int colliderCount => liveColliders.Count;
+
+    /// <summary>Touching and near pairs the simulation is tracking.</summary>
+    public int contactCount => world.ContactCount;
+
+    internal Physics2DWorld(Engine engine)
+    {
+        this.engine = engine;
+        // Every body ignores the library's gravity; the step applies gravity × scale itself.
+        world = new World(AVec.Zero);
+        ledger = new ContactLedger();
+        tracker = new OverlapTracker(this, ledger);
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        // Triggers are tracked by the engine: the library would allocate on every overlap test of a sensor.
+        world.ContactManager.ContactFilter = BothSolid;
+        rayCallback = OnRayHit;
+        overlapCallback = OnOverlapCandidate;
+        probeCircle = new CircleShape(1f, 0f);
+        PrewarmContacts(512);
+    }
+
+    /// <summary>
+    /// Fills the library's contact pool and sizes its island arrays once, so that a frame in which more shapes are near
+    /// each other than ever before does not allocate: a row of small static discs just below a long dynamic plank (near,
+    /// not touching) makes that many pairs, is stepped once, then goes.
+    /// </summary>
+    private void PrewarmContacts(int count)
+    {
+        var far = new AVec(-1e4f, -1e4f);
+        var row = world.CreateBody(far, 0, BodyType.Static);
+        for (int i = 0; i < count; i++) row.CreateCircle(0.1f, 1f, new AVec(i, 0));
+        var plank = world.CreateBody(far + new AVec(count * 0.5f, 0.25f), 0, BodyType.Dynamic);
+        plank.CreateRectangle(count + 1, 0.2f, 1f, AVec.Zero);
+        plank.IgnoreCCD = true;
+        var at = plank.Position;
+        plank.SetTransform(ref at, 0); // finds the new pairs now
+        world.Step(0.02f);
+        world.Remove(plank);
+        world.Remove(row);
+    }
+
+    internal Engine Engine => engine;
+    internal List<Collider2D> LiveColliders => liveColliders;
 
     /// <summary>Advances the simulation by one fixed step and delivers the contact callbacks it produced.</summary>
-    internal void Step(float dt) { _ = engine; _ = dt; }
+    internal void Step(float dt)
+    {
+        if (!(dt > 0)) return;
+        try
+        {
+            CheckShapes();
+            FlushPending();
+            ledger.BeginStep();
+            PreStep(dt);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            world.Step(dt);
+            libraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            tracker.Update();
+            PostStep();
+            ledger.EndStep();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, null);
+        }
+        ledger.Dispatch();
+    }
+
+    private static bool BothSolid(Fixture a, Fixture b) => !a.IsSensor && !b.IsSensor;
+
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        contact.GetWorldManifold(out var normal, out var points);
+        var info = new ContactInfo
+        {
+            normal = normal.ToNumerics(),
+            count = contact.Manifold.PointCount,
+            p0 = points[0].ToNumerics(),
+            p1 = points[1].ToNumerics(),
+            velA = contact.FixtureA.Body.LinearVelocity.ToNumerics(),
+            velB = contact.FixtureB.Body.LinearVelocity.ToNumerics(),
+        };
+        ledger.Begin(a, b, false, info);
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b) ledger.End(a, b, softEnds);
+    }
+
+    private PhysicsBody CreateBody(Transform t, Rigidbody2D? rb, BodyType type)
+    {
+        var p = t.position;
+        var b = world.CreateBody(new AVec(p.X, p.Y), t.angle * Mathf.Deg2Rad, type);
+        b.IgnoreGravity = true;
+        b.IgnoreCCD = true;
+        var pb = new PhysicsBody(b, t, rb) { index = bodies.Count };
+        bodies.Add(pb);
+        return pb;
+    }
+
+    private void RemoveBody(PhysicsBody pb)
+    {
+        if (pb.index < 0) return;
+        int last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[pb.index] = moved;
+        moved.index = pb.index;
+        bodies.RemoveAt(last);
+        pb.index = -1;
+        world.Remove(pb.body);
+    }
+
+    private void AddLive(Collider2D c)
+    {
+        c.liveIndex = liveColliders.Count;
+        liveColliders.Add(c);
+    }
+
+    private void RemoveLive(Collider2D c)
+    {
+        if (c.liveIndex < 0) return;
+        int last = liveColliders.Count - 1;
+        var moved = liveColliders[last];
+        liveColliders[c.liveIndex] = moved;
+        moved.liveIndex = c.liveIndex;
+        liveColliders.RemoveAt(last);
+        c.liveIndex = -1;
+    }
+
+    internal static BodyType Map(RigidbodyType2D t) => t switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
 }

@@ -1,0 +1,40 @@
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Platform;
+
+/// <summary>One body in the physics world: a rigidbody's, or the static body of a collider that has none.</summary>
+internal sealed class PhysicsBody
+{
+    public readonly Body body;
+    public readonly Transform transform;
+    /// <summary>The rigidbody that owns this body; null for a lone collider's static body.</summary>
+    public readonly Rigidbody2D? rigidbody;
+    public readonly List<Collider2D> colliders = new(2);
+
+    /// <summary>Position in the world's body list.</summary>
+    public int index = -1;
+    /// <summary>The transform's placement version the body last agreed with.</summary>
+    public int syncedVersion;
+    /// <summary>Not stepped yet: a first placement by code teleports instead of sweeping.</summary>
+    public bool fresh = true;
+
+    // A sweep gives the body the velocity that reaches a target in one step; its own velocity comes back afterwards.
+    public bool sweeping;
+    public bool writeBack;
+    public bool sweepFollowsTransform;
+    public AVec savedVelocity;
+    public float savedAngularVelocity;
+    public AVec frozenPosition;
+
+    public PhysicsBody(Body body, Transform transform, Rigidbody2D? rigidbody)
+    {
+        this.body = body;
+        this.transform = transform;
+        this.rigidbody = rigidbody;
+        syncedVersion = transform.placementVersion;
+        body.Tag = this;
+    }
+
+    public bool IsDynamic => body.BodyType == BodyType.Dynamic;
+}
