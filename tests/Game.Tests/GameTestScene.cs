@@ -3,14 +3,17 @@ using Platform;
 
 namespace BalloonGuard.Game.Tests;
 
-/// <summary>A headless engine with the game scene loaded and started, and the class-wide game state reset.</summary>
+/// <summary>
+/// A headless engine with the game scene loaded and started, and the class-wide game state reset. Unless asked, the
+/// balloon cannot be hit, so that long runs of the panel and flow tests are not ended by the obstacles.
+/// </summary>
 internal sealed class GameTestScene
 {
     public HeadlessHost Host { get; }
     public MainController Main { get; private set; } = null!;
 
     /// <param name="frameTime">Frame length; 0.005 s moves the panels exactly 1 UI unit a frame.</param>
-    public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234, int screenWidth = 720, int screenHeight = 1280)
+    public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234, int screenWidth = 720, int screenHeight = 1280, bool balloonBursts = false)
     {
         Log.ToConsole = false;
         GameStatics.ResetForTests();
@@ -18,6 +21,7 @@ internal sealed class GameTestScene
         Platform.Random.InitState(seed);
         GameApp.Register(Host.Engine, obstacleFolder);
         LoadGame();
+        if (!balloonBursts) Main.player.GetComponent<Collider2D>()!.enabled = false;
     }
 
     public void LoadGame()
@@ -31,11 +35,11 @@ internal sealed class GameTestScene
     public ClassicController Classic => Main.classicController;
     public BackItem Home => Main.backs[0];
 
-    /// <summary>The groups under the spawn region that are still alive.</summary>
+    /// <summary>The groups under the spawn region that are still alive (obstacles that left their groups are not counted).</summary>
     public List<Transform> LiveGroups()
     {
         var list = new List<Transform>();
-        foreach (var t in Main.spawnRegion.Children()) if (t.gameObject) list.Add(t);
+        foreach (var t in Main.spawnRegion.Children()) if (t.gameObject && t.GetComponent<GroupObstacle>() != null) list.Add(t);
         return list;
     }
 

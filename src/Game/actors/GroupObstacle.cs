@@ -3,7 +3,10 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>The root of an obstacle group placed on a level's first panel; it scrolls down with the panels.</summary>
+/// <summary>
+/// The root of an obstacle group placed on a level's first panel; it scrolls down with the panels and is removed, with
+/// whatever is still under it (its rubies), below world y −20. Its obstacles leave it at their start step.
+/// </summary>
 public class GroupObstacle : MonoBehaviour
 {
     /// <summary>Scroll speed while playing, in world units per second (the panels' 200 UI units).</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Platform;
@@ -7,11 +6,13 @@ namespace BalloonGuard;
 
 /// <summary>
 /// Builds the obstacle-group templates from the JSON files of a folder, one template per file, named after the file
-/// ("Group 12.json" gives "Group 12"). A damaged file is logged and skipped.
+/// ("Group 12.json" gives "Group 12"). A damaged file is logged and skipped. The format is described in the README of
+/// the shipped group folder.
 /// </summary>
 public static partial class ObstacleGroupLoader
 {
     private const long MaxFileBytes = 256 * 1024;
+    private const int MaxItems = 200;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -20,8 +21,6 @@ public static partial class ObstacleGroupLoader
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
-
-    private static readonly string[] Kinds = { "static", "rotate", "move", "ruby" };
 
     /// <summary>The folder the game ships its groups in, beside the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Resources", MainController.ObstacleFolder);
@@ -52,8 +51,8 @@ public static partial class ObstacleGroupLoader
             if (new FileInfo(file).Length > MaxFileBytes) throw new InvalidDataException("file is too large");
             var data = JsonSerializer.Deserialize<ObstacleGroupData>(File.ReadAllText(file), Options)
                        ?? throw new InvalidDataException("file holds no group");
-            Validate(data);
-            return Build(Path.GetFileNameWithoutExtension(file), data);
+            var (items, prefab) = Settle(data);
+            return Build(Path.GetFileNameWithoutExtension(file), items, prefab);
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -62,51 +61,24 @@ public static partial class ObstacleGroupLoader
         }
     }
 
-    private static void Validate(ObstacleGroupData data)
+    private static (List<ObstacleBlueprint> items, ObstacleBlueprint? prefab) Settle(ObstacleGroupData data)
     {
-        if (data.Group is not ("plain" or "special")) throw new InvalidDataException($"unknown group kind '{data.Group}'");
-        if (data.Items == null || data.Items.Count == 0) throw new InvalidDataException("group has no items");
-        for (int i = 0; i < data.Items.Count; i++)
-        {
-            var item = data.Items[i] ?? throw new InvalidDataException($"item {i} is empty");
-            if (Array.IndexOf(Kinds, item.Kind) < 0) throw new InvalidDataException($"item {i}: unknown kind '{item.Kind}'");
-            if (item.Shape is not ("box" or "circle")) throw new InvalidDataException($"item {i}: unknown shape '{item.Shape}'");
-            if (item.Body is not ("kinematic" or "dynamic")) throw new InvalidDataException($"item {i}: unknown body '{item.Body}'");
-            int sizeCount = item.Shape == "circle" ? 1 : 2;
-            if (item.Size == null || item.Size.Length != sizeCount || !AllPositive(item.Size))
-                throw new InvalidDataException($"item {i}: size needs {sizeCount} positive number(s)");
-            if (item.Position == null || item.Position.Length != 2 || !float.IsFinite(item.Position[0]) || !float.IsFinite(item.Position[1]))
-                throw new InvalidDataException($"item {i}: position needs two numbers");
-            if (!float.IsFinite(item.Rotation)) throw new InvalidDataException($"item {i}: rotation is not a number");
-            if (!ColourPattern().IsMatch(item.Color)) throw new InvalidDataException($"item {i}: colour '{item.Color}' is not #RRGGBB or #RRGGBBAA");
-        }
-    }
-
-    private static bool AllPositive(float[] values)
-    {
-        foreach (var v in values) if (!float.IsFinite(v) || v <= 0) return false;
-        return true;
-    }
-
-    private static GameObject Build(string name, ObstacleGroupData data)
-    {
-        var root = GameObject.CreateTemplate(name);
-        root.AddComponent<GroupObstacle>();
-        for (int i = 0; i < data.Items!.Count; i++)
-        {
-            var item = data.Items[i];
-            var child = GameObject.CreateChild($"{item.Kind}_{i}", root.transform);
-            child.tag = item.Tag ?? (item.Kind == "ruby" ? "Ruby" : "Obstacle");
-            child.transform.localPosition = new Vector3(item.Position![0], item.Position[1], 0);
-            child.transform.localAngle = item.Rotation;
-            var look = child.AddComponent<SpriteRenderer>();
-            bool round = item.Shape == "circle";
-            look.sprite = round ? ActorArt.Circle : null;
-            look.size = round ? new Vector2(item.Size![0], item.Size[0]) : new Vector2(item.Size![0], item.Size[1]);
-            look.color = Color.Hex(item.Color);
-            look.sortingOrder = item.Kind == "ruby" ? 2 : 1;
-        }
-        return root;
+        if (data.Version != 1) throw new InvalidDataException($"unknown version {data.Version}");
+        if (data.Group is not (null or "plain" or "special")) throw new InvalidDataException($"unknown group kind '{data.Group}'");
+        bool special = data.IsSpecial;
+        var raw = data.Items ?? new List<ObstacleItemData?>();
+        if (raw.Count == 0 && !special) throw new InvalidDataException("group has no items");
+        if (raw.Count > MaxItems) throw new InvalidDataException($"group has more than {MaxItems} items");
+        var items = new List<ObstacleBlueprint>(raw.Count);
+        for (int i = 0; i < raw.Count; i++)
+            items.Add(Resolve(raw[i] ?? throw new InvalidDataException($"item {i} is empty"), $"item {i}"));
+        if (!special) return (items, null);
+        var sent = data.ObstaclePrefab ?? throw new InvalidDataException("a special group needs obstaclePrefab");
+        // Where the group sends it from is fixed, so the item's own placement is not asked for.
+        sent.Position ??= new float[2];
+        var prefab = Resolve(sent, "obstaclePrefab");
+        if (prefab.IsRuby) throw new InvalidDataException("obstaclePrefab: a special group sends obstacles, not rubies");
+        return (items, prefab);
     }
 
     [GeneratedRegex("^#?([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$")]

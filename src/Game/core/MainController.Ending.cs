@@ -38,7 +38,10 @@ public partial class MainController
         {
             var child = spawnRegion.GetChild(i);
             if (!child.CompareTag("Obstacle")) continue;
-            // Drag and angular drag live on the obstacle's physics body, which the physics layer brings.
+            var body = child.GetComponent<Platform.Rigidbody2D>();
+            if (body == null) continue;
+            body.drag *= 10;
+            body.angularDrag *= 10;
         }
     }
 

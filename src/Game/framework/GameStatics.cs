@@ -17,5 +17,6 @@ public static class GameStatics
         Timer.behaviour = null;
         Utils.ResetModes();
         Resources.ResetLoaded();
+        CurrencyController.ResetForTests();
     }
 }

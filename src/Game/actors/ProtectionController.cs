@@ -1,0 +1,79 @@
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// Turns drags on the play area into shield moves and keeps the shield inside a box centred on the world origin, sized
+/// from the parent rectangle (scaled by its x scale only) less the shield's radius.
+/// </summary>
+public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public Protection protection = null!;
+    /// <summary>Pointer world point at the last anchoring.</summary>
+    public Vector3 lastMousePosition;
+    /// <summary>Shield world position at the last anchoring.</summary>
+    public Vector3 lastPos;
+    /// <summary>Half-width and half-height of the box the shield's centre stays in, in world units.</summary>
+    public Vector2 limitSize;
+
+    protected override void Start()
+    {
+        var area = transform.parent as RectTransform;
+        var size = area != null ? new Vector2(area.rect.width, area.rect.height) * area.localScale.X : Vector2.Zero;
+        var circle = protection.GetComponent<CircleCollider2D>();
+        float r = circle != null ? circle.radius : 0f;
+        limitSize = new Vector2(size.X * 0.5f - r, size.Y * 0.5f - r);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        var main = MainController.instance;
+        if (main == null) return;
+        if (!MainController.IsClassicMode() && MainController.IsLoaded())
+        {
+            main.SetState(MainController.GameState.PLAYING);
+            main.UpdateUI();
+        }
+        if (!MainController.IsPlaying()) return;
+        lastMousePosition = PointerWorldPoint();
+        lastPos = protection.transform.position;
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!MainController.IsPlaying()) return;
+        var p = PointerWorldPoint();
+        float tx = lastPos.X + (p.X - lastMousePosition.X);
+        float ty = lastPos.Y + (p.Y - lastMousePosition.Y);
+        float cx = Mathf.Clamp(tx, -limitSize.X, limitSize.X);
+        float cy = Mathf.Clamp(ty, -limitSize.Y, limitSize.Y);
+        protection.rb?.MovePosition(new Vector2(cx, cy));
+        protection.RemoveVelocity();
+        if (cx == -limitSize.X || cx == limitSize.X || cy == -limitSize.Y || cy == limitSize.Y)
+        {
+            // The move above is carried out at the next physics step, so this is still the position before it.
+            lastMousePosition = p;
+            lastPos = protection.transform.position;
+        }
+    }
+
+    public void OnEndDrag(PointerEventData eventData) { }
+
+    protected override void Update()
+    {
+        var at = protection.transform.position;
+        float cx = Mathf.Clamp(at.X, -limitSize.X, limitSize.X);
+        float cy = Mathf.Clamp(at.Y, -limitSize.Y, limitSize.Y);
+        if (cx == at.X && cy == at.Y) return;
+        protection.rb?.MovePosition(new Vector2(cx, cy));
+        protection.RemoveVelocity();
+    }
+
+    private static Vector3 PointerWorldPoint()
+    {
+        var cam = Camera.main;
+        var screen = Input.mousePosition;
+        return cam != null ? cam.ScreenToWorldPoint(screen with { Z = 0 }) : screen;
+    }
+}

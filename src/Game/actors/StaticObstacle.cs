@@ -1,0 +1,6 @@
+namespace BalloonGuard;
+
+/// <summary>The plain parked obstacle.</summary>
+public class StaticObstacle : Obstacle
+{
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>Pictures of the group items that the shared actor art has no shape for: the ruby and polygon obstacles.</summary>
+internal static class ActorPhysicsArt
+{
+    private const float PixelsPerUnit = 100f;
+    private const int MaxSide = 256;
+    private const int Samples = 4;
+
+    private static readonly Lazy<Sprite> ruby = new(PaintRuby);
+
+    /// <summary>A faceted red gem one world unit across.</summary>
+    public static Sprite Ruby => ruby.Value;
+
+    /// <summary>A white filled outline (tinted by the renderer) whose pivot is the outline's origin.</summary>
+    public static Sprite Polygon(Vector2[] points)
+    {
+        var (min, max) = ObstacleBlueprint.PointBounds(points);
+        var size = max - min;
+        float ppu = MathF.Min(PixelsPerUnit, MaxSide / MathF.Max(size.X, size.Y));
+        int w = Math.Max(1, (int)MathF.Ceiling(size.X * ppu));
+        int h = Math.Max(1, (int)MathF.Ceiling(size.Y * ppu));
+        var pixels = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int hits = 0;
+            for (int s = 0; s < Samples * Samples; s++)
+            {
+                // Row 0 is the top of the picture.
+                var p = new Vector2(min.X + (x + (s % Samples + 0.5f) / Samples) / ppu, max.Y - (y + (s / Samples + 0.5f) / Samples) / ppu);
+                if (Inside(points, p)) hits++;
+            }
+            if (hits == 0) continue;
+            int i = (y * w + x) * 4;
+            // A slightly darker rim gives the flat shapes an edge against panels of their own colour.
+            byte shade = (byte)(Edge(points, min, max, x, y, w, h, ppu) ? 200 : 255);
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = shade;
+            pixels[i + 3] = (byte)(255 * hits / (Samples * Samples));
+        }
+        return new Sprite("polygon", w, h, pixels, w / MathF.Max(size.X, 1e-3f), new Vector2(-min.X / size.X, -min.Y / size.Y));
+    }
+
+    private static bool Edge(Vector2[] points, Vector2 min, Vector2 max, int x, int y, int w, int h, float ppu)
+    {
+        float rim = 3f / ppu;
+        var c = new Vector2(min.X + (x + 0.5f) / ppu, max.Y - (y + 0.5f) / ppu);
+        return !Inside(points, c + new Vector2(rim, 0)) || !Inside(points, c - new Vector2(rim, 0))
+            || !Inside(points, c + new Vector2(0, rim)) || !Inside(points, c - new Vector2(0, rim));
+    }
+
+    private static bool Inside(Vector2[] poly, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            var a = poly[i];
+            var b = poly[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
+    private static Sprite PaintRuby()
+    {
+        var c = new PixelCanvas(64, 64);
+        var dark = Color.Hex("#9E1240");
+        var mid = Color.Hex("#E0245E");
+        var light = Color.Hex("#FF7A9C");
+        // A gem outline: flat crown on top, pointed pavilion below.
+        var crown = new[] { new Vector2(16, 10), new Vector2(48, 10), new Vector2(60, 24), new Vector2(4, 24) };
+        var pavilion = new[] { new Vector2(4, 24), new Vector2(60, 24), new Vector2(32, 60) };
+        Fill(c, crown, light);
+        Fill(c, pavilion, mid);
+        Fill(c, new[] { new Vector2(22, 24), new Vector2(42, 24), new Vector2(32, 60) }, dark);
+        c.Line(new Vector2(4, 24), new Vector2(60, 24), 1.5f, dark);
+        c.Ellipse(24, 16, 5, 3, Color.white.WithAlpha(0.7f), 2f);
+        return c.ToSprite("ruby", 64);
+    }
+
+    private static void Fill(PixelCanvas c, Vector2[] outline, Color colour)
+    {
+        for (int y = 0; y < c.Height; y++)
+        for (int x = 0; x < c.Width; x++)
+            if (Inside(outline, new Vector2(x + 0.5f, y + 0.5f))) c.Set(x, y, colour);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>One obstacle or ruby with every value settled (defaults applied, older spellings folded in), ready to build.</summary>
+internal sealed class ObstacleBlueprint
+{
+    public const float DefaultDrag = 0.5f;
+    public const float DefaultAngularDrag = 0.5f;
+    public const float DefaultMass = 1f;
+    public static readonly Color DefaultColour = Color.Hex("#8A93A6");
+
+    public string Kind = "static";
+    public string Shape = "box";
+    /// <summary>Box width and height.</summary>
+    public Vector2 Size;
+    public float Radius;
+    public Vector2[] Points = Array.Empty<Vector2>();
+    public Vector2 Position;
+    public float Rotation;
+    public Color Colour = DefaultColour;
+    public string Tag = "Obstacle";
+    public bool Dynamic;
+    public float GravityScale = 1f;
+    public bool NoGravity;
+    public float Drag = DefaultDrag;
+    public float AngularDrag = DefaultAngularDrag;
+    public float Mass = DefaultMass;
+    /// <summary>When set, the mass comes from the collider's area.</summary>
+    public float? Density;
+
+    public bool Clockwise;
+    public int RotateForce;
+    public int StartPosY;
+
+    public bool AutoRotate, ClockwiseRotate, HasLeftForce, HasUpForce, FallInPos, FallInTime, StaticUntilMove;
+    public int LeftForce, UpForce, StartFallPosY, StartTimingPosY;
+    public float StartFallTime;
+
+    public bool IsRuby => Kind == "ruby";
+
+    /// <summary>Width and height of the shape's bounding box, before rotation.</summary>
+    public Vector2 Extent()
+    {
+        if (Shape == "circle") return new Vector2(Radius * 2, Radius * 2);
+        if (Shape == "box") return Size;
+        var (min, max) = PointBounds(Points);
+        return max - min;
+    }
+
+    public static (Vector2 min, Vector2 max) PointBounds(Vector2[] points)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+}
