@@ -206,9 +206,10 @@ internal sealed class Lifecycle
         for (int i = 0; i < destroyQueue.Count; i++)
             if (destroyQueue[i].at <= now) destroyNow.Add(destroyQueue[i]);
         if (destroyNow.Count == 0) return;
+        // Compacted by hand: a lambda here would capture 'now' and allocate on every frame, destroys or not.
         int w = 0;
-        for (int r = 0; r < destroyQueue.Count; r++)
-            if (destroyQueue[r].at > now) destroyQueue[w++] = destroyQueue[r];
+        for (int i = 0; i < destroyQueue.Count; i++)
+            if (destroyQueue[i].at > now) destroyQueue[w++] = destroyQueue[i];
         destroyQueue.RemoveRange(w, destroyQueue.Count - w);
         foreach (var (target, _) in destroyNow) DestroyNow(target);
         destroyNow.Clear();

@@ -5,17 +5,23 @@ namespace Platform;
 /// <summary>An axis-aligned box in world space: centre and half-size (extents).</summary>
 public readonly struct Bounds
 {
+    /// <summary>Centre of the box.</summary>
     public Vector3 center { get; }
+    /// <summary>Half the size along each axis.</summary>
     public Vector3 extents { get; }
 
+    /// <summary>A box from its centre and full size.</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         this.center = center;
         extents = size * 0.5f;
     }
 
+    /// <summary>Full size along each axis.</summary>
     public Vector3 size => extents * 2f;
+    /// <summary>The lowest corner.</summary>
     public Vector3 min => center - extents;
+    /// <summary>The highest corner.</summary>
     public Vector3 max => center + extents;
 
     /// <summary>True when the point lies inside or on the box.</summary>

@@ -27,6 +27,7 @@ public sealed class Collision2D
 
     /// <summary>The other collider's scene object.</summary>
     public GameObject gameObject => collider.gameObject;
+    /// <summary>The other collider's transform.</summary>
     public Transform transform => collider.transform;
 
     /// <summary>One of the contact points (index below <see cref="contactCount"/>).</summary>

@@ -21,9 +21,9 @@ internal sealed class ContactLedger
         public int graceUntil;
     }
 
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly List<long> waiting = new();
-    private readonly List<ContactEvent> events = new();
+    private readonly Dictionary<long, Pair> pairs = new(256);
+    private readonly List<long> waiting = new(64);
+    private readonly List<ContactEvent> events = new(256);
     private readonly ContactDispatcher dispatcher = new();
     private int step;
 

@@ -1,6 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
 using static nkast.Aether.Physics2D.Dynamics.Contacts.ContactSolver;
 using nkast.Aether.Physics2D.Common;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -68,5 +67,4 @@ internal static class Narrowphase
         return false;
     }
 
-    public static bool Solid(Fixture f) => !f.IsSensor;
 }

@@ -9,7 +9,7 @@ namespace Platform;
 // Transform ↔ body agreement around each step.
 public sealed partial class Physics2DWorld
 {
-    /// <summary>Rebuilds the shapes of colliders whose scale or placement on their body changed.</summary>
+    /// <summary>Rebuilds the shapes of colliders that code moved onto another body, or whose scale or placement on their body changed.</summary>
     private void CheckShapes()
     {
         for (int i = liveColliders.Count - 1; i >= 0; i--)
@@ -18,7 +18,8 @@ public sealed partial class Physics2DWorld
             int v = c.transform.placementVersion;
             if (v == c.shapeVersion) continue;
             c.shapeVersion = v;
-            if (!NearlyEqual(ColliderToBody(c, c.host!), c.builtPlacement)) Reattach(c, hard: false);
+            var owner = NearestRigidbody(c.transform)?.handle ?? c.ownBody;
+            if (owner != c.host || !NearlyEqual(ColliderToBody(c, c.host!), c.builtPlacement)) Reattach(c, hard: false);
         }
     }
 
@@ -91,7 +92,15 @@ public sealed partial class Physics2DWorld
         var target = new AVec(p.X, p.Y);
         float angle = t.angle * Mathf.Deg2Rad;
         if (b.BodyType == BodyType.Kinematic && !pb.fresh && TrySweep(pb, target, angle, inv, true)) return;
+        Jump(b, target, angle);
+    }
+
+    /// <summary>Puts a body somewhere at once; it and whatever touched it wake up (a jump is not a slow drift).</summary>
+    internal static void Jump(Body b, AVec target, float angle)
+    {
         b.SetTransform(ref target, angle);
+        if (b.BodyType == BodyType.Dynamic) b.Awake = true;
+        for (var edge = b.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
     }
 
     private void StartMove(PhysicsBody pb, Rigidbody2D rb, float inv)
@@ -101,7 +110,7 @@ public sealed partial class Physics2DWorld
         float angle = rb.hasMoveRotation ? rb.moveRotation * Mathf.Deg2Rad : b.Rotation;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         if (b.BodyType != BodyType.Static && TrySweep(pb, target, angle, inv, false)) return;
-        b.SetTransform(ref target, angle);
+        Jump(b, target, angle);
         pb.writeBack = true;
     }
 
@@ -217,8 +226,14 @@ public sealed partial class Physics2DWorld
     private static void WriteBack(PhysicsBody pb)
     {
         var b = pb.body;
-        pb.transform.SetPoseFromPhysics(b.Position.ToNumerics(), b.Rotation * Mathf.Rad2Deg);
-        pb.syncedVersion = pb.transform.placementVersion;
+        var t = pb.transform;
+        int before = t.placementVersion;
+        t.SetPoseFromPhysics(b.Position.ToNumerics(), b.Rotation * Mathf.Rad2Deg);
+        pb.syncedVersion = t.placementVersion;
+        // Moving the object does not change the shapes on it: spare them the check before the next step.
+        var cs = pb.colliders;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i].shapeVersion == before && ReferenceEquals(cs[i].transform, t)) cs[i].shapeVersion = pb.syncedVersion;
     }
 
     private static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b)

@@ -22,6 +22,8 @@ public sealed partial class Physics2DWorld
     private readonly ContactLedger ledger;
     private readonly OverlapTracker tracker;
     private int nextColliderId;
+    /// <summary>Stopwatch ticks spent inside the library's own step (the benchmark reads it).</summary>
+    internal long libraryStepTicks;
     // Set while the world takes contacts apart only to rebuild them (a body type switch, a new shape).
     private bool softEnds;
 
@@ -54,6 +56,27 @@ public sealed partial class Physics2DWorld
         rayCallback = OnRayHit;
         overlapCallback = OnOverlapCandidate;
         probeCircle = new CircleShape(1f, 0f);
+        PrewarmContacts(512);
+    }
+
+    /// <summary>
+    /// Fills the library's contact pool and sizes its island arrays once, so that a frame in which more shapes are near
+    /// each other than ever before does not allocate: a row of small static discs just below a long dynamic plank (near,
+    /// not touching) makes that many pairs, is stepped once, then goes.
+    /// </summary>
+    private void PrewarmContacts(int count)
+    {
+        var far = new AVec(-1e4f, -1e4f);
+        var row = world.CreateBody(far, 0, BodyType.Static);
+        for (int i = 0; i < count; i++) row.CreateCircle(0.1f, 1f, new AVec(i, 0));
+        var plank = world.CreateBody(far + new AVec(count * 0.5f, 0.25f), 0, BodyType.Dynamic);
+        plank.CreateRectangle(count + 1, 0.2f, 1f, AVec.Zero);
+        plank.IgnoreCCD = true;
+        var at = plank.Position;
+        plank.SetTransform(ref at, 0); // finds the new pairs now
+        world.Step(0.02f);
+        world.Remove(plank);
+        world.Remove(row);
     }
 
     internal Engine Engine => engine;
@@ -69,7 +92,9 @@ public sealed partial class Physics2DWorld
             FlushPending();
             ledger.BeginStep();
             PreStep(dt);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt);
+            libraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             tracker.Update();
             PostStep();
             ledger.EndStep();

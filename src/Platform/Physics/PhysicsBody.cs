@@ -37,5 +37,4 @@ internal sealed class PhysicsBody
     }
 
     public bool IsDynamic => body.BodyType == BodyType.Dynamic;
-    public bool IsStatic => body.BodyType == BodyType.Static;
 }

@@ -16,8 +16,11 @@ public readonly struct RaycastHit2D
     /// <summary>The distance as a fraction of the ray's length.</summary>
     public float fraction { get; init; }
 
+    /// <summary>The body the hit collider belongs to, or null.</summary>
     public Rigidbody2D? rigidbody => collider?.attachedRigidbody;
+    /// <summary>The hit collider's transform, or null.</summary>
     public Transform? transform => collider?.transform;
 
+    /// <summary>True when something was hit.</summary>
     public static implicit operator bool(RaycastHit2D hit) => hit.collider is not null && !hit.collider.IsDestroyed;
 }

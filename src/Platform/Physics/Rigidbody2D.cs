@@ -27,6 +27,9 @@ public sealed class Rigidbody2D : Component
     internal float moveRotation;
     internal AVec pendingForce;
     internal float pendingTorque;
+    // Velocities given before the body is live (while a scene is being built) wait for it.
+    internal Vector2 startVelocity;
+    internal float startAngularVelocity;
 
     private Body? Live => handle?.body;
 
@@ -49,15 +52,15 @@ public sealed class Rigidbody2D : Component
     /// <summary>Linear velocity in world units per second.</summary>
     public Vector2 velocity
     {
-        get => Live?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
-        set { if (Live is { } b) b.LinearVelocity = value.ToAether(); }
+        get => Live?.LinearVelocity.ToNumerics() ?? startVelocity;
+        set { if (Live is { } b) b.LinearVelocity = value.ToAether(); else startVelocity = value; }
     }
 
     /// <summary>Angular velocity in degrees per second (counter-clockwise positive).</summary>
     public float angularVelocity
     {
-        get => (Live?.AngularVelocity ?? 0f) * Mathf.Rad2Deg;
-        set { if (Live is { } b) b.AngularVelocity = value * Mathf.Deg2Rad; }
+        get => Live is { } b ? b.AngularVelocity * Mathf.Rad2Deg : startAngularVelocity;
+        set { if (Live is { } b) b.AngularVelocity = value * Mathf.Deg2Rad; else startAngularVelocity = value; }
     }
 
     /// <summary>Linear damping: each step velocity is multiplied by 1 / (1 + step × drag).</summary>
@@ -91,14 +94,14 @@ public sealed class Rigidbody2D : Component
     public Vector2 position
     {
         get => Live?.Position.ToNumerics() ?? new Vector2(transform.position.X, transform.position.Y);
-        set => world?.Teleport(this, value, rotation);
+        set => Physics2DWorld.Teleport(this, value, rotation);
     }
 
     /// <summary>World rotation in degrees; setting it turns the body and its object at once.</summary>
     public float rotation
     {
         get => Live is { } b ? b.Rotation * Mathf.Rad2Deg : transform.angle;
-        set => world?.Teleport(this, position, value);
+        set => Physics2DWorld.Teleport(this, position, value);
     }
 
     /// <summary>World position of the centre of mass.</summary>
@@ -158,7 +161,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp() { if (Live is { } b) b.Awake = true; }
 
+    /// <summary>True while the body is simulated; false once it fell asleep or was put to sleep.</summary>
     public bool IsAwake() => Live?.Awake ?? false;
+    /// <summary>The opposite of <see cref="IsAwake"/>.</summary>
     public bool IsSleeping() => !IsAwake();
 
     /// <summary>Number of colliders that are shapes of this body.</summary>

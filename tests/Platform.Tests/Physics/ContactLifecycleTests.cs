@@ -61,6 +61,43 @@ public class ContactLifecycleTests
     }
 
     [Fact]
+    public void A_parked_obstacle_knocked_loose_by_the_balloon_hands_its_contact_over_without_repeating_it()
+    {
+        var f = new PhysicsFixture();
+        var balloon = PhysicsFixture.Circle("balloon", Vector2.Zero, null, 0.5f);
+        var obstacle = PhysicsFixture.Box("obstacle", new Vector2(0.3f, 1.3f), RigidbodyType2D.Kinematic, Vector2.One);
+        var rb = obstacle.GetComponent<Rigidbody2D>()!;
+        var log = obstacle.AddComponent<ContactLog>();
+        var balloonLog = balloon.AddComponent<ContactLog>();
+        log.onEnter = _ => rb.bodyType = RigidbodyType2D.Dynamic;
+        for (int i = 0; i < 40 && rb.bodyType == RigidbodyType2D.Kinematic; i++)
+        {
+            obstacle.transform.position += new Vector3(0, -0.05f, 0);
+            f.Steps(1);
+        }
+        f.Steps(10);
+        Assert.Equal(new[] { "enter balloon" }, log.events);          // resting on it now, under the library's care
+        Assert.Equal(new[] { "enter obstacle" }, balloonLog.events);
+        f.Steps(200);
+        Assert.True(obstacle.transform.position.Y < -1, "slid off the round balloon and fell");
+        Assert.Equal(new[] { "enter balloon", "exit balloon" }, log.events);
+    }
+
+    [Fact]
+    public void Resizing_a_touching_shape_keeps_its_contact()
+    {
+        var f = new PhysicsFixture();
+        var ground = PhysicsFixture.Box("ground", new Vector2(0, -1), null, new Vector2(10, 1));
+        var box = PhysicsFixture.Box("box", new Vector2(0, 0.1f), RigidbodyType2D.Dynamic, Vector2.One);
+        var log = ground.AddComponent<ContactLog>();
+        f.Steps(20);
+        box.GetComponent<BoxCollider2D>()!.size = new Vector2(1.2f, 1f);
+        ground.transform.localScale = new Vector3(1.1f, 1, 1);
+        f.Steps(20);
+        Assert.Equal(new[] { "enter box" }, log.events);
+    }
+
+    [Fact]
     public void Deactivating_an_object_ends_its_contacts_for_the_other_side()
     {
         var f = new PhysicsFixture();
@@ -75,6 +112,15 @@ public class ContactLifecycleTests
         box.SetActive(true);
         f.Steps(5);
         Assert.Equal("enter box", groundLog.events[^1]);
+        var collider = box.GetComponent<Collider2D>()!;
+        collider.enabled = false;
+        f.Steps(1);
+        Assert.Equal("exit box", groundLog.events[^1]);
+        collider.enabled = true;
+        box.transform.position = new Vector3(0, 0.1f, 0);
+        box.GetComponent<Rigidbody2D>()!.velocity = Vector2.Zero;
+        f.Steps(20);
+        Assert.Equal(new[] { "enter box", "exit box", "enter box", "exit box", "enter box" }, groundLog.events);
     }
 
     [Fact]

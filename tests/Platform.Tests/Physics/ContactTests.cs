@@ -133,6 +133,22 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_lone_collider_put_under_a_body_becomes_one_of_its_shapes()
+    {
+        var f = new PhysicsFixture();
+        var body = PhysicsFixture.Body(new GameObject("body"), RigidbodyType2D.Dynamic);
+        var part = PhysicsFixture.Box("part", new Vector2(2, 0), null, Vector2.One);
+        f.Steps(1);
+        part.transform.SetParent(body.transform, true);
+        f.Steps(1);
+        Assert.Same(body, part.GetComponent<Collider2D>()!.attachedRigidbody);
+        Assert.True(part.transform.position.Y < 0, "falls with the body");
+        part.transform.SetParent(null, true);
+        f.Steps(1);
+        Assert.Null(part.GetComponent<Collider2D>()!.attachedRigidbody);
+    }
+
+    [Fact]
     public void A_body_added_after_its_collider_takes_the_collider_over()
     {
         var f = new PhysicsFixture();
