@@ -20,6 +20,8 @@ internal sealed class ShieldPlanner
     public float Follow = 1.4f;
 
     private const float SampleStep = 1f / 30f;
+    /// <summary>Highest a ruby may be above the balloon for the shield to go for it.</summary>
+    private const float RubyReach = 5f;
 
     private GameObject? target;
     private int side;
@@ -140,7 +142,8 @@ internal sealed class ShieldPlanner
             var p = r.At(t);
             t = Vector2.Distance(view.aim, p) / view.speed;
             p = r.At(t);
-            if (t > 1.6f || p.Y < floor || !view.Inside(p) || !PathClear(scan, view, view.aim, p, t)) continue;
+            // Rubies high above the balloon take the shield too far from it: a fast faller would get past.
+            if (t > 1.2f || p.Y < floor || p.Y > view.balloon.Y + RubyReach || !view.Inside(p) || !PathClear(scan, view, view.aim, p, t)) continue;
             if (t < best) { best = t; spot = p; }
         }
         return best < float.PositiveInfinity;
