@@ -71,7 +71,7 @@ internal static class GameSceneHud
     private static void Result(Transform ui, ChallengeController challenge)
     {
         var result = UiKit.Fill("LevelComplete", ui, Color.black.WithAlpha(0.45f));
-        var card = UiKit.Card("Card", result.transform, UiKit.Centre, new Vector2(0, 40), new Vector2(560, 640), Card);
+        var card = UiKit.Card("Card", result.transform, UiKit.Centre, new Vector2(0, 70), new Vector2(560, 640), Card);
         var status = UiKit.Node("Status", card.transform, UiKit.Centre, new Vector2(0, 150), new Vector2(240, 240));
         challenge.status = UiStyle.Decor(status, UiArt.Completed, Color.white);
         challenge.completedSprite = UiArt.Completed;
