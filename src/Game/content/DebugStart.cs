@@ -6,7 +6,7 @@ namespace BalloonGuard;
 /// <summary>
 /// Debug switches of the game scene, read from the environment: one obstacle group on every level
 /// (BALLOON_GUARD_GROUP=N, which also starts a classic run), a mode started at once
-/// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play) and a hit on the balloon after some seconds of play
+/// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play, or guide|shop to open a panel) and a hit on the balloon after some seconds of play
 /// (BALLOON_GUARD_AUTOHIT=SECONDS).
 /// </summary>
 public class DebugStart : MonoBehaviour
@@ -14,12 +14,12 @@ public class DebugStart : MonoBehaviour
     public const string GroupVariable = "BALLOON_GUARD_GROUP";
     public const string AutostartVariable = "BALLOON_GUARD_AUTOSTART";
     public const string HitVariable = "BALLOON_GUARD_AUTOHIT";
-    private static readonly string[] Modes = { "classic", "challenge", "challenge-play" };
+    private static readonly string[] Modes = { "classic", "challenge", "challenge-play", "guide", "shop" };
 
     public MainController main = null!;
     /// <summary>Group number placed on every level; 0 leaves the groups alone.</summary>
     public int group;
-    /// <summary>"classic", "challenge" (waits for the first drag), "challenge-play" (starts at once) or empty.</summary>
+    /// <summary>"classic", "challenge" (waits for the first drag), "challenge-play" (starts at once), "guide", "shop" or empty.</summary>
     public string autostart = "";
     /// <summary>Seconds of play after which the balloon is hit; 0 never.</summary>
     public float hitAfter;
@@ -42,7 +42,7 @@ public class DebugStart : MonoBehaviour
         if (!string.IsNullOrEmpty(a))
         {
             if (Array.IndexOf(Modes, a) >= 0) autostart = a;
-            else Log.Error($"{AutostartVariable}='{a}' is not one of classic, challenge, challenge-play; ignored");
+            else Log.Error($"{AutostartVariable}='{a}' is not one of {string.Join(", ", Modes)}; ignored");
         }
         var h = environment(HitVariable);
         if (!string.IsNullOrEmpty(h) && !(float.TryParse(h, NumberStyles.Float, CultureInfo.InvariantCulture, out hitAfter) && hitAfter > 0 && float.IsFinite(hitAfter)))
@@ -90,6 +90,8 @@ public class DebugStart : MonoBehaviour
             main.LoadChallenge();
             if (autostart == "challenge-play") main.StartGame();
         }
+        else if (autostart == "guide") main.ShowGuide();
+        else if (autostart == "shop") main.ShowShop();
     }
 
     private void UseOnlyGroup(int number)

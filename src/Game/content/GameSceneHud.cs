@@ -14,10 +14,10 @@ internal static class GameSceneHud
 
     public static void Classic(Transform ui, ClassicController classic)
     {
-        var score = UiKit.Node("Score", ui, UiKit.Top, new Vector2(0, -125), new Vector2(420, 140));
+        var score = UiKit.Node("Score", ui, UiKit.Top, new Vector2(0, -105), new Vector2(420, 120));
         // A soft shade behind the number keeps it readable on every sky colour.
-        UiStyle.Icon("Shade", score.transform, UiArt.Soft, UiKit.Centre, Vector2.Zero, new Vector2(360, 190), Color.black.WithAlpha(0.16f));
-        classic.scoreText = UiKit.AddText(UiKit.Fill("Value", score.transform), "0", 110, Color.white).Bold();
+        UiStyle.Icon("Shade", score.transform, UiArt.Soft, UiKit.Centre, Vector2.Zero, new Vector2(340, 170), Color.black.WithAlpha(0.16f));
+        classic.scoreText = UiKit.AddText(UiKit.Fill("Value", score.transform), "0", 100, Color.white).Bold();
         classic.scoreObj = score;
 
         var level = UiStyle.Panel("Level", ui, UiKit.TopLeft, new Vector2(115, -62), new Vector2(190, 76), Glass);
@@ -25,16 +25,17 @@ internal static class GameSceneHud
         classic.levelText = UiKit.Label("Value", level.transform, "1", 44, UiKit.Centre, new Vector2(52, 0), new Vector2(80, 60), Color.white).Bold();
         classic.levelObj = level;
 
-        var over = UiStyle.Panel("GameOver", ui, UiKit.Centre, new Vector2(0, 330), new Vector2(580, 320), Card);
+        // Below the running score (still shown at game over) and above the start panel's buttons.
+        var over = UiStyle.Panel("GameOver", ui, UiKit.Centre, new Vector2(0, 296), new Vector2(580, 250), Card);
         var t = over.transform;
-        var ribbon = UiStyle.Panel("Ribbon", t, UiKit.Top, new Vector2(0, 0), new Vector2(440, 96), Red);
-        UiStyle.ShadowBold("Title", ribbon.transform, "GAME OVER", 54, UiKit.Centre, new Vector2(0, 2), new Vector2(440, 90), Color.white, 0.22f);
-        UiKit.Label("ScoreCaption", t, "SCORE", 30, UiKit.Centre, new Vector2(-135, 40), new Vector2(220, 44), UiKit.Ink.WithAlpha(0.6f)).Bold();
-        classic.gameOverScoreText = UiKit.Label("Score", t, "0", 92, UiKit.Centre, new Vector2(-135, -50), new Vector2(250, 110), UiKit.Ink).Bold();
-        UiStyle.Panel("Divider", t, UiKit.Centre, new Vector2(0, -20), new Vector2(4, 170), UiKit.Ink.WithAlpha(0.12f));
-        UiStyle.Icon("Trophy", t, BadgeArt.Trophy, UiKit.Centre, new Vector2(72, 40), new Vector2(52, 52));
-        UiKit.Label("BestCaption", t, "BEST", 30, UiKit.Centre, new Vector2(150, 40), new Vector2(140, 44), UiKit.Ink.WithAlpha(0.6f)).Bold();
-        classic.bestScoreText = UiKit.Label("Best", t, "0", 92, UiKit.Centre, new Vector2(135, -50), new Vector2(250, 110), Gold).Bold();
+        var ribbon = UiStyle.Panel("Ribbon", t, UiKit.Top, Vector2.Zero, new Vector2(420, 84), Red);
+        UiStyle.ShadowBold("Title", ribbon.transform, "GAME OVER", 50, UiKit.Centre, new Vector2(0, 2), new Vector2(420, 80), Color.white, 0.22f);
+        UiKit.Label("ScoreCaption", t, "SCORE", 28, UiKit.Centre, new Vector2(-135, 22), new Vector2(220, 40), UiKit.Ink.WithAlpha(0.6f)).Bold();
+        classic.gameOverScoreText = UiKit.Label("Score", t, "0", 84, UiKit.Centre, new Vector2(-135, -56), new Vector2(250, 100), UiKit.Ink).Bold();
+        UiStyle.Panel("Divider", t, UiKit.Centre, new Vector2(0, -30), new Vector2(4, 130), UiKit.Ink.WithAlpha(0.12f));
+        UiStyle.Icon("Trophy", t, BadgeArt.Trophy, UiKit.Centre, new Vector2(76, 22), new Vector2(46, 46));
+        UiKit.Label("BestCaption", t, "BEST", 28, UiKit.Centre, new Vector2(150, 22), new Vector2(140, 40), UiKit.Ink.WithAlpha(0.6f)).Bold();
+        classic.bestScoreText = UiKit.Label("Best", t, "0", 84, UiKit.Centre, new Vector2(135, -56), new Vector2(250, 100), Gold).Bold();
         classic.gameOverTitle = over;
     }
 
@@ -70,7 +71,7 @@ internal static class GameSceneHud
     private static void Result(Transform ui, ChallengeController challenge)
     {
         var result = UiKit.Fill("LevelComplete", ui, Color.black.WithAlpha(0.45f));
-        var card = UiKit.Card("Card", result.transform, UiKit.Centre, new Vector2(0, 40), new Vector2(560, 640), Card);
+        var card = UiKit.Card("Card", result.transform, UiKit.Centre, new Vector2(0, 70), new Vector2(560, 640), Card);
         var status = UiKit.Node("Status", card.transform, UiKit.Centre, new Vector2(0, 150), new Vector2(240, 240));
         challenge.status = UiStyle.Decor(status, UiArt.Completed, Color.white);
         challenge.completedSprite = UiArt.Completed;

@@ -25,8 +25,17 @@ public class ClassicController : MonoBehaviour
         set
         {
             score = value;
-            scoreText.text = value.ToString(CultureInfo.InvariantCulture);
+            scoreText.text = NumberText(value);
         }
+    }
+
+    // The score changes in the physics step; its texts are made once and kept, so a running score allocates nothing.
+    private static readonly string?[] numberTexts = new string?[10_000];
+
+    private static string NumberText(int value)
+    {
+        if (value < 0 || value >= numberTexts.Length) return value.ToString(CultureInfo.InvariantCulture);
+        return numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     public void InitClassic()
