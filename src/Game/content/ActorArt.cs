@@ -42,12 +42,12 @@ public static class ActorArt
 
     private static readonly Lazy<Sprite> shard = new(() =>
     {
-        var c = new PixelCanvas(48, 48);
-        Vector2[] outer = { new(6, 20), new(18, 5), new(30, 12), new(44, 8), new(40, 24), new(30, 30), new(36, 43), new(16, 38), new(8, 30) };
-        Vector2[] inner = { new(11, 20), new(19, 11), new(29, 16), new(37, 14), new(35, 22), new(26, 27), new(29, 36), new(17, 33), new(12, 28) };
+        var c = new PixelCanvas(64, 64);
+        Vector2[] outer = { new(8, 27), new(24, 7), new(40, 16), new(59, 11), new(53, 32), new(40, 40), new(48, 57), new(21, 51), new(11, 40) };
+        Vector2[] inner = { new(15, 27), new(25, 15), new(39, 21), new(49, 19), new(47, 29), new(35, 36), new(39, 48), new(23, 44), new(16, 37) };
         c.Polygon(outer, BalloonShade);
         c.Polygon(inner, Color.Lerp(BalloonLit, BalloonShade, 0.35f));
-        c.Ellipse(20, 18, 4, 2.5f, Color.white.WithAlpha(0.45f), 2f);
+        c.Ellipse(27, 24, 5, 3, Color.white.WithAlpha(0.45f), 2f);
         return c.ToSprite("balloon_shard", 200);
     });
 

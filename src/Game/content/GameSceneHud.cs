@@ -64,7 +64,7 @@ internal static class GameSceneHud
         Result(ui, challenge);
 
         // Drawn after the result panel so it stays bright above the dimming.
-        var home = UiStyle.RaisedButton("Home", ui, "HOME", UiKit.TopLeft, new Vector2(90, -225), new Vector2(140, 84), Glass, () => main.HomeBtnClick(true), 32);
+        var home = UiStyle.RaisedButton("Home", ui, "HOME", UiKit.TopLeft, new Vector2(90, -205), new Vector2(140, 84), Glass, () => main.HomeBtnClick(true), 32);
         challenge.homeBtn = home.gameObject;
     }
 

@@ -4,7 +4,7 @@ namespace BalloonGuard;
 
 /// <summary>
 /// Finishes the look of the loaded obstacle-group templates once, when the game scene starts: shaded pictures for
-/// boxes drawn without one, the gem picture and a twinkle for rubies. Templates that already have them are left alone.
+/// boxes drawn without one, the gem picture and a twinkle for every ruby. Dressing a template twice changes nothing.
 /// </summary>
 public class GroupDress : MonoBehaviour
 {
@@ -25,11 +25,8 @@ public class GroupDress : MonoBehaviour
             if (look == null) continue;
             if (item.CompareTag("Ruby"))
             {
-                if (look.sprite == null || look.sprite == ActorArt.Circle)
-                {
-                    look.sprite = ObstacleArt.Ruby;
-                    look.color = Color.white;
-                }
+                look.sprite = ObstacleArt.Ruby;
+                look.color = Color.white;
                 if (item.GetComponent<RubyTwinkle>() == null) RubyTwinkle.Attach(item.gameObject);
             }
             else if (look.sprite == null && look.size.X > 0 && look.size.Y > 0) look.sprite = ObstacleArt.BoxSprite(look.size.X, look.size.Y);
