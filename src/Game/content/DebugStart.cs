@@ -7,13 +7,16 @@ namespace BalloonGuard;
 /// Debug switches of the game scene, read from the environment: one obstacle group on every level
 /// (BALLOON_GUARD_GROUP=N, which also starts a classic run), a mode started at once
 /// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play, or guide|shop to open a panel) and a hit on the balloon after some seconds of play
-/// (BALLOON_GUARD_AUTOHIT=SECONDS).
+/// (BALLOON_GUARD_AUTOHIT=SECONDS); with a run started, BALLOON_GUARD_SEED=N makes it repeatable and
+/// BALLOON_GUARD_SHIELD_X=X parks the shield at that world x, to watch obstacles reach the balloon.
 /// </summary>
 public class DebugStart : MonoBehaviour
 {
     public const string GroupVariable = "BALLOON_GUARD_GROUP";
     public const string AutostartVariable = "BALLOON_GUARD_AUTOSTART";
     public const string HitVariable = "BALLOON_GUARD_AUTOHIT";
+    public const string SeedVariable = "BALLOON_GUARD_SEED";
+    public const string ShieldVariable = "BALLOON_GUARD_SHIELD_X";
     private static readonly string[] Modes = { "classic", "challenge", "challenge-play", "guide", "shop" };
 
     public MainController main = null!;
@@ -74,16 +77,9 @@ public class DebugStart : MonoBehaviour
 
     private void Begin()
     {
-        if (MainController.gameState != MainController.GameState.START)
-        {
-            // Another start switch was quicker; a classic run it began restarts so that level 1 gets the chosen group too.
-            if (group > 0 && MainController.IsPlaying() && MainController.IsClassicMode())
-            {
-                main.ResetGame();
-                main.LoadAndStartClassic();
-            }
-            return;
-        }
+        if (MainController.gameState != MainController.GameState.START) return;
+        if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+            Random.InitState(seed);
         if (autostart == "classic") main.LoadAndStartClassic();
         else if (autostart.StartsWith("challenge", StringComparison.Ordinal))
         {
@@ -92,6 +88,8 @@ public class DebugStart : MonoBehaviour
         }
         else if (autostart == "guide") main.ShowGuide();
         else if (autostart == "shop") main.ShowShop();
+        if (float.TryParse(Environment.GetEnvironmentVariable(ShieldVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float x))
+            main.protection.transform.position = new System.Numerics.Vector3(x, 0, 0);
     }
 
     private void UseOnlyGroup(int number)

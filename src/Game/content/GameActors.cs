@@ -61,7 +61,6 @@ internal static class GameActors
         player.playerIconPrefab = figure;
         player.bubble = bubble;
         player.bubbleParts = parts;
-        root.AddComponent<DebugAutostart>().enabled = DebugAutostart.Requested() != null;
         return player;
     }
 

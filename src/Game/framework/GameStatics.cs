@@ -14,6 +14,8 @@ public static class GameStatics
         MainController.instance = null;
         Sound.instance = null;
         Toast.instance = null;
+        CHeckScoreEligibility.instance = null;
+        SetupForMergingAP.instance = null;
         Timer.behaviour = null;
         Utils.ResetModes();
         Resources.ResetLoaded();
