@@ -24,7 +24,6 @@ public class ContentLookTests
     {
         var scene = new GameTestScene(0.02f);
         var template = scene.Main.obstaclePrefabs[0];
-        GroupDress.Dress(template.gameObject);
         int twinkles = 0;
         foreach (var item in template.transform.Children())
         {

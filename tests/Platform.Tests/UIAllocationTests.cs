@@ -53,8 +53,13 @@ public class UIAllocationTests
     [Fact]
     public void A_steady_frame_of_drag_hover_layout_and_drawing_allocates_nothing()
     {
-        long baseline = DragAllocations(Build(withUi: false));
+        // Each scene is measured twice and the second window counts: one-time work (caches filled on first use,
+        // type initialisers) may land in the first window when the machine is busy; a per-frame allocation shows in both.
+        var bare = Build(withUi: false);
+        DragAllocations(bare);
+        long baseline = DragAllocations(bare);
         var s = Build(withUi: true);
+        DragAllocations(s);
         long used = DragAllocations(s);
         Assert.True(s.events.pointerEventData.dragging);
         Assert.True(s.host.Renderer.Texts > 10 && s.host.Renderer.Sprites > 10);

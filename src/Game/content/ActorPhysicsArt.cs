@@ -3,17 +3,12 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>Pictures of the group items that the shared actor art has no shape for: the ruby and polygon obstacles.</summary>
+/// <summary>Pictures of the group items that the shared actor art has no shape for: polygon obstacles.</summary>
 internal static class ActorPhysicsArt
 {
     private const float PixelsPerUnit = 100f;
     private const int MaxSide = 256;
     private const int Samples = 4;
-
-    private static readonly Lazy<Sprite> ruby = new(PaintRuby);
-
-    /// <summary>A faceted red gem one world unit across.</summary>
-    public static Sprite Ruby => ruby.Value;
 
     /// <summary>A white filled outline (tinted by the renderer) whose pivot is the outline's origin.</summary>
     public static Sprite Polygon(Vector2[] points)
@@ -62,23 +57,6 @@ internal static class ActorPhysicsArt
             if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
         }
         return inside;
-    }
-
-    private static Sprite PaintRuby()
-    {
-        var c = new PixelCanvas(64, 64);
-        var dark = Color.Hex("#9E1240");
-        var mid = Color.Hex("#E0245E");
-        var light = Color.Hex("#FF7A9C");
-        // A gem outline: flat crown on top, pointed pavilion below.
-        var crown = new[] { new Vector2(16, 10), new Vector2(48, 10), new Vector2(60, 24), new Vector2(4, 24) };
-        var pavilion = new[] { new Vector2(4, 24), new Vector2(60, 24), new Vector2(32, 60) };
-        Fill(c, crown, light);
-        Fill(c, pavilion, mid);
-        Fill(c, new[] { new Vector2(22, 24), new Vector2(42, 24), new Vector2(32, 60) }, dark);
-        c.Line(new Vector2(4, 24), new Vector2(60, 24), 1.5f, dark);
-        c.Ellipse(24, 16, 5, 3, Color.white.WithAlpha(0.7f), 2f);
-        return c.ToSprite("ruby", 64);
     }
 
     private static void Fill(PixelCanvas c, Vector2[] outline, Color colour)

@@ -27,7 +27,6 @@ public static class GameScene
         var main = controllerObject.AddComponent<MainController>();
         var classic = controllerObject.AddComponent<ClassicController>();
         var challenge = controllerObject.AddComponent<ChallengeController>();
-        controllerObject.AddComponent<GroupDress>().main = main;
         main.sceneName = Name;
 
         var ui = SceneKit.CreateCanvas("UICanvas", camera, 100).transform;

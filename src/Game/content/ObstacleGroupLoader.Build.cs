@@ -39,21 +39,21 @@ public static partial class ObstacleGroupLoader
         switch (item.Shape)
         {
             case "circle":
-                look.sprite = item.IsRuby ? ActorPhysicsArt.Ruby : ActorArt.Circle;
+                look.sprite = item.IsRuby ? ObstacleArt.Ruby : ActorArt.Circle;
                 look.size = new Vector2(item.Radius * 2);
                 var circle = go.AddComponent<CircleCollider2D>();
                 circle.radius = item.Radius;
                 collider = circle;
                 break;
             case "box":
-                look.sprite = item.IsRuby ? ActorPhysicsArt.Ruby : null;
+                look.sprite = item.IsRuby ? ObstacleArt.Ruby : ObstacleArt.BoxSprite(item.Size.X, item.Size.Y);
                 look.size = item.Size;
                 var box = go.AddComponent<BoxCollider2D>();
                 box.size = item.Size;
                 collider = box;
                 break;
             default:
-                look.sprite = item.IsRuby ? ActorPhysicsArt.Ruby : ActorPhysicsArt.Polygon(item.Points);
+                look.sprite = item.IsRuby ? ObstacleArt.Ruby : ActorPhysicsArt.Polygon(item.Points);
                 look.size = item.Extent();
                 var polygon = go.AddComponent<PolygonCollider2D>();
                 polygon.points = item.Points;
@@ -67,6 +67,7 @@ public static partial class ObstacleGroupLoader
             body.bodyType = RigidbodyType2D.Kinematic;
             collider.isTrigger = true;
             go.AddComponent<Ruby>();
+            RubyTwinkle.Attach(go);
             return;
         }
         body.bodyType = item.Dynamic ? RigidbodyType2D.Dynamic : RigidbodyType2D.Kinematic;
