@@ -92,9 +92,9 @@ public sealed class ShieldTests
         rig.Shield.transform.position = Vector3.Zero;
         rig.Host.Step();
 
-        // Below the challenge's start hint, which takes the pointer itself.
-        BeginDrag(rig.Host, new Vector2(0, -1.5f));
-        DragTo(rig.Host, new Vector2(1, -1f));
+        // On the shield itself, under the challenge's start hint: the hint must let the gesture through.
+        BeginDrag(rig.Host, new Vector2(0, 0));
+        DragTo(rig.Host, new Vector2(1, 0.5f));
         rig.Host.Step();
 
         Assert.Equal(after, gameState);
