@@ -169,7 +169,8 @@ public sealed class ObstacleTests
               {"kind": "ruby", "shape": "circle", "radius": 0.2, "position": [-1, 4]}
             ] }
             """, new Vector2(0, 4));
-        rig.Host.Step(10);
+        // Warm up for as long as the measured window: one-time work may land late when the machine is busy.
+        rig.Host.Step(30);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         rig.Host.Step(30);

@@ -130,7 +130,9 @@ public class AnimTweenTests
 
     private static long AllocatedOver(HeadlessHost host, int frames)
     {
-        host.Step(10);
+        // A whole window of warm-up first: one-time work (type initialisers, caches filled on first use) may land late
+        // when the machine is busy; a per-frame allocation shows in the measured window all the same.
+        host.Step(frames);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
         return GC.GetAllocatedBytesForCurrentThread() - before;
