@@ -1,37 +1,20 @@
 namespace Platform;
 
-/// <summary>An ordered list of scripts that may change while it is being walked: removals leave holes that are closed after the walk.</summary>
+/// <summary>The scripts that take one per-frame step, in the order they were enabled; safe to change while walked.</summary>
 internal sealed class BehaviourList
 {
-    private MonoBehaviour?[] items = new MonoBehaviour?[64];
-    private int count;
-    private int walking;
-    private bool holes;
+    private readonly LiveList<MonoBehaviour> items = new();
 
-    public int Count => count;
+    public int Count => items.Count;
 
-    public void Add(MonoBehaviour b)
-    {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = b;
-    }
+    public void Add(MonoBehaviour b) => items.Add(b);
 
-    public void Remove(MonoBehaviour b)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            if (!ReferenceEquals(items[i], b)) continue;
-            if (walking > 0) { items[i] = null; holes = true; }
-            else { Array.Copy(items, i + 1, items, i, count - i - 1); items[--count] = null; }
-            return;
-        }
-    }
+    public void Remove(MonoBehaviour b) => items.Remove(b);
 
     /// <summary>Calls the action for each entry present when the walk began and still present when reached.</summary>
     public void ForEach<TState>(TState state, Action<MonoBehaviour, TState> action)
     {
-        walking++;
-        int n = count;
+        int n = items.BeginWalk();
         try
         {
             for (int i = 0; i < n; i++)
@@ -40,18 +23,6 @@ internal sealed class BehaviourList
                 if (b != null) action(b, state);
             }
         }
-        finally
-        {
-            if (--walking == 0 && holes) Compact();
-        }
-    }
-
-    private void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < count; r++) if (items[r] != null) items[w++] = items[r];
-        for (int i = w; i < count; i++) items[i] = null;
-        count = w;
-        holes = false;
+        finally { items.EndWalk(); }
     }
 }
