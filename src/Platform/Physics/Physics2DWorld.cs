@@ -24,6 +24,8 @@ public sealed partial class Physics2DWorld
     private int nextColliderId;
     /// <summary>Stopwatch ticks spent inside the library's own step (the benchmark reads it).</summary>
     internal long libraryStepTicks;
+    /// <summary>Stopwatch ticks spent tracking the pairs the library leaves to the engine (the benchmark reads it).</summary>
+    internal long trackerTicks;
     // Set while the world takes contacts apart only to rebuild them (a body type switch, a new shape).
     private bool softEnds;
 
@@ -94,8 +96,10 @@ public sealed partial class Physics2DWorld
             PreStep(dt);
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt);
-            libraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            libraryStepTicks += t1 - t0;
             tracker.Update();
+            trackerTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
             PostStep();
             ledger.EndStep();
         }
