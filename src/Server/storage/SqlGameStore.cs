@@ -183,6 +183,13 @@ public abstract class SqlGameStore : IGameStore
 
     public abstract ValueTask DisposeAsync();
 
+    /// <summary>Runs statements without parameters (tests fill older databases with it).</summary>
+    internal async Task ExecuteRawAsync(string sql, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await ExecuteAsync(connection, null, sql, ct);
+    }
+
     protected static DbCommand Command(DbConnection connection, DbTransaction? tx, string sql)
     {
         var cmd = connection.CreateCommand();
