@@ -11,6 +11,7 @@ public sealed class ServerContext(ServerOptions options, IGameStore store)
 
     public ServerOptions Options { get; } = options;
     public IGameStore Store { get; } = store;
+    public TopListCache TopLists { get; } = new(store, options.Clock, options.TopListMaxAge);
 
     /// <summary>The game with this id; known games are kept, unknown ids are asked of the database each time.</summary>
     public async ValueTask<GameRecord?> FindGameAsync(string idText, CancellationToken ct)

@@ -31,6 +31,12 @@ public sealed record ServerOptions
     /// <summary>Percentage of ad-tag requests that get an ad; the rest get the empty "no ad" document.</summary>
     public int AdFillPercent { get; init; } = 100;
 
+    /// <summary>
+    /// How long a top-score list is served from memory at most. Saves through this server show at once; the age
+    /// bounds how late a save through another server process on the same database shows.
+    /// </summary>
+    public TimeSpan TopListMaxAge { get; init; } = TimeSpan.FromSeconds(1);
+
     /// <summary>The game whose top scores the page at "/" shows.</summary>
     public int PageGameId { get; init; } = 32;
 

@@ -45,6 +45,7 @@ public static class ServerSettings
             MaxBodyBytes = Number(server, "MaxBodyBytes", (int)defaults.MaxBodyBytes),
             AdFillPercent = Number(server, "AdFillPercent", defaults.AdFillPercent),
             PageGameId = Number(server, "PageGameId", defaults.PageGameId),
+            TopListMaxAge = TimeSpan.FromMilliseconds(Number(server, "TopListMaxAgeMs", (int)defaults.TopListMaxAge.TotalMilliseconds)),
             AdUnits = units,
             ConfigureLogging = logging =>
             {

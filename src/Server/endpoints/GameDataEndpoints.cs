@@ -28,8 +28,8 @@ public static class GameDataEndpoints
         {
             var game = await server.FindGameAsync(id, context.RequestAborted);
             if (game == null) return UnknownGame(context);
-            var rows = await server.Store.TopScoresAsync(game.Id, TopListLength, context.RequestAborted);
-            return Results.Text(ReplyText.TopScores(rows), "application/json");
+            var list = await server.TopLists.GetAsync(game.Id, context.RequestAborted);
+            return Results.Text(list.Reply, "application/json");
         });
 
         app.MapPost("/video_games/score/save", async (HttpContext context) =>
@@ -49,6 +49,7 @@ public static class GameDataEndpoints
             var game = await server.FindGameAsync(gameId, context.RequestAborted);
             if (game == null) return UnknownGame(context);
             bool best = await server.Store.SaveBestAsync(new ScoreSave(game.Id, player!, score, ip, ua, server.NowMs), context.RequestAborted);
+            if (best) server.TopLists.NoteBest(game.Id, score);
             return Results.Text(ReplyText.Saved(best), "application/json");
         }).RequireRateLimiting(RateLimits.Saves);
     }

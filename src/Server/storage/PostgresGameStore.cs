@@ -11,7 +11,16 @@ public sealed class PostgresGameStore : SqlGameStore
 
     readonly NpgsqlDataSource dataSource;
 
-    public PostgresGameStore(string connectionString) => dataSource = NpgsqlDataSource.Create(connectionString);
+    public PostgresGameStore(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // The server runs a handful of statements over and over and never changes session state: let the driver
+        // prepare them on the server, and skip resetting a connection that goes back to the pool. A connection
+        // string that names either setting keeps its own value.
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase)) builder.MaxAutoPrepare = 16;
+        if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase)) builder.NoResetOnClose = true;
+        dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+    }
 
     public override string Kind => "postgresql";
 
@@ -20,6 +29,9 @@ public sealed class PostgresGameStore : SqlGameStore
     internal override string ScriptOf(Schema.Step step) => step.Postgres;
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
+
+    protected override async ValueTask<ConnectionLease> LeaseAsync(bool write, CancellationToken ct) =>
+        new(await dataSource.OpenConnectionAsync(ct), lease => lease.CloseAsync());
 
     protected override async Task LockForMigrationAsync(DbConnection connection, DbTransaction tx, CancellationToken ct)
     {

@@ -10,11 +10,11 @@ public abstract class SqlGameStore : IGameStore
 {
     public abstract string Kind { get; }
 
-    /// <summary>Opens a pooled connection, ready for statements.</summary>
+    /// <summary>Opens a new connection, ready for statements (migrations and schema checks).</summary>
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
 
-    /// <summary>Held around every write; SQLite takes one writer at a time, PostgreSQL needs no gate.</summary>
-    protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
+    /// <summary>Borrows a connection for one read, or for one write (SQLite hands out its one writer connection).</summary>
+    protected abstract ValueTask<ConnectionLease> LeaseAsync(bool write, CancellationToken ct);
 
     /// <summary>Runs before the migration transaction starts (SQLite switches to write-ahead logging here).</summary>
     protected virtual Task PrepareAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
@@ -27,6 +27,8 @@ public abstract class SqlGameStore : IGameStore
 
     /// <summary>The expression that gives a save its place among equal scores (a rising counter).</summary>
     protected abstract string NextSaveOrder { get; }
+
+    string? saveSql;
 
     public Task<int> MigrateAsync(CancellationToken ct = default) => MigrateToAsync(Schema.Latest, ct);
 
@@ -74,8 +76,8 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<GameRecord?> FindGameAsync(int id, CancellationToken ct = default)
     {
-        await using var connection = await OpenAsync(ct);
-        await using var cmd = Command(connection, null, "SELECT id, name, device FROM games WHERE id = @id");
+        await using var lease = await LeaseAsync(write: false, ct);
+        var cmd = lease.Command("SELECT id, name, device FROM games WHERE id = @id");
         Add(cmd, "@id", id);
         await using var reader = await cmd.ExecuteReaderAsync(ct);
         return await reader.ReadAsync(ct) ? new GameRecord(reader.GetInt32(0), reader.GetString(1), reader.GetString(2)) : null;
@@ -83,9 +85,8 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<IReadOnlyList<ScoreEntry>> TopScoresAsync(int gameId, int limit, CancellationToken ct = default)
     {
-        await using var connection = await OpenAsync(ct);
-        await using var cmd = Command(connection, null,
-            "SELECT player, score FROM scores WHERE game_id = @g ORDER BY score DESC, save_order ASC LIMIT @n");
+        await using var lease = await LeaseAsync(write: false, ct);
+        var cmd = lease.Command("SELECT player, score FROM scores WHERE game_id = @g ORDER BY score DESC, save_order ASC LIMIT @n");
         Add(cmd, "@g", gameId);
         Add(cmd, "@n", limit);
         await using var reader = await cmd.ExecuteReaderAsync(ct);
@@ -98,7 +99,7 @@ public abstract class SqlGameStore : IGameStore
     {
         // One statement: the row is created, or replaced only by a strictly higher score, so an equal score keeps
         // its earlier place and a lower one arriving late never overwrites a higher one.
-        string sql = $"""
+        saveSql ??= $"""
             INSERT INTO scores AS s (game_id, player, score, saved_at, save_order, ip, ua)
             VALUES (@g, @p, @s, @t, {NextSaveOrder}, @ip, @ua)
             ON CONFLICT (game_id, player) DO UPDATE SET score = excluded.score, saved_at = excluded.saved_at,
@@ -106,9 +107,8 @@ public abstract class SqlGameStore : IGameStore
             WHERE excluded.score > s.score
             RETURNING score
             """;
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await using var cmd = Command(connection, null, sql);
+        await using var lease = await LeaseAsync(write: true, ct);
+        var cmd = lease.Command(saveSql);
         Add(cmd, "@g", save.GameId);
         Add(cmd, "@p", save.Player);
         Add(cmd, "@s", save.Score);
@@ -126,9 +126,8 @@ public abstract class SqlGameStore : IGameStore
             ON CONFLICT (device_id) DO UPDATE SET radio_id = excluded.radio_id, address = excluded.address,
                 last_seen = excluded.last_seen
             """;
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await using var cmd = Command(connection, null, sql);
+        await using var lease = await LeaseAsync(write: true, ct);
+        var cmd = lease.Command(sql);
         Add(cmd, "@d", registration.DeviceId);
         Add(cmd, "@r", registration.RadioId);
         Add(cmd, "@a", registration.Address);
@@ -138,9 +137,8 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<DeviceRecord?> FindDeviceAsync(string deviceId, CancellationToken ct = default)
     {
-        await using var connection = await OpenAsync(ct);
-        await using var cmd = Command(connection, null,
-            "SELECT device_id, radio_id, address, first_seen, last_seen FROM devices WHERE device_id = @d");
+        await using var lease = await LeaseAsync(write: false, ct);
+        var cmd = lease.Command("SELECT device_id, radio_id, address, first_seen, last_seen FROM devices WHERE device_id = @d");
         Add(cmd, "@d", deviceId);
         await using var reader = await cmd.ExecuteReaderAsync(ct);
         if (!await reader.ReadAsync(ct)) return null;
@@ -153,9 +151,8 @@ public abstract class SqlGameStore : IGameStore
             INSERT INTO ad_requests (at, kind, ad_id, ua, ip, cb, advertiser_id, caller)
             VALUES (@t, @k, @a, @ua, @ip, @cb, @aid, @c)
             """;
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await using var cmd = Command(connection, null, sql);
+        await using var lease = await LeaseAsync(write: true, ct);
+        var cmd = lease.Command(sql);
         Add(cmd, "@t", request.AtMs);
         Add(cmd, "@k", request.Kind);
         Add(cmd, "@a", request.AdId);
@@ -169,9 +166,8 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<IReadOnlyList<AdRequest>> RecentAdRequestsAsync(int limit, CancellationToken ct = default)
     {
-        await using var connection = await OpenAsync(ct);
-        await using var cmd = Command(connection, null,
-            "SELECT at, kind, ad_id, ua, ip, cb, advertiser_id, caller FROM ad_requests ORDER BY id DESC LIMIT @n");
+        await using var lease = await LeaseAsync(write: false, ct);
+        var cmd = lease.Command("SELECT at, kind, ad_id, ua, ip, cb, advertiser_id, caller FROM ad_requests ORDER BY id DESC LIMIT @n");
         Add(cmd, "@n", limit);
         await using var reader = await cmd.ExecuteReaderAsync(ct);
         var rows = new List<AdRequest>();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
@@ -5,13 +6,19 @@ namespace BalloonGuard.Server.Storage;
 
 /// <summary>
 /// The default store: one SQLite file in write-ahead-log mode, so readers never wait for the writer and a second
-/// server process on the same file (a second game window) reads and writes it safely.
+/// server process on the same file (a second game window) reads and writes it safely. Connections stay open and keep
+/// their prepared statements: readers share a pool, and all writes of this process go through one writer connection.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
     readonly string connectionString;
+    readonly ConcurrentBag<ConnectionLease> readers = [];
     // SQLite has one writer at a time; queueing our own writers here keeps them off SQLite's busy retry.
     readonly SemaphoreSlim writeGate = new(1, 1);
+    readonly CancellationTokenSource stopping = new();
+    ConnectionLease? writer;
+    Task? checkpoints;
+    bool disposed;
 
     public SqliteGameStore(string path)
     {
@@ -20,7 +27,7 @@ public sealed class SqliteGameStore : SqlGameStore
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false, // this store keeps its own connections open
         }.ToString();
     }
 
@@ -41,24 +48,79 @@ public sealed class SqliteGameStore : SqlGameStore
         return connection;
     }
 
-    protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct)
+    protected override async ValueTask<ConnectionLease> LeaseAsync(bool write, CancellationToken ct)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!write)
+            return readers.TryTake(out var reader) ? reader : new ConnectionLease(await OpenAsync(ct), ReturnReader);
         await writeGate.WaitAsync(ct);
-        return new Release(writeGate);
+        try
+        {
+            if (writer == null)
+            {
+                var connection = await OpenAsync(ct);
+                // Checkpoints copy the log back into the database file and wait for the disk; a background loop
+                // does them, so that no save waits for one.
+                await ExecuteAsync(connection, null, "PRAGMA wal_autocheckpoint = 0;", ct);
+                writer = new ConnectionLease(connection, ReleaseWriter);
+                checkpoints = Task.Run(CheckpointLoopAsync);
+            }
+            return writer;
+        }
+        catch
+        {
+            writeGate.Release();
+            throw;
+        }
+    }
+
+    ValueTask ReturnReader(ConnectionLease lease)
+    {
+        if (disposed) return lease.CloseAsync();
+        readers.Add(lease);
+        return ValueTask.CompletedTask;
+    }
+
+    ValueTask ReleaseWriter(ConnectionLease lease)
+    {
+        writeGate.Release();
+        return ValueTask.CompletedTask;
+    }
+
+    async Task CheckpointLoopAsync()
+    {
+        try
+        {
+            await using var connection = await OpenAsync(stopping.Token);
+            using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+            while (await timer.WaitForNextTickAsync(stopping.Token))
+                await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE);", stopping.Token);
+        }
+        catch (OperationCanceledException) { }
+        catch (SqliteException) { } // the next start checkpoints what is left
     }
 
     protected override async Task PrepareAsync(DbConnection connection, CancellationToken ct) =>
         await ExecuteAsync(connection, null, "PRAGMA journal_mode = WAL;", ct);
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
-        SqliteConnection.ClearAllPools();
-        writeGate.Dispose();
-        return ValueTask.CompletedTask;
-    }
-
-    sealed class Release(SemaphoreSlim gate) : IDisposable
-    {
-        public void Dispose() => gate.Release();
+        if (disposed) return;
+        disposed = true;
+        stopping.Cancel();
+        if (checkpoints != null) await checkpoints;
+        while (readers.TryTake(out var reader)) await reader.CloseAsync();
+        await writeGate.WaitAsync();
+        if (writer != null) await writer.CloseAsync();
+        writer = null;
+        writeGate.Release();
+        // A last full checkpoint leaves a small file behind.
+        try
+        {
+            await using var connection = await OpenAsync(default);
+            await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(TRUNCATE);", default);
+        }
+        catch (SqliteException) { }
+        stopping.Dispose();
     }
 }
