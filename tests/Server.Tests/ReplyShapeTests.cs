@@ -59,3 +59,22 @@ public class ReplyShapeTests
         Assert.Equal(stored.Values.OrderByDescending(v => v).Take(20), top.Select(s => s.score));
     }
 }
+
+public class SharedDatabaseTests
+{
+    [Fact]
+    public async Task Two_servers_on_one_sqlite_folder_see_each_others_saves()
+    {
+        await using var first = await RunningServer.StartAsync(adjust: o => o with { TopListMaxAge = TimeSpan.Zero });
+        await using var second = await RunningServer.StartAsync(adjust: o => o with
+        {
+            DataFolder = Path.GetDirectoryName(((Storage.SqliteGameStore)first.Handle.Store).Path)!,
+            TopListMaxAge = TimeSpan.Zero,
+        });
+        var saves = Enumerable.Range(0, 40).Select(i => (i % 2 == 0 ? first : second).SaveAsync($"p{i % 10}", (i * 7 % 23).ToString()));
+        Assert.All(await Task.WhenAll(saves), r => Assert.Equal(200, r.status));
+        string a = await first.GetTextAsync("video_games/topscore/32"), b = await second.GetTextAsync("video_games/topscore/32");
+        Assert.Equal(a, b);
+        Assert.Equal(10, ReplyCuts.ParseLeaderboard(a).scores.Length);
+    }
+}

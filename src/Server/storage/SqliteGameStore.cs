@@ -20,9 +20,13 @@ public sealed class SqliteGameStore : SqlGameStore
     Task? checkpoints;
     bool disposed;
 
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
     public SqliteGameStore(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Path = path;
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
