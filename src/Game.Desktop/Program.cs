@@ -41,10 +41,24 @@ public static class Program
             Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
             return NoDisplayExitCode;
         }
-        if (options.Autoplay) AutoPilot.Install(engine).RestartDelay = 2f;
-        engine.Scenes.LoadNow(options.Autoplay ? GameScene.BuildIndex : options.StartScene);
-        host.Run();
-        services.Preferences.Save();
+        // The online services: the companion server starts on the thread pool while the first frames draw.
+        var online = EmbeddedServer.Start(services.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
+        online.Addresses.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) OnlineAddresses.Publish(t.Result);
+            else Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
+        }, TaskScheduler.Default);
+        try
+        {
+            if (options.Autoplay) AutoPilot.Install(engine).RestartDelay = 2f;
+            engine.Scenes.LoadNow(options.Autoplay ? GameScene.BuildIndex : options.StartScene);
+            host.Run();
+            services.Preferences.Save();
+        }
+        finally
+        {
+            online.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
         return 0;
     }
 }

@@ -20,5 +20,6 @@ public static class GameStatics
         Utils.ResetModes();
         Resources.ResetLoaded();
         CurrencyController.ResetForTests();
+        OnlineAddresses.ResetForTests();
     }
 }
