@@ -1,6 +1,3 @@
-using BalloonGuard.Server;
-using Microsoft.Extensions.Logging;
-
 namespace BalloonGuard.Desktop;
 
 /// <summary>
@@ -20,33 +17,48 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public const string AdUnitVariable = "BALLOON_GUARD_AD_UNIT_URL";
 
     readonly string folder;
-    readonly Task<CompanionServerHandle?> running;
+    readonly TaskCompletionSource<(IAsyncDisposable? server, string? address)> running = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    readonly TaskCompletionSource<OnlineSettings> addresses = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    EmbeddedServer(string folder, Task<CompanionServerHandle?> running, Task<OnlineSettings> addresses)
-    {
-        this.folder = folder;
-        this.running = running;
-        Addresses = addresses;
-    }
+    EmbeddedServer(string folder) => this.folder = folder;
 
     /// <summary>Completes with the addresses to use; faults when no server could be started.</summary>
-    public Task<OnlineSettings> Addresses { get; }
+    public Task<OnlineSettings> Addresses => addresses.Task;
 
     /// <summary>The file naming the address of the server that serves this data folder.</summary>
     public static string AddressFile(string dataFolder) => Path.Combine(dataFolder, "server", "address.txt");
 
     /// <summary>
     /// Returns at once. With remote settings no server starts and the addresses are those settings; otherwise the
-    /// server starts on the thread pool.
+    /// server starts on a thread of its own, which also loads the server's assemblies, so the caller's frame pays
+    /// for nothing but the thread's start.
     /// </summary>
     public static EmbeddedServer Start(string dataFolder, OnlineSettings? remote)
     {
-        string serverFolder = Path.Combine(dataFolder, "server");
+        var embedded = new EmbeddedServer(Path.Combine(dataFolder, "server"));
         if (remote != null)
-            return new EmbeddedServer(serverFolder, Task.FromResult<CompanionServerHandle?>(null), Task.FromResult(remote));
-        var running = Task.Run(() => StartOrReuseAsync(dataFolder, serverFolder));
-        var addresses = running.ContinueWith(t => t.Result.addresses, TaskScheduler.Default);
-        return new EmbeddedServer(serverFolder, running.ContinueWith(t => t.Result.handle, TaskScheduler.Default), addresses);
+        {
+            embedded.running.SetResult((null, null));
+            embedded.addresses.SetResult(remote);
+            return embedded;
+        }
+        new Thread(embedded.Run) { IsBackground = true, Name = "companion server start" }.Start(dataFolder);
+        return embedded;
+    }
+
+    void Run(object? dataFolder)
+    {
+        try
+        {
+            var (server, address, settings) = EmbeddedServerStart.StartOrReuseAsync((string)dataFolder!).GetAwaiter().GetResult();
+            running.SetResult((server, address));
+            addresses.SetResult(settings);
+        }
+        catch (Exception e)
+        {
+            running.SetException(e);
+            addresses.SetException(e);
+        }
     }
 
     /// <summary>Remote addresses named by the environment, or null for the embedded server.</summary>
@@ -63,77 +75,20 @@ public sealed class EmbeddedServer : IAsyncDisposable
             OnlineSettings.WithSlash(Setting(AdUnitVariable) ?? gameData));
     }
 
-    static async Task<(CompanionServerHandle? handle, OnlineSettings addresses)> StartOrReuseAsync(string dataFolder, string serverFolder)
-    {
-        string file = AddressFile(dataFolder);
-        if (File.Exists(file))
-        {
-            string address = (await File.ReadAllTextAsync(file)).Trim();
-            if (await AnswersProbeAsync(address))
-            {
-                Platform.Log.Info("online: using the companion server of the game already running at " + address);
-                return (null, OnlineSettings.OnServer(address));
-            }
-        }
-        var handle = await CompanionServer.StartAsync(new ServerOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataFolder = serverFolder,
-            ConfigureLogging = logging => logging.AddProvider(new GameLogProvider()),
-        });
-        string own = handle.BaseAddress.ToString();
-        string temp = file + "." + Environment.ProcessId + ".tmp";
-        await File.WriteAllTextAsync(temp, own);
-        File.Move(temp, file, overwrite: true);
-        Platform.Log.Info("online: companion server listening at " + own);
-        return (handle, OnlineSettings.OnServer(own));
-    }
-
-    static async Task<bool> AnswersProbeAsync(string address)
-    {
-        if (!Uri.TryCreate(OnlineSettings.WithSlash(address), UriKind.Absolute, out var uri) || !uri.IsLoopback) return false;
-        try
-        {
-            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(1) };
-            return await client.GetStringAsync(new Uri(uri, OnlineSettings.ProbePath)) == "ok";
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>Stops the server if this game started it, and removes the address file if it names that server.</summary>
     public async ValueTask DisposeAsync()
     {
-        CompanionServerHandle? handle;
-        try { handle = await running; }
+        IAsyncDisposable? server;
+        string? address;
+        try { (server, address) = await running.Task; }
         catch (Exception) { return; } // it never started: nothing to stop
-        if (handle == null) return;
+        if (server == null) return;
         string file = Path.Combine(folder, "address.txt");
         try
         {
-            if (File.Exists(file) && (await File.ReadAllTextAsync(file)).Trim() == handle.BaseAddress.ToString()) File.Delete(file);
+            if (File.Exists(file) && (await File.ReadAllTextAsync(file)).Trim() == address) File.Delete(file);
         }
         catch (IOException) { }
-        await handle.DisposeAsync();
-    }
-
-    /// <summary>The server's warnings and errors (refused requests, failures) in the game's log.</summary>
-    sealed class GameLogProvider : ILoggerProvider, ILogger
-    {
-        public ILogger CreateLogger(string categoryName) => this;
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
-
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-        {
-            if (!IsEnabled(logLevel)) return;
-            string line = "server: " + formatter(state, exception) + (exception != null ? " (" + exception.Message + ")" : "");
-            if (logLevel >= LogLevel.Error) Platform.Log.Error(line);
-            else Platform.Log.Info(line);
-        }
-
-        public void Dispose() { }
+        await server.DisposeAsync();
     }
 }

@@ -41,13 +41,8 @@ public static class Program
             Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
             return NoDisplayExitCode;
         }
-        // The online services: the companion server starts on the thread pool while the first frames draw.
-        var online = EmbeddedServer.Start(services.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
-        online.Addresses.ContinueWith(t =>
-        {
-            if (t.IsCompletedSuccessfully) OnlineAddresses.Publish(t.Result);
-            else Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
-        }, TaskScheduler.Default);
+        var online = new OnlineStart(services.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
+        engine.AddSystem(online);
         try
         {
             if (options.Autoplay) AutoPilot.Install(engine).RestartDelay = 2f;
