@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Platform;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>A line (or lines) of text in a TTF font, placed in the element's rectangle by its alignment.</summary>
 public sealed class Text : Graphic
 {

@@ -1,0 +1,12 @@
+namespace Platform;
+
+/// <summary>An estimate from average glyph widths, for hosts without fonts.</summary>
+public sealed class EstimatedTextMeasurer : ITextMeasurer
+{
+    public float MeasureWidth(Font? font, ReadOnlySpan<char> text, float size, float spacing)
+    {
+        float w = 0;
+        foreach (var ch in text) w += (char.IsUpper(ch) || char.IsDigit(ch) ? 0.62f : ch == ' ' ? 0.3f : 0.52f) * size + spacing;
+        return text.Length > 0 ? w - spacing : 0;
+    }
+}
