@@ -33,11 +33,9 @@ internal static class Startup
         }
         // The same steps as the desktop program, with a throw-away data folder and one frame.
         var engine = new Engine();
-        using var services = DesktopServices.Install(engine, new[] { "--data-dir", dataDir });
-        GameApp.Register(engine);
         using var host = new DesktopHost(engine, new DesktopHostOptions { MaxFrames = 1 });
         if (!host.Open(out var problem)) { Console.Error.WriteLine(problem); return 2; }
-        engine.Scenes.LoadNow(0);
+        using var app = GameApp.Boot(engine, new GameOptions { Host = GameHost.Desktop, DataFolder = dataDir });
         host.Run();
         Console.Out.WriteLine(Marker);
         Console.Out.Flush();

@@ -24,15 +24,10 @@ public static class Program
         }
 
         var engine = new Engine();
-        var dataArgs = options.DataDir != null ? new[] { "--data-dir", options.DataDir } : Array.Empty<string>();
-        using var services = DesktopServices.Install(engine, dataArgs);
-        GameApp.Register(engine);
-
         using var host = new DesktopHost(engine, new DesktopHostOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
-            ScreenshotFolder = services.DataFolder.Path,
             // The autoplay's finger drives the pointer; the mouse would take it back every frame.
             MousePointer = !options.Autoplay,
         });
@@ -41,10 +36,14 @@ public static class Program
             Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
             return NoDisplayExitCode;
         }
-        if (options.Autoplay) AutoPilot.Install(engine).RestartDelay = 2f;
-        engine.Scenes.LoadNow(options.Autoplay ? GameScene.BuildIndex : options.StartScene);
+        using var app = GameApp.Boot(engine, new GameOptions
+        {
+            Host = GameHost.Desktop,
+            DataFolder = options.DataDir,
+            StartScene = options.StartScene,
+            Autoplay = options.Autoplay,
+        });
         host.Run();
-        services.Preferences.Save();
         return 0;
     }
 }

@@ -33,9 +33,6 @@ public sealed class DesktopHost : IDisposable
     {
         Engine = engine;
         Options = options ?? new DesktopHostOptions();
-        // Measuring needs only the font files, so layout works before the window opens.
-        engine.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(fonts));
-        engine.Services.Set<IClipboard>(clipboard);
     }
 
     /// <summary>Opens the window and the sound device; false, with the reason, when there is no display.</summary>
@@ -60,9 +57,17 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(90, 160);
         ApplyFrameRate();
         renderer = new RaylibRenderer(fonts);
-        input = new DesktopInput(clipboard);
+        // The autoplay's finger drives the pointer when the mouse is left out.
+        input = new DesktopInput(clipboard, Options.MousePointer);
         audio = Options.Audio ? RaylibAudioBackend.Open() : null;
-        Engine.Services.Set<IAudioBackend>(audio != null ? audio : SilentAudioBackend.Instance);
+        Engine.UseBackends(new HostBackends
+        {
+            Renderer = renderer,
+            Audio = audio != null ? audio : SilentAudioBackend.Instance,
+            TextMeasurer = new RaylibTextMeasurer(fonts),
+            Clipboard = clipboard,
+            Input = input,
+        });
         FollowWindowSize();
         return true;
     }
@@ -77,13 +82,10 @@ public sealed class DesktopHost : IDisposable
             FollowWindowSize();
             FollowPause();
             ApplyFrameRate();
-            if (!paused)
-            {
-                input.Poll(Engine.Input, Engine.ScreenHeight, Options.MousePointer);
-                Engine.Tick(Raylib.GetFrameTime());
-            }
+            // The engine reads the window's input through its feed at the start of the frame.
+            if (!paused) Engine.Tick(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            Engine.Render(renderer);
+            Engine.Render();
             FrameCount++;
             bool last = Engine.QuitRequested || (Options.MaxFrames is int max && FrameCount >= max);
             if (last && Options.ScreenshotPath != null) ScreenCapture.Save(Options.ScreenshotPath);

@@ -7,6 +7,7 @@ public sealed class HeadlessHost
 {
     public Engine Engine { get; }
     public ManualWallClock Clock { get; }
+    /// <summary>The renderer the engine draws into when <see cref="Draw"/> is on.</summary>
     public NullRenderer Renderer { get; } = new();
 
     /// <summary>Frame time used by <see cref="Step(int)"/>; 1/60 s by default.</summary>
@@ -21,8 +22,8 @@ public sealed class HeadlessHost
     public HeadlessHost(int screenWidth = 720, int screenHeight = 1280, DateTime? start = null)
     {
         Clock = new ManualWallClock(start ?? new DateTime(2026, 1, 1, 12, 0, 0));
-        Engine = new Engine(Clock) { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
-        Engine.Services.Set<ITextMeasurer>(new EstimatedTextMeasurer());
+        var backends = HostBackends.Headless() with { Renderer = Renderer };
+        Engine = new Engine(Clock, backends) { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
     }
 
     /// <summary>Runs one frame of the given duration.</summary>
@@ -31,7 +32,7 @@ public sealed class HeadlessHost
         Engine.MakeCurrent();
         if (ClockFollowsFrames) Clock.AdvanceSeconds(dt);
         Engine.Tick(dt);
-        if (Draw) Engine.Render(Renderer);
+        if (Draw) Engine.Render();
     }
 
     /// <summary>Runs a number of frames at <see cref="FrameTime"/>.</summary>

@@ -43,11 +43,7 @@ public sealed class Text : Graphic
         return n;
     }
 
-    internal float Measure(ReadOnlySpan<char> line)
-    {
-        var m = Engine.Current.Services.Get<ITextMeasurer>();
-        return m?.MeasureWidth(font, line, fontSize, 0) ?? line.Length * fontSize * 0.55f;
-    }
+    internal float Measure(ReadOnlySpan<char> line) => Engine.Current.Backends.TextMeasurer.MeasureWidth(font, line, fontSize, 0);
 
     protected internal override void DrawGraphic(IRenderer renderer)
     {
