@@ -1,6 +1,6 @@
 namespace Platform;
 
-/// <summary>Unity-style alias used by ported game code.</summary>
+/// <summary>The short log calls scripts make; a warning is logged at the information level.</summary>
 public static class Debug
 {
     public static void Log(object? message) => Platform.Log.Info(message?.ToString() ?? "Null");
