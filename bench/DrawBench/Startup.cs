@@ -14,6 +14,9 @@ internal static class Startup
 {
     public const string Marker = "first-frame";
 
+    /// <summary>The kinds of child: the game, or a bare raylib window.</summary>
+    public static readonly string[] Kinds = { "game", "bare" };
+
     /// <summary>Runs in the child: opens the window the asked way, draws one frame, says so.</summary>
     public static int Child(string kind, string dataDir)
     {

@@ -1,3 +1,4 @@
+using BalloonGuard.CommandLine;
 using Platform;
 using Platform.Raylib;
 
@@ -7,25 +8,29 @@ public static class Program
 {
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 2;
-    public const int UsageExitCode = 64;
+    public const int UsageExitCode = CommandLineRunner.UsageExitCode;
 
     public static int Main(string[] args)
     {
-        if (!DesktopOptions.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine("BalloonGuard: " + error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return UsageExitCode;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(DesktopOptions.Usage);
-            return 0;
-        }
+        var line = new DesktopCommandLine();
+        return CommandLineRunner.Run(line.Root, args, DesktopCommandLine.ProgramName, r => Play(line.Read(r)));
+    }
+
+    private static int Play(DesktopOptions options)
+    {
+        // The window opens before the game boots (which sets the data folder up), so its last place is read first.
+        var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
+        var folder = DataFolderResolver.ResolvePath(dataArgs);
+        var last = WindowPlacement.Load(folder, out var placementProblem);
+        var window = new DesktopHostOptions();
 
         var engine = new Engine();
-        using var host = new DesktopHost(engine, new DesktopHostOptions
+        using var host = new DesktopHost(engine, window with
         {
+            Width = options.Resolution?.Width ?? last?.Width ?? window.Width,
+            Height = options.Resolution?.Height ?? last?.Height ?? window.Height,
+            Position = last != null ? (last.X, last.Y) : null,
+            Fullscreen = options.Fullscreen ?? last?.Fullscreen ?? false,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             // The autoplay's finger drives the pointer; the mouse would take it back every frame.
@@ -43,7 +48,10 @@ public static class Program
             StartScene = options.StartScene,
             Autoplay = options.Autoplay,
         });
+        if (placementProblem != null) Log.Error(placementProblem);
         host.Run();
+        if (host.WindowedBounds is WindowBounds b)
+            new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop!.DataFolder.Path);
         return 0;
     }
 }

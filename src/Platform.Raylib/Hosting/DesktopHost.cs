@@ -17,6 +17,8 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioBackend? audio;
     private bool open, paused, everFocused;
     private int appliedFrameRate = -1;
+    private WindowBounds? windowed;
+    private bool fullscreen;
 
     /// <summary>The engine the window runs.</summary>
     public Engine Engine { get; }
@@ -28,6 +30,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The window's renderer (null until the window is open).</summary>
     public RaylibRenderer? Renderer => renderer;
+
+    /// <summary>The window's last place and size while it was not fullscreen (null before it opened).</summary>
+    public WindowBounds? WindowedBounds => windowed;
+
+    /// <summary>Whether the window covered the monitor when last seen.</summary>
+    public bool IsFullscreen => fullscreen;
 
     public DesktopHost(Engine engine, DesktopHostOptions? options = null)
     {
@@ -54,7 +62,8 @@ public sealed class DesktopHost : IDisposable
         // From here on the host reports failures itself; raylib's warnings would only repeat them (or report its
         // disabled F12 capture).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        PlaceWindow();
         ApplyFrameRate();
         renderer = new RaylibRenderer(fonts);
         // The autoplay's finger drives the pointer when the mouse is left out.
@@ -95,6 +104,27 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The smallest window the game is drawn in.</summary>
+    public const int MinWidth = 90, MinHeight = 160;
+
+    private void PlaceWindow()
+    {
+        if (Options.Position is (int x, int y) && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    // A remembered place on a monitor that is no longer there would open the window out of sight.
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x >= at.X && y >= at.Y && x < at.X + w - 40 && y < at.Y + h - 40) return true;
+        }
+        return false;
+    }
+
     private string ScreenshotFolder() =>
         Options.ScreenshotFolder ?? Engine.Services.Get<DataFolder>()?.Path ?? Environment.CurrentDirectory;
 
@@ -103,6 +133,12 @@ public sealed class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // A minimised window may report no size: keep the last real one.
         if (w <= 0 || h <= 0) return;
+        fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        if (!fullscreen && !Raylib.IsWindowMinimized())
+        {
+            var at = Raylib.GetWindowPosition();
+            windowed = new WindowBounds((int)at.X, (int)at.Y, w, h);
+        }
         if (w != Engine.ScreenWidth || h != Engine.ScreenHeight || Raylib.IsWindowResized())
         {
             Engine.ScreenWidth = w;
