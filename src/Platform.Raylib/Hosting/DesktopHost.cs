@@ -46,11 +46,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and the sound device; false, with the reason, when there is no display.</summary>
     public bool Open(out string problem)
     {
-        problem = DisplayProbe.Problem() ?? "";
+        problem = DisplayProbe.Problem(out var probe) ?? "";
         if (problem.Length > 0) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        DisplayProbe.Release(probe);
         if (!Raylib.IsWindowReady())
         {
             problem = "the window could not be created";
@@ -110,6 +111,9 @@ public sealed class DesktopHost : IDisposable
     private void PlaceWindow()
     {
         if (Options.Position is (int x, int y) && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        // The window's own place and size, kept for a session that stays fullscreen throughout.
+        var at = Raylib.GetWindowPosition();
+        windowed = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
