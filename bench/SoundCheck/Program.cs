@@ -9,15 +9,19 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 string folder = args.Length > 0 ? args[0] : "out/sounds";
 Directory.CreateDirectory(folder);
 
+// As the game does it: both syntheses start in the background at once; the main thread only polls.
 var watch = Stopwatch.StartNew();
+GameSounds.Prepare();
+double prepareMs = watch.Elapsed.TotalMilliseconds;
+GameSounds.Effects.Wait();
+double effectsMs = watch.Elapsed.TotalMilliseconds;
+GameSounds.Tracks.Wait();
+double musicMs = watch.Elapsed.TotalMilliseconds;
 var buttons = GameSounds.ButtonClips();
 var others = GameSounds.OtherClips();
-double effectsMs = watch.Elapsed.TotalMilliseconds;
-watch.Restart();
 var theme = GameSounds.MainTrack;
-double musicMs = watch.Elapsed.TotalMilliseconds;
 
-Console.WriteLine($"synthesis (first build, JIT included): effects {effectsMs:0.0} ms, music {musicMs:0.0} ms, total {effectsMs + musicMs:0.0} ms");
+Console.WriteLine($"background synthesis from a cold start: Prepare returns in {prepareMs:0.00} ms, effects ready at {effectsMs:0.0} ms, music ready at {musicMs:0.0} ms");
 Console.WriteLine($"{"clip",-12} {"length",8} {"ch",3} {"peak",7} {"peak dB",8} {"RMS",7} {"RMS dB",7} {"offset",8} {"seam",8} {"step p99",9} {"bend",8} {"bend p99",9}");
 var clips = buttons.Concat(others).Append(theme).OfType<AudioClip>();
 bool ok = true;
@@ -38,8 +42,15 @@ data[^take..].CopyTo(seam);
 data[..take].CopyTo(seam.AsSpan(take));
 ClipWav.Save(Path.Combine(folder, "main_theme_seam.wav"), AudioClip.Create("seam", seam, theme.channels, theme.sampleRate));
 
-watch.Restart();
-for (int i = 0; i < 3; i++) GameSounds.BuildAll();
-Console.WriteLine($"every clip rebuilt warm: {watch.Elapsed.TotalMilliseconds / 3:0.0} ms a build");
+// Warm builds on one thread, each clip alone (the music renders its parts side by side).
+string[] names = ["Click", "Failed", "Complete", "Break", "Die", "Main theme"];
+var totals = new double[names.Length];
+const int rounds = 3;
+for (int r = 0; r < rounds; r++)
+{
+    var times = GameSounds.TimeEach();
+    for (int i = 0; i < names.Length; i++) totals[i] += times[i];
+}
+Console.WriteLine("warm build, mean of " + rounds + ": " + string.Join(", ", names.Select((n, i) => $"{n} {totals[i] / rounds:0.0} ms")));
 Console.WriteLine($"wrote {folder}");
 return ok ? 0 : 1;

@@ -90,7 +90,7 @@ public class Music : MonoBehaviour
         currentType = type;
         int index = (int)type;
         source.clip = index < musicClips.Length ? musicClips[index] : null;
-        if (source.clip == null) Log.Info($"No music clip for {type}: the music stays silent");
+        if (source.clip == null) Log.Info($"No music clip for {type} (yet): nothing plays");
         else if (IsEnabled()) source.Play();
         source.volume = Volume;
         change = null;

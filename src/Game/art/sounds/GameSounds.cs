@@ -43,7 +43,17 @@ public static class GameSounds
     /// <summary>The looping main track.</summary>
     public static AudioClip MainTrack => music.Value.GetAwaiter().GetResult();
 
-    /// <summary>Builds every clip afresh on the calling thread, bypassing the cache (for timing the synthesis).</summary>
-    public static AudioClip[] BuildAll() =>
-        [ButtonClick.Build(), FailedJingle.Build(), CompleteJingle.Build(), BalloonBurst.Build(), FallWhistle.Build(), MainTheme.Build()];
+    /// <summary>Builds every clip afresh on the calling thread, bypassing the cache, and returns each one's time in milliseconds.</summary>
+    public static double[] TimeEach()
+    {
+        Func<AudioClip>[] builds = [ButtonClick.Build, FailedJingle.Build, CompleteJingle.Build, BalloonBurst.Build, FallWhistle.Build, MainTheme.Build];
+        var times = new double[builds.Length];
+        for (int i = 0; i < builds.Length; i++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            builds[i]();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return times;
+    }
 }

@@ -34,8 +34,7 @@ internal static partial class MainTheme
         foreach (var part in parts)
             foreach (var h in part) bus.Add(h.start, h.sound.AsSpan(h.offset, h.length), h.gain, h.pan, h.echo, h.room);
         AddEffects(bus);
-        SoftLimiter.Master(bus.dry, 0.85f);
-        return AudioClip.Create("Main theme", bus.dry.ToInterleaved(stereo: true), 2, Pcm.Rate);
+        return AudioClip.Create("Main theme", SoftLimiter.Master(bus.dry, 0.85f), 2, Pcm.Rate);
     }
 
     /// <summary>One rendered sound placed in the loop, with its level, pan and effect sends.</summary>
@@ -83,20 +82,17 @@ internal static partial class MainTheme
         var notes = new SoundCache<(int note, int length)>(key =>
         {
             float gate = Seconds(key.length) - 0.04f;
-            int frames = PadVoice.Frames(gate);
-            var both = new float[2 * frames];
-            PadVoice.Render(both.AsSpan(0, frames), both.AsSpan(frames), key.note, gate, 1f);
-            return both;
+            var sound = new float[PadVoice.Frames(gate)];
+            PadVoice.Render(sound, key.note, gate, 1f);
+            return sound;
         });
+        // The chord's tones spread across the stereo field, lowest on the left.
+        float[] spread = [-0.55f, 0.1f, 0.55f, -0.2f];
         foreach (var (tones, start, length) in ChordTimeline())
         {
-            foreach (int tone in tones)
-            {
-                var both = notes[(NoteText.AtOrAbove(tone, 55), length)];
-                int half = both.Length / 2;
-                hits.Add(new(start * EighthFrames, both, 0, half, 0.05f, -0.7f, 0f, 0.5f));
-                hits.Add(new(start * EighthFrames, both, half, half, 0.05f, 0.7f, 0f, 0.5f));
-            }
+            var voiced = tones.Select(t => NoteText.AtOrAbove(t, 55)).Order().ToArray();
+            for (int k = 0; k < voiced.Length; k++)
+                hits.Add(new(start * EighthFrames, notes[(voiced[k], length)], 0.07f, spread[k], 0f, 0.5f));
         }
         return hits;
     }
@@ -198,23 +194,39 @@ internal static partial class MainTheme
 
     /// <summary>
     /// Runs the echo and the room once round the loop after two seconds of its end, so the repeats that belong to the
-    /// last bars are already sounding at the top.
+    /// last bars are already sounding at the top. The echo and the room's two channels run side by side.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddEffects(LoopBus bus)
     {
+        var echoed = new StereoMix(Frames, looping: true);
+        Parallel.Invoke(
+            () => Echo(bus.echo, echoed),
+            () => Room(bus.room, bus.dry.left, 0),
+            () => Room(bus.room, bus.dry.right, 1));
+        StereoMix.AddWrapped(bus.dry.left, 0, echoed.left, 1f);
+        StereoMix.AddWrapped(bus.dry.right, 0, echoed.right, 1f);
+    }
+
+    private static int PreRoll => Pcm.Frames(2f);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Echo(float[] send, StereoMix into)
+    {
         var echo = new PingPongEcho(3 * EighthFrames / 2, 0.36f, 3200f);
-        var room = new RoomReverb();
-        int preRoll = Pcm.Frames(2f);
-        float[] left = bus.dry.left, right = bus.dry.right, echoSend = bus.echo, roomSend = bus.room;
-        for (int k = -preRoll; k < Frames; k++)
+        for (int k = Frames - PreRoll; k < Frames; k++) echo.Step(send[k]);
+        for (int i = 0; i < Frames; i++)
         {
-            int i = k < 0 ? k + Frames : k;
-            var (el, er) = echo.Step(echoSend[i]);
-            var (rl, rr) = room.Step(roomSend[i] + 0.3f * (el + er));
-            if (k < 0) continue;
-            left[i] += 0.55f * el + rl;
-            right[i] += 0.55f * er + rr;
+            var (l, r) = echo.Step(send[i]);
+            into.left[i] = 0.55f * l;
+            into.right[i] = 0.55f * r;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Room(float[] send, float[] into, int channel)
+    {
+        var room = new RoomReverb(channel);
+        for (int k = Frames - PreRoll; k < Frames; k++) room.Step(send[k]);
+        for (int i = 0; i < Frames; i++) into[i] += room.Step(send[i]);
     }
 }

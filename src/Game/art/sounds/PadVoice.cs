@@ -1,29 +1,27 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
-/// <summary>A soft chord pad: two slightly detuned saws, one per channel, under a low filter.</summary>
+/// <summary>A soft chord pad: two slightly detuned saws beating gently against each other, under a low filter.</summary>
 internal static class PadVoice
 {
     private static readonly Adsr Envelope = new(0.35f, 0.5f, 0.75f, 0.6f);
 
     public static int Frames(float gate) => Pcm.Frames(Envelope.Length(gate));
 
-    public static void Render(Span<float> left, Span<float> right, float note, float gate, float velocity)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Render(Span<float> output, float note, float gate, float velocity)
     {
         float a = Pcm.LowPassCoefficient(1150f);
-        Osc(left, Pcm.Hz(note - 0.07f), 0.13f, a, gate, velocity);
-        Osc(right, Pcm.Hz(note + 0.07f), 0.61f, a, gate, velocity);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Osc(Span<float> output, float hz, float phase, float a, float gate, float velocity)
-    {
-        float dt = hz / Pcm.Rate, lp1 = 0, lp2 = 0;
+        float dt1 = Pcm.Hz(note - 0.07f) / Pcm.Rate, dt2 = Pcm.Hz(note + 0.07f) / Pcm.Rate;
+        float p1 = 0.13f, p2 = 0.61f, lp1 = 0, lp2 = 0;
         for (int i = 0; i < output.Length; i++)
         {
-            phase += dt;
-            if (phase >= 1f) phase -= 1f;
-            float raw = Pcm.Saw(phase, dt);
+            p1 += dt1;
+            if (p1 >= 1f) p1 -= 1f;
+            p2 += dt2;
+            if (p2 >= 1f) p2 -= 1f;
+            float raw = 0.5f * (Pcm.Saw(p1, dt1) + Pcm.Saw(p2, dt2));
             lp1 += a * (raw - lp1);
             lp2 += a * (lp1 - lp2);
             output[i] = lp2 * Envelope.At(i / (float)Pcm.Rate, gate) * velocity;

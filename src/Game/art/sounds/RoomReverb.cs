@@ -1,9 +1,15 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
-/// <summary>A small, soft room: four damped feedback combs in parallel, then two all-pass diffusers, per channel.</summary>
-internal sealed class RoomReverb
+/// <summary>
+/// One channel of a small, soft room: four damped feedback combs in parallel, then two all-pass diffusers. The right
+/// channel's delays are a little longer than the left's, which spreads the room across the stereo field.
+/// </summary>
+internal struct RoomReverb
 {
+    private const float Feedback = 0.8f, Damp = 0.35f, InputLevel = 0.09f;
+
     private struct Comb(int length)
     {
         private readonly float[] line = new float[length];
@@ -11,11 +17,11 @@ internal sealed class RoomReverb
         private float low;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public float Step(float input, float feedback, float damp)
+        public float Step(float input)
         {
             float y = line[at];
-            low = y + damp * (low - y);
-            line[at] = input + feedback * low;
+            low = y + Damp * (low - y);
+            line[at] = input + Feedback * low;
             if (++at == line.Length) at = 0;
             return y;
         }
@@ -36,34 +42,27 @@ internal sealed class RoomReverb
         }
     }
 
-    private struct Channel(int spread)
-    {
-        private Comb c1 = new(1116 + spread), c2 = new(1277 + spread), c3 = new(1422 + spread), c4 = new(1557 + spread);
-        private AllPass p1 = new(556 + spread), p2 = new(341 + spread);
+    private Comb c1, c2, c3, c4;
+    private AllPass p1, p2;
 
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public float Step(float input, float feedback, float damp)
-        {
-            float sum = c1.Step(input, feedback, damp) + c2.Step(input, feedback, damp)
-                      + c3.Step(input, feedback, damp) + c4.Step(input, feedback, damp);
-            return p2.Step(p1.Step(sum));
-        }
+    /// <param name="channel">0 for the left channel, 1 for the right.</param>
+    public RoomReverb(int channel)
+    {
+        int spread = 23 * channel;
+        c1 = new(1116 + spread);
+        c2 = new(1277 + spread);
+        c3 = new(1422 + spread);
+        c4 = new(1557 + spread);
+        p1 = new(556 + spread);
+        p2 = new(341 + spread);
     }
 
-    private Channel left = new(0), right = new(23);
-    private readonly float feedback, damp;
-
-    public RoomReverb(float feedback = 0.8f, float damp = 0.35f)
-    {
-        this.feedback = feedback;
-        this.damp = damp;
-    }
-
-    /// <summary>Feeds one frame of the mono send and returns the wet output of both channels.</summary>
+    /// <summary>Feeds one frame of the room send and returns the room's output.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public (float l, float r) Step(float input)
+    public float Step(float input)
     {
-        float scaled = input * 0.09f;
-        return (left.Step(scaled, feedback, damp), right.Step(scaled, feedback, damp));
+        float x = input * InputLevel;
+        float sum = c1.Step(x) + c2.Step(x) + c3.Step(x) + c4.Step(x);
+        return p2.Step(p1.Step(sum));
     }
 }

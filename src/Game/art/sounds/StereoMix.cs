@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
 namespace BalloonGuard;
 
@@ -55,30 +57,18 @@ internal sealed class StereoMix
     private static void AddClipped(float[] channel, int start, ReadOnlySpan<float> sound, float gain)
     {
         int n = Math.Min(sound.Length, channel.Length - start);
-        var into = channel.AsSpan(start, Math.Max(0, n));
-        for (int i = 0; i < into.Length; i++) into[i] += sound[i] * gain;
-    }
-
-    /// <summary>The largest absolute sample of either channel.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float Peak()
-    {
-        float p = 0;
-        for (int i = 0; i < Frames; i++) p = MathF.Max(p, MathF.Max(MathF.Abs(left[i]), MathF.Abs(right[i])));
-        return p;
-    }
-
-    /// <summary>Interleaved stereo samples, or the left channel alone for a mono clip.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float[] ToInterleaved(bool stereo)
-    {
-        if (!stereo) return (float[])left.Clone();
-        var data = new float[Frames * 2];
-        for (int i = 0; i < Frames; i++)
+        if (n <= 0) return;
+        var into = channel.AsSpan(start, n);
+        sound = sound[..n];
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
         {
-            data[2 * i] = left[i];
-            data[2 * i + 1] = right[i];
+            var from = MemoryMarshal.Cast<float, Vector<float>>(sound);
+            var to = MemoryMarshal.Cast<float, Vector<float>>(into);
+            var g = new Vector<float>(gain);
+            for (int v = 0; v < from.Length; v++) to[v] += from[v] * g;
+            i = from.Length * Vector<float>.Count;
         }
-        return data;
+        for (; i < n; i++) into[i] += sound[i] * gain;
     }
 }
