@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
 /// <summary>An attack, decay, sustain and release envelope (times in seconds, sustain as a level).</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
 /// <summary>A round plucked bass: triangle over a sine, lightly driven and filtered.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
 /// <summary>Light percussion: a soft kick, a snare that is mostly a brushed clap, and a closed hat.</summary>

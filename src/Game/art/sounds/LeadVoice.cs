@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
 /// <summary>The melody's voice: a hollow square blended with a triangle, gently filtered, with a late vibrato.</summary>

@@ -22,7 +22,7 @@ internal static partial class MainTheme
 
     public static AudioClip Build()
     {
-        // The parts render their notes side by side; mixing them into the loop is cheap and done in order.
+        // The parts render their notes side by side, then go into the loop one after another.
         var parts = new List<Hit>[5];
         Parallel.Invoke(
             () => parts[0] = MelodyPart(),

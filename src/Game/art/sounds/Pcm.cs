@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
 /// <summary>Shared helpers of the sound synthesis: sample rate, note pitches, a sine table and band-limited edges.</summary>

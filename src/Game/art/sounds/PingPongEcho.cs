@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
 /// <summary>A stereo echo whose repeats bounce between the channels, each a little darker than the last.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
 /// <summary>A short glassy pluck (two-operator frequency modulation) for arpeggios and sparkles.</summary>

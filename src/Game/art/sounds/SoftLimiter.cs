@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace BalloonGuard;
 
 /// <summary>Leaves quiet samples alone and bends loud ones smoothly towards a ceiling they never reach.</summary>
