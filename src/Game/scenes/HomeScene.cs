@@ -24,5 +24,10 @@ public static class HomeScene
         UiKit.ShadowLabel("Title2", ui, "GUARD", 110, UiKit.Top, new Vector2(0, -350), new Vector2(680, 130));
         UiKit.Button("Play", ui, "PLAY", UiKit.Centre, new Vector2(0, -120), new Vector2(420, 130), Color.Hex("#3DBE6B"),
             () => SceneManager.LoadScene(GameScene.BuildIndex), 56);
+
+        AudioRig.Ensure();
+        var controller = new GameObject("HomeController") { tag = "GameController" }.AddComponent<BaseController>();
+        controller.sceneName = Name;
+        controller.music = Music.Type.MainMusic;
     }
 }
