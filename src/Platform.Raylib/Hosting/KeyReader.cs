@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>
 /// Turns the window's keys into the engine's key presses and releases once a frame. Presses are read from the key

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>What the window reports of the keyboard in a frame: the queue of keys that went down, and each key's state.</summary>
 internal interface IKeyboard
