@@ -3,10 +3,9 @@ using Platform;
 using Platform.Benchmarks;
 
 // Engine frame benchmark: allocation and CPU time of a steady frame (update + physics) against the physics library's
-// own step on the same bodies. Run: dotnet run -c Release --project bench/Platform.Benchmarks [-- frames]
-// "verbose" lists every frame that allocated.
-int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
-bool verbose = args.Contains("verbose");
+// own step on the same bodies. Run: dotnet run -c Release --project bench/Platform.Benchmarks [-- frames] [--verbose]
+// --verbose lists every frame that allocated.
+if (!new BenchCommandLine().TryRead(args, out int frames, out bool verbose, out int exitCode)) Environment.Exit(exitCode);
 Log.ToConsole = false;
 
 // The JIT needs a few seconds of steady calls before it settles on optimised code; warm up on a throwaway scene so

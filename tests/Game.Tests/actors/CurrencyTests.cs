@@ -12,7 +12,7 @@ public sealed class CurrencyTests
         try
         {
             var host = new HeadlessHost();
-            CurrencyController.ResetForTests();
+            GameApp.Boot(host.Engine, new GameOptions { StartScene = null });
             var path = Path.Combine(folder, PreferenceFile.FileName);
             host.Engine.Services.Set(new PreferenceFile(path));
             Assert.Equal(10, CurrencyController.GetBalance());
@@ -27,7 +27,6 @@ public sealed class CurrencyTests
         }
         finally
         {
-            CurrencyController.ResetForTests();
             Directory.Delete(folder, true);
         }
     }
@@ -37,8 +36,7 @@ public sealed class CurrencyTests
     [InlineData(69, 70, false, 69)]
     public void A_debit_may_go_down_to_zero_and_one_past_it_is_refused_without_a_notice(int balance, int debit, bool done, int left)
     {
-        _ = new HeadlessHost();
-        CurrencyController.ResetForTests();
+        GameApp.Boot(new HeadlessHost().Engine, new GameOptions { StartScene = null });
         CurrencyController.SetBalance(balance);
         int changes = 0;
         CurrencyController.onBalanceChanged += () => changes++;
@@ -48,7 +46,6 @@ public sealed class CurrencyTests
 
         Assert.Equal(left, CurrencyController.GetBalance());
         Assert.Equal(done ? 1 : 0, changes);
-        CurrencyController.ResetForTests();
     }
 
     [Fact]
