@@ -1,20 +1,13 @@
 using Platform;
 using Platform.Benchmarks;
 
-// Engine frame benchmarks. Run: dotnet run -c Release --project bench/Platform.Benchmarks [-- options]
+// Engine frame benchmarks. Run: dotnet run -c Release --project bench/Platform.Benchmarks [-- frames] [options]
 //   (default)          the game's mix at 50, 200 and 1000 bodies against the library stepping a twin world
 //   --sizes 50,200     other sizes (bodies, rounded down to lanes of 50)
-//   --frames N         measured frames per size (3000)
-//   free               the free-bodies frame (100 dynamic bodies, sprites, decor, canvas) instead of the mix
-//   verbose            list every frame that allocates
-int frames = 3000;
-var sizes = new List<int> { 50, 200, 1000 };
-bool verbose = args.Contains("verbose"), free = args.Contains("free");
-for (int i = 0; i + 1 < args.Length; i++)
-{
-    if (args[i] == "--frames") frames = int.Parse(args[i + 1]);
-    if (args[i] == "--sizes") sizes = args[i + 1].Split(',').Select(int.Parse).ToList();
-}
+//   --free             the free-bodies frame (100 dynamic bodies, sprites, decor, canvas) instead of the mix
+//   --verbose          list every frame that allocates
+if (!new BenchCommandLine().TryRead(args, out var settings, out int exitCode)) Environment.Exit(exitCode);
+var (frames, sizes, free, verbose) = (settings.Frames, settings.Sizes, settings.Free, settings.Verbose);
 Log.ToConsole = false;
 
 if (free)

@@ -1,5 +1,6 @@
+using BalloonGuard.CommandLine;
 using Platform;
-using Platform.Desktop;
+using Platform.Raylib;
 
 namespace BalloonGuard.Desktop;
 
@@ -7,32 +8,31 @@ public static class Program
 {
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 2;
-    public const int UsageExitCode = 64;
+    public const int UsageExitCode = CommandLineRunner.UsageExitCode;
 
     public static int Main(string[] args)
     {
-        if (!DesktopOptions.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine("BalloonGuard: " + error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return UsageExitCode;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(DesktopOptions.Usage);
-            return 0;
-        }
+        var line = new DesktopCommandLine();
+        return CommandLineRunner.Run(line.Root, args, DesktopCommandLine.ProgramName, r => Play(line.Read(r)));
+    }
+
+    private static int Play(DesktopOptions options)
+    {
+        // The window opens before the game boots (which sets the data folder up), so its last place is read first.
+        var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
+        var folder = DataFolderResolver.ResolvePath(dataArgs);
+        var last = WindowPlacement.Load(folder, out var placementProblem);
+        var window = new DesktopHostOptions();
 
         var engine = new Engine();
-        var dataArgs = options.DataDir != null ? new[] { "--data-dir", options.DataDir } : Array.Empty<string>();
-        using var services = DesktopServices.Install(engine, dataArgs);
-        GameApp.Register(engine);
-
-        using var host = new DesktopHost(engine, new DesktopHostOptions
+        using var host = new DesktopHost(engine, window with
         {
+            Width = options.Resolution?.Width ?? last?.Width ?? window.Width,
+            Height = options.Resolution?.Height ?? last?.Height ?? window.Height,
+            Position = last != null ? (last.X, last.Y) : null,
+            Fullscreen = options.Fullscreen ?? last?.Fullscreen ?? false,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
-            ScreenshotFolder = services.DataFolder.Path,
             // The autoplay's finger drives the pointer; the mouse would take it back every frame.
             MousePointer = !options.Autoplay,
         });
@@ -41,10 +41,27 @@ public static class Program
             Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
             return NoDisplayExitCode;
         }
-        if (options.Autoplay) AutoPilot.Install(engine).RestartDelay = 2f;
-        engine.Scenes.LoadNow(options.Autoplay ? GameScene.BuildIndex : options.StartScene);
-        host.Run();
-        services.Preferences.Save();
+        using var app = GameApp.Boot(engine, new GameOptions
+        {
+            Host = GameHost.Desktop,
+            DataFolder = options.DataDir,
+            StartScene = options.StartScene,
+            Autoplay = options.Autoplay,
+        });
+        if (placementProblem != null) Log.Error(placementProblem);
+        // The online services: the companion server starts on a thread of its own once the first frame is drawn.
+        var online = new OnlineStart(app.Desktop!.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
+        engine.AddSystem(online);
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            online.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        if (host.WindowedBounds is WindowBounds b)
+            new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop.DataFolder.Path);
         return 0;
     }
 }

@@ -40,11 +40,4 @@ public static class CurrencyController
         onBalanceChanged?.Invoke();
         return true;
     }
-
-    /// <summary>Drops every subscriber; for test fixtures that start a fresh engine.</summary>
-    internal static void ResetForTests()
-    {
-        onBalanceChanged = null;
-        onBallanceIncreased = null;
-    }
 }

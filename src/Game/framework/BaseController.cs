@@ -2,10 +2,15 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>Base of the scene controllers: counts scene entries when created and saves preferences when first active.</summary>
+/// <summary>
+/// Base of the scene controllers: counts scene entries when created; when first active saves preferences and starts
+/// the scene's music.
+/// </summary>
 public class BaseController : MonoBehaviour
 {
     public string sceneName = "";
+    /// <summary>This scene's music.</summary>
+    public Music.Type music;
     /// <summary>How many times this scene has been entered, this entry included.</summary>
     [NonSerialized] public int numofEnterScene;
 
@@ -17,6 +22,7 @@ public class BaseController : MonoBehaviour
     protected override void Start()
     {
         PreferenceStore.Save();
+        Music.instance?.Play(music);
     }
 
     protected override void OnApplicationPause(bool paused)

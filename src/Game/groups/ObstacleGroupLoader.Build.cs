@@ -1,0 +1,116 @@
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard;
+
+// Turning settled items into the group template's scene objects.
+public static partial class ObstacleGroupLoader
+{
+    private static GameObject Build(string name, List<ObstacleBlueprint> items, ObstacleBlueprint? prefab)
+    {
+        var root = GameObject.CreateTemplate(name);
+        if (prefab != null)
+        {
+            var sender = root.AddComponent<SpecialGroupObstacle>();
+            var template = GameObject.CreateTemplate($"{name} obstacle");
+            Dress(template, prefab);
+            sender.obstaclePrefab = template.GetComponent<Obstacle>();
+        }
+        else root.AddComponent<GroupObstacle>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var child = GameObject.CreateChild($"{item.Kind}_{i}", root.transform);
+            child.transform.localPosition = new Vector3(item.Position, 0);
+            child.transform.localAngle = item.Rotation;
+            Dress(child, item);
+        }
+        return root;
+    }
+
+    /// <summary>Gives an object the item's tag, picture, body, collider and behaviour.</summary>
+    private static void Dress(GameObject go, ObstacleBlueprint item)
+    {
+        go.tag = item.Tag;
+        var look = go.AddComponent<SpriteRenderer>();
+        look.sortingOrder = item.IsRuby ? 2 : 1;
+        look.color = item.IsRuby ? Color.white : item.Colour;
+        Collider2D collider;
+        switch (item.Shape)
+        {
+            case "circle":
+                look.sprite = item.IsRuby ? ObstacleArt.Ruby : ActorArt.Circle;
+                look.size = new Vector2(item.Radius * 2);
+                var circle = go.AddComponent<CircleCollider2D>();
+                circle.radius = item.Radius;
+                collider = circle;
+                break;
+            case "box":
+                look.sprite = item.IsRuby ? ObstacleArt.Ruby : ObstacleArt.BoxSprite(item.Size.X, item.Size.Y);
+                look.size = item.Size;
+                var box = go.AddComponent<BoxCollider2D>();
+                box.size = item.Size;
+                collider = box;
+                break;
+            default:
+                look.sprite = item.IsRuby ? ObstacleArt.Ruby : PolygonArt.Polygon(item.Points);
+                look.size = item.Extent();
+                var polygon = go.AddComponent<PolygonCollider2D>();
+                polygon.points = item.Points;
+                collider = polygon;
+                break;
+        }
+        var body = go.AddComponent<Rigidbody2D>();
+        if (item.IsRuby)
+        {
+            // A ruby rides with its group and only overlaps the shield.
+            body.bodyType = RigidbodyType2D.Kinematic;
+            collider.isTrigger = true;
+            go.AddComponent<Ruby>();
+            RubyTwinkle.Attach(go);
+            return;
+        }
+        body.bodyType = item.Dynamic ? RigidbodyType2D.Dynamic : RigidbodyType2D.Kinematic;
+        body.gravityScale = item.GravityScale;
+        body.drag = item.Drag;
+        body.angularDrag = item.AngularDrag;
+        if (item.Density is float density)
+        {
+            collider.density = density;
+            body.useAutoMass = true;
+        }
+        else body.mass = item.Mass;
+        AddBehaviour(go, item).noGravity = item.NoGravity;
+    }
+
+    private static Obstacle AddBehaviour(GameObject go, ObstacleBlueprint item)
+    {
+        switch (item.Kind)
+        {
+            case "rotate":
+                var turner = go.AddComponent<RotateStaticObstacle>();
+                turner.clockwise = item.Clockwise;
+                turner.rotateForce = item.RotateForce;
+                turner.startPosY = item.StartPosY;
+                return turner;
+            case "move":
+                var mover = go.AddComponent<MoveObstacle>();
+                mover.autoRotate = item.AutoRotate;
+                mover.clockwiseRotate = item.ClockwiseRotate;
+                mover.hasLeftForce = item.HasLeftForce;
+                mover.hasUpForce = item.HasUpForce;
+                mover.fallInPos = item.FallInPos;
+                mover.fallInTime = item.FallInTime;
+                mover.staticUntilMove = item.StaticUntilMove;
+                mover.rotateForce = item.RotateForce;
+                mover.leftForce = item.LeftForce;
+                mover.upForce = item.UpForce;
+                mover.startFallPosY = item.StartFallPosY;
+                mover.startTimingPosY = item.StartTimingPosY;
+                mover.startFallTime = item.StartFallTime;
+                return mover;
+            default:
+                return go.AddComponent<StaticObstacle>();
+        }
+    }
+}

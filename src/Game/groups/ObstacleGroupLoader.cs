@@ -1,0 +1,84 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// Builds the obstacle-group templates from the JSON files of a folder, one template per file, named after the file
+/// ("Group 12.json" gives "Group 12"). A damaged file is logged and gives an empty group of its name, so that it keeps
+/// its place in the number order and the groups after it keep theirs. The format is described in the README of the
+/// shipped group folder.
+/// </summary>
+public static partial class ObstacleGroupLoader
+{
+    private const long MaxFileBytes = 256 * 1024;
+    private const int MaxItems = 200;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The folder the game ships its groups in, beside the program.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Resources", MainController.ObstacleFolder);
+
+    /// <summary>A template for every group file of the folder, in file-name order; a damaged file's is empty.</summary>
+    public static IReadOnlyList<GameObject> LoadFolder(string folder)
+    {
+        var templates = new List<GameObject>();
+        if (!Directory.Exists(folder))
+        {
+            Log.Error($"Obstacle group folder '{folder}' does not exist");
+            return templates;
+        }
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+            templates.Add(TryLoad(file) ?? Build(Path.GetFileNameWithoutExtension(file), new List<ObstacleBlueprint>(), null));
+        return templates;
+    }
+
+    private static GameObject? TryLoad(string file)
+    {
+        try
+        {
+            if (new FileInfo(file).Length > MaxFileBytes) throw new InvalidDataException("file is too large");
+            var data = JsonSerializer.Deserialize<ObstacleGroupData>(File.ReadAllText(file), Options)
+                       ?? throw new InvalidDataException("file holds no group");
+            var (items, prefab) = Settle(data);
+            return Build(Path.GetFileNameWithoutExtension(file), items, prefab);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error($"Obstacle group '{Path.GetFileName(file)}' is damaged and places nothing: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static (List<ObstacleBlueprint> items, ObstacleBlueprint? prefab) Settle(ObstacleGroupData data)
+    {
+        if (data.Version != 1) throw new InvalidDataException($"unknown version {data.Version}");
+        if (data.Group is not (null or "plain" or "special")) throw new InvalidDataException($"unknown group kind '{data.Group}'");
+        bool special = data.IsSpecial;
+        var raw = data.Items ?? new List<ObstacleItemData?>();
+        if (raw.Count == 0 && !special) throw new InvalidDataException("group has no items");
+        if (raw.Count > MaxItems) throw new InvalidDataException($"group has more than {MaxItems} items");
+        var items = new List<ObstacleBlueprint>(raw.Count);
+        for (int i = 0; i < raw.Count; i++)
+            items.Add(Resolve(raw[i] ?? throw new InvalidDataException($"item {i} is empty"), $"item {i}"));
+        if (!special) return (items, null);
+        var sent = data.ObstaclePrefab ?? throw new InvalidDataException("a special group needs obstaclePrefab");
+        // Where the group sends it from is fixed, so the item's own placement is not asked for.
+        sent.Position ??= new float[2];
+        var prefab = Resolve(sent, "obstaclePrefab");
+        if (prefab.IsRuby) throw new InvalidDataException("obstaclePrefab: a special group sends obstacles, not rubies");
+        return (items, prefab);
+    }
+
+    [GeneratedRegex("^#?([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$")]
+    private static partial Regex ColourPattern();
+}

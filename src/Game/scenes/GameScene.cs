@@ -1,0 +1,89 @@
+using System.Numerics;
+using Platform;
+using Tavrin;
+
+namespace BalloonGuard;
+
+/// <summary>Builds the game scene: camera, the scrolling background, the play field, the interface and the controller.</summary>
+public static class GameScene
+{
+    public const int BuildIndex = 1;
+    public const string Name = "Game";
+
+    public static void Build(Scene scene)
+    {
+        var camera = SceneKit.CreateCamera(Color.Hex("#4F9FE0"));
+
+        var backCanvas = SceneKit.CreateCanvas("BackCanvas", camera, -100);
+        var backRegion = UiKit.Fill("BackRegion", backCanvas.transform);
+        // Groups are placed in world units on the panels' frame: its origin is the region's bottom edge centre.
+        var spawnRegion = new GameObject("SpawnRegion");
+        spawnRegion.transform.position = backRegion.Rect().NormalizedToWorld(new Vector2(0.5f, 0f)) with { Z = 0 };
+
+        var player = GameActors.CreatePlayer();
+        var protection = GameActors.CreateShield();
+
+        var controllerObject = new GameObject("GameController") { tag = "GameController" };
+        var main = controllerObject.AddComponent<MainController>();
+        var classic = controllerObject.AddComponent<ClassicController>();
+        var challenge = controllerObject.AddComponent<ChallengeController>();
+        main.sceneName = Name;
+        main.music = Music.Type.MainMusic;
+
+        var ui = SceneKit.CreateCanvas("UICanvas", camera, 100).transform;
+        var title = GameSceneMenus.Title(ui);
+        GameSceneHud.Classic(ui, classic);
+        GameSceneHud.Challenge(ui, challenge, main);
+        var start = GameSceneMenus.StartPanel(ui, main);
+        var guide = GameSceneMenus.Guide(ui, main);
+        var shop = GameSceneMenus.Shop(ui, main);
+        var flash = GameSceneMenus.Flash(ui);
+        GameSceneMenus.Toast(ui);
+
+        AudioRig.Ensure();
+        new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
+        new GameObject("EndOfRunAds").AddComponent<SetupForMergingAP>();
+
+        main.backRegion = backRegion.transform;
+        main.spawnRegion = spawnRegion.transform;
+        main.backPrefab = BackPanelTemplate.Create();
+        main.startFrame = start;
+        main.guideFrame = guide;
+        main.shopFrame = shop;
+        main.gameTitle = title;
+        main.protection = protection;
+        main.challengeController = challenge;
+        main.classicController = classic;
+        main.player = player;
+        main.flash = flash;
+
+        ShowStartLayout(main, challenge, classic);
+        AddDebugStart(main);
+    }
+
+    private static void AddDebugStart(MainController main)
+    {
+        if (!DebugStart.TryRead(Environment.GetEnvironmentVariable, out int group, out string autostart, out float hitAfter)) return;
+        var debug = new GameObject("DebugStart").AddComponent<DebugStart>();
+        debug.main = main;
+        debug.group = group;
+        debug.autostart = autostart;
+        debug.hitAfter = hitAfter;
+    }
+
+    // The scene opens on the start screen whatever state the previous visit left.
+    private static void ShowStartLayout(MainController main, ChallengeController challenge, ClassicController classic)
+    {
+        main.startFrame.SetActive(true);
+        main.gameTitle.SetActive(true);
+        main.guideFrame.SetActive(false);
+        main.shopFrame.SetActive(false);
+        main.protection.gameObject.SetActive(false);
+        classic.ShowGameOver(false);
+        classic.ShowLevelAndScore(false);
+        challenge.ShowHomeBtn(Utils.GetGameMode() != Utils.CLASSIC_MODE);
+        challenge.ShowProgressLevel(false);
+        challenge.ShowGuide(false);
+        challenge.ShowDialog(false);
+    }
+}

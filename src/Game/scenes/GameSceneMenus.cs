@@ -1,0 +1,96 @@
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>The menus of the game scene: title, start panel, guide and shop, plus the hit flash and the toast.</summary>
+internal static class GameSceneMenus
+{
+    private static readonly Color Dim = UiKit.Ink.WithAlpha(0.88f);
+    private static readonly Color Green = Color.Hex("#3DBE6B");
+
+    /// <summary>The start screen's top: the title, and the ruby balance in the top-right corner.</summary>
+    public static GameObject Title(Transform ui)
+    {
+        // A band across the top of the screen, so that the balance keeps to the corner on every window width.
+        var title = UiKit.Node("Title", ui, UiKit.Top, Vector2.Zero, new Vector2(0, 420));
+        var band = title.Rect();
+        band.anchorMin = new Vector2(0, 1);
+        band.anchorMax = new Vector2(1, 1);
+        band.pivot = UiKit.Top;
+        UiStyle.ShadowBold("Line1", title.transform, "BALLOON", 112, UiKit.Top, new Vector2(0, -208), new Vector2(680, 130), Color.white);
+        UiStyle.ShadowBold("Line2", title.transform, "GUARD", 112, UiKit.Top, new Vector2(0, -328), new Vector2(680, 130), Color.Hex("#FFE066"));
+        BalancePill.Create(title.transform, BalancePill.TopRightSpot);
+        return title;
+    }
+
+    public static GameObject StartPanel(Transform ui, MainController main)
+    {
+        // Above the balloon, which stands on the ground strip at the bottom.
+        var start = UiKit.Node("StartPanel", ui, UiKit.Centre, new Vector2(0, -40), new Vector2(600, 420));
+        var t = start.transform;
+        UiStyle.RaisedButton("Play", t, "PLAY", UiKit.Centre, new Vector2(0, 130), new Vector2(420, 124), Green, main.LoadAndStartClassic, 58);
+        UiStyle.RaisedButton("Challenge", t, "CHALLENGE", UiKit.Centre, new Vector2(0, -2), new Vector2(420, 104), Color.Hex("#F08A57"), main.LoadChallenge);
+        UiStyle.RaisedButton("Guide", t, "GUIDE", UiKit.Centre, new Vector2(-110, -118), new Vector2(200, 88), Color.Hex("#3B6FD8"), main.ShowGuide, 34);
+        UiStyle.RaisedButton("Shop", t, "SKINS", UiKit.Centre, new Vector2(110, -118), new Vector2(200, 88), Color.Hex("#9B4DCB"), main.ShowShop, 34);
+        return start;
+    }
+
+    public static GameObject Guide(Transform ui, MainController main)
+    {
+        var guide = UiKit.Fill("GuidePanel", ui, Dim);
+        var t = guide.transform;
+        UiStyle.ShadowBold("Title", t, "HOW TO PLAY", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
+        UiStyle.Icon("Shield", t, ActorArt.Shield, UiKit.Centre, new Vector2(-200, 250), new Vector2(120, 120));
+        UiKit.Label("Drag", t, "Drag anywhere to steer\nthe shield.", 36, UiKit.Centre, new Vector2(80, 250), new Vector2(440, 120), Color.white);
+        UiStyle.Icon("Obstacle", t, ObstacleArt.BoxSprite(1.2f, 0.4f), UiKit.Centre, new Vector2(-200, 60), new Vector2(120, 40), Color.Hex("#C0634B"));
+        UiKit.Label("Knock", t, "Knock everything that falls\naway from the balloon.", 36, UiKit.Centre, new Vector2(80, 60), new Vector2(440, 120), Color.white);
+        UiStyle.Icon("Ruby", t, ObstacleArt.Ruby, UiKit.Centre, new Vector2(-200, -130), new Vector2(80, 80));
+        UiKit.Label("Collect", t, "Touch rubies with the shield\nand spend them on skins.", 36, UiKit.Centre, new Vector2(80, -130), new Vector2(440, 120), Color.white);
+        UiStyle.RaisedButton("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 104), Green, () => main.HomeBtnClick(false));
+        return guide;
+    }
+
+    public static GameObject Shop(Transform ui, MainController main)
+    {
+        var shop = UiKit.Fill("ShopPanel", ui, Dim);
+        var t = shop.transform;
+        UiStyle.ShadowBold("Title", t, "SKINS", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
+        BalancePill.Create(t, BalancePill.TopRightSpot);
+        var figures = ActorArt.Figures;
+        const int columns = 3;
+        int rows = (figures.Length + columns - 1) / columns;
+        for (int i = 0; i < figures.Length; i++)
+        {
+            int col = i % columns, row = i / columns;
+            var pos = new Vector2((col - (columns - 1) * 0.5f) * 190, 120 - (row - (rows - 1) * 0.5f) * 200);
+            var slot = UiStyle.Panel($"Skin{i}", t, UiKit.Centre, pos, new Vector2(170, 180), Color.white.WithAlpha(0.14f));
+            UiStyle.Icon("Face", slot.transform, figures[i], UiKit.Centre, new Vector2(0, 6), new Vector2(150, 150));
+        }
+        UiStyle.RaisedButton("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 104), Green, () => main.HomeBtnClick(false));
+        return shop;
+    }
+
+    public static FlashEffect Flash(Transform ui)
+    {
+        var go = UiKit.Fill("Flash", ui);
+        var image = UiStyle.Decor(go, UiArt.Flash, Color.Hex("#FFF6E5").WithAlpha(0));
+        var flash = go.AddComponent<FlashEffect>();
+        flash.image = image;
+        return flash;
+    }
+
+    public static Toast Toast(Transform ui)
+    {
+        var root = UiKit.Node("Toast", ui, UiKit.Bottom, new Vector2(0, 95), new Vector2(680, 80));
+        var background = UiKit.Card("Background", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(400, 80), UiKit.Ink.WithAlpha(0.85f));
+        var message = UiKit.Node("Message", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(680, 80));
+        UiKit.AddText(message, "", 34, Color.white);
+        background.SetActive(false);
+        message.SetActive(false);
+        var toast = root.AddComponent<Toast>();
+        toast.backgroundTransform = background.Rect();
+        toast.messageTransform = message.Rect();
+        return toast;
+    }
+}

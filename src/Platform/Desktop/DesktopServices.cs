@@ -1,0 +1,43 @@
+namespace Platform;
+
+/// <summary>
+/// Sets up the host services of a desktop engine in one go: data folder, log file, preferences, main-thread queue,
+/// random source, link opener, advertising identifier and host bridge. Disposing it detaches the log file.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    public DataFolder DataFolder { get; }
+    public FileLogSink? LogFile { get; }
+    public PreferenceFile Preferences { get; }
+    public MainThreadQueue Queue { get; }
+    public DesktopHostBridge HostBridge { get; }
+    public DesktopUrlOpener UrlOpener { get; }
+    public DesktopAdvertisingIdProvider AdvertisingId { get; }
+
+    private DesktopServices(Engine engine, IReadOnlyList<string> args, Func<string, string?>? environment, bool logToFile, IEnumerable<KeyValuePair<string, string>>? linkForms)
+    {
+        Queue = MainThreadQueue.Of(engine);
+        DataFolder = DataFolderResolver.Install(engine, args, environment);
+        if (logToFile) LogFile = FileLogSink.Attach(DataFolder.Path);
+        Preferences = PreferenceFile.InFolder(DataFolder);
+        engine.Services.Set(Preferences);
+        RandomSource.Of(engine);
+        UrlOpener = new DesktopUrlOpener(linkForms);
+        engine.Services.Set<IUrlOpener>(UrlOpener);
+        AdvertisingId = new DesktopAdvertisingIdProvider(engine, DataFolder);
+        engine.Services.Set<IAdvertisingIdProvider>(AdvertisingId);
+        HostBridge = new DesktopHostBridge(engine);
+        engine.Services.Set<IHostBridge>(HostBridge);
+    }
+
+    /// <summary>Installs the services into the engine (call before the first frame); <paramref name="linkForms"/> maps app-link prefixes to https prefixes.</summary>
+    public static DesktopServices Install(
+        Engine engine,
+        IReadOnlyList<string> args,
+        Func<string, string?>? environment = null,
+        bool logToFile = true,
+        IEnumerable<KeyValuePair<string, string>>? linkForms = null) =>
+        new(engine, args, environment, logToFile, linkForms);
+
+    public void Dispose() => LogFile?.Dispose();
+}

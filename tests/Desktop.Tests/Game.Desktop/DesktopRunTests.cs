@@ -1,0 +1,104 @@
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+public class DesktopRunTests
+{
+    private readonly ITestOutputHelper output;
+
+    public DesktopRunTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_on_one_line_and_exits_with_code_2()
+    {
+        var (exit, _, stderr) = GameProcess.Run(null, Array.Empty<string>(), new[] { "--frames", "1", "--data-dir", TempDir() }, psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(2, exit);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.StartsWith("Balloon Guard needs a display: ", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [SkippableFact]
+    public void Under_a_virtual_display_five_frames_make_a_screenshot_of_the_home_screen_the_right_way_up()
+    {
+        var dir = TempDir();
+        var png = Path.Combine(dir, "shots", "frame.png");
+        var (_, stderr) = RunUnderVirtualDisplay("--frames", "5", "--screenshot", png, "--data-dir", dir);
+        Assert.True(File.Exists(png), "no screenshot was written");
+        Assert.DoesNotContain("ALSA lib", stderr);
+
+        var img = Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal(450, img.Width);
+            Assert.Equal(800, img.Height);
+            var colors = new HashSet<uint>();
+            for (int y = 0; y < img.Height; y += 7)
+                for (int x = 0; x < img.Width; x += 7)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    colors.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                }
+            Assert.True(colors.Count > 50, $"the frame has only {colors.Count} colours");
+            // The home screen's grass strip lies along the bottom: a flipped frame would show it at the top.
+            var top = Raylib.GetImageColor(img, 10, 2);
+            var bottom = Raylib.GetImageColor(img, 10, img.Height - 3);
+            Assert.True(bottom.G > bottom.B && top.B > top.G, $"top {top.R},{top.G},{top.B} bottom {bottom.R},{bottom.G},{bottom.B}");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    [SkippableFact]
+    public void The_window_opens_at_the_size_it_was_last_left_and_a_damaged_placement_file_is_ignored()
+    {
+        var dir = TempDir();
+        RunUnderVirtualDisplay("--frames", "2", "--resolution", "600x700", "--data-dir", dir);
+        Assert.True(File.Exists(Path.Combine(dir, "window.json")), "the window's placement was not kept");
+
+        var png = Path.Combine(dir, "again.png");
+        RunUnderVirtualDisplay("--frames", "2", "--screenshot", png, "--data-dir", dir);
+        Assert.Equal((600, 700), PngSize(png));
+
+        File.WriteAllText(Path.Combine(dir, "window.json"), "{ \"width\": ");
+        var (_, stderr) = RunUnderVirtualDisplay("--frames", "2", "--screenshot", png, "--data-dir", dir);
+        Assert.Equal((450, 800), PngSize(png));
+        Assert.Contains("window.json is damaged", stderr);
+    }
+
+    [Fact]
+    public void A_bad_option_ends_the_game_with_the_usage_code_before_any_window()
+    {
+        var (exit, stdout, stderr) = GameProcess.Run(null, Array.Empty<string>(), new[] { "--colour", "red" });
+        Assert.Equal(64, exit);
+        Assert.Equal("", stdout);
+        Assert.EndsWith("Try 'BalloonGuard --help'.", stderr.TrimEnd());
+    }
+
+    // Runs the game under xvfb-run and checks it ended well; skips the test where no X server can be started.
+    private (string stdout, string stderr) RunUnderVirtualDisplay(params string[] args)
+    {
+        var xvfb = GameProcess.Find("xvfb-run");
+        Skip.If(xvfb == null, "xvfb-run is not installed: no virtual display for the window");
+        // A free server number is looked for from a random start, so that runs side by side on one machine do not race for the same one.
+        var serverNumber = System.Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (exit, stdout, stderr) = GameProcess.Run(xvfb, new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1024x1024x24" }, args);
+        output.WriteLine(stdout + stderr);
+        Skip.If(exit != 0 && stderr.Contains("Xvfb failed to start"), "the virtual X server could not be started");
+        Assert.Equal(0, exit);
+        return (stdout, stderr);
+    }
+
+    private static (int, int) PngSize(string path)
+    {
+        var img = Raylib.LoadImage(path);
+        try { return (img.Width, img.Height); }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    private static string TempDir() => Directory.CreateTempSubdirectory("bg-run").FullName;
+}
