@@ -40,12 +40,18 @@ public static class Program
             w.WriteNumber("sprites", d.Sprites);
             w.WriteNumber("texts", d.Texts);
             w.WriteNumber("quads", d.Quads);
+            w.WriteNumber("batches", d.Batches);
+            w.WriteNumber("textures", d.Textures);
+            w.WriteNumber("texture_pages", d.Pages);
+            w.WriteBoolean("window_cleared", d.Cleared);
             w.WriteString("window", $"{d.Width}x{d.Height}");
             w.WriteNumber("game_frame_ms", R(d.Game.FrameMedian));
             w.WriteNumber("game_frame_p95_ms", R(d.Game.FrameP95));
+            w.WriteNumber("game_frame_worst_ms", R(d.Game.FrameWorst));
             w.WriteNumber("game_submit_ms", R(d.Game.SubmitMedian));
             w.WriteNumber("bare_frame_ms", R(d.Bare.FrameMedian));
             w.WriteNumber("bare_frame_p95_ms", R(d.Bare.FrameP95));
+            w.WriteNumber("bare_frame_worst_ms", R(d.Bare.FrameWorst));
             w.WriteNumber("bare_submit_ms", R(d.Bare.SubmitMedian));
             w.WriteNumber("draw_ratio", R(d.Game.FrameMedian / d.Bare.FrameMedian));
             w.WriteNumber("submit_ratio", R(d.Game.SubmitMedian / d.Bare.SubmitMedian));
