@@ -19,6 +19,7 @@ public static class GameStatics
         Sound.instance = null;
         Music.instance = null;
         Toast.instance = null;
+        UICamera.instance = null;
         CHeckScoreEligibility.instance = null;
         SetupForMergingAP.instance = null;
         Timer.behaviour = null;

@@ -16,6 +16,9 @@ public class DDOLCameraUI : MonoBehaviour
     /// <summary>The base address of the server that holds the file; empty fetches nothing.</summary>
     public string serverAddress = "";
 
+    /// <summary>Set once the fetch has ended, whatever its outcome.</summary>
+    [NonSerialized] public bool fetchEnded;
+
     private Action<Scene>? onLoaded;
 
     protected override void Start()
@@ -40,6 +43,12 @@ public class DDOLCameraUI : MonoBehaviour
     }
 
     private IEnumerator FetchAdUnits()
+    {
+        yield return Fetch();
+        fetchEnded = true;
+    }
+
+    private IEnumerator Fetch()
     {
         if (string.IsNullOrEmpty(serverAddress))
         {
