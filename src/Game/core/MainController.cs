@@ -65,10 +65,12 @@ public partial class MainController : BaseController
         base.Start();
         SetupBackground();
         LoadAllObstacles();
+        FollowScreenFit();
     }
 
     protected override void Update()
     {
+        if (refitPending) RefitStartPanels();
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         double now = CUtils.GetCurrentTimeInMills();
         double since = now - lastTime;

@@ -25,7 +25,10 @@ public class CCamera : MonoBehaviour
     /// <summary>Raised after every fit.</summary>
     public Action? onScreenSizeChanged;
 
-    protected override void Awake()
+    protected override void Awake() => Setup();
+
+    /// <summary>Takes the camera, derives the aspect bounds from the design sizes and fits; a scene builder may call it early so that the scene is built for the fitted screen.</summary>
+    public virtual void Setup()
     {
         cam = GetComponent<Camera>();
         matchWidth = minWidth == maxWidth;

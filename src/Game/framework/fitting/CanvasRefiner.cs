@@ -20,6 +20,7 @@ public class CanvasRefiner : FitListener
     {
         var camera = UICamera.instance;
         if (camera == null) return;
+        tr ??= transform as RectTransform;
         FittedSize.Apply(tr, isFullScreen ? FittedSize.Whole(camera) : FittedSize.Design(camera));
     }
 }

@@ -6,10 +6,10 @@ public class UICamera : CCamera
     /// <summary>The current scene's fitter.</summary>
     public static UICamera? instance;
 
-    protected override void Awake()
+    public override void Setup()
     {
         instance = this;
-        base.Awake();
+        base.Setup();
     }
 
     protected override void OnDestroy()
