@@ -32,5 +32,6 @@ public static class GameStatics
         Utils.CHALLENGE_MODE = 1;
         CurrencyController.onBalanceChanged = null;
         CurrencyController.onBallanceIncreased = null;
+        OnlineAddresses.ResetForTests();
     }
 }
