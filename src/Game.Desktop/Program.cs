@@ -44,7 +44,7 @@ public static class Program
         if (options.Autoplay) AutoPilot.Install(engine).RestartDelay = 2f;
         engine.Scenes.LoadNow(options.Autoplay ? GameScene.BuildIndex : options.StartScene);
         host.Run();
-        services.Preferences.Save();
+        services.Preferences.Flush();
         return 0;
     }
 }

@@ -2,7 +2,10 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>Base of the scene controllers: counts scene entries when created and saves preferences when first active.</summary>
+/// <summary>
+/// Base of the scene controllers: counts scene entries when created, saves preferences when first active, and shows
+/// the player, once, that progress cannot be saved.
+/// </summary>
 public class BaseController : MonoBehaviour
 {
     public string sceneName = "";
@@ -18,6 +21,8 @@ public class BaseController : MonoBehaviour
     {
         PreferenceStore.Save();
     }
+
+    protected override void LateUpdate() => SaveNotice.ShowWhenPossible();
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -2,7 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// Sets up the host services of a desktop engine in one go: data folder, log file, preferences, main-thread queue,
-/// random source, link opener, advertising identifier, host bridge and clipboard. Disposing it detaches the log file.
+/// random source, link opener, advertising identifier, host bridge and clipboard. Disposing it waits (bounded) for the
+/// last save of the preferences to land and detaches the log file.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
@@ -40,5 +41,9 @@ public sealed class DesktopServices : IDisposable
         IEnumerable<KeyValuePair<string, string>>? linkForms = null) =>
         new(engine, args, environment, logToFile, linkForms);
 
-    public void Dispose() => LogFile?.Dispose();
+    public void Dispose()
+    {
+        if (!Preferences.Flush()) Log.Error($"Preferences were not all saved to {Preferences.Path} before quitting");
+        LogFile?.Dispose();
+    }
 }

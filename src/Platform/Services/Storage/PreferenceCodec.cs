@@ -45,41 +45,60 @@ internal static class PreferenceCodec
         return ms.ToArray();
     }
 
-    /// <summary>Reads the file's bytes; false with the reason when they are not a preferences file.</summary>
-    public static bool TryDecode(byte[] utf8, Dictionary<string, object> values, Dictionary<string, string> unknown, out string error)
+    /// <summary>
+    /// Reads the file's bytes (a UTF-8 byte-order mark is skipped); false with the reason when they are not a
+    /// preferences file at all. A member whose value is damaged loses only itself: it is left out and listed in
+    /// <paramref name="damaged"/> with the reason, and the other members load.
+    /// </summary>
+    public static bool TryDecode(byte[] utf8, Dictionary<string, object> values, Dictionary<string, string> unknown, List<DamagedValue> damaged, out string error)
     {
         values.Clear();
         unknown.Clear();
+        damaged.Clear();
+        var text = new ReadOnlyMemory<byte>(utf8);
+        if (text.Span.StartsWith(ByteOrderMark)) text = text.Slice(ByteOrderMark.Length);
         try
         {
-            using var doc = JsonDocument.Parse(utf8);
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "the top level is not an object"; return false; }
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (!TryDecodeEntry(entry.Value, out var value, out error))
-                {
-                    error = $"key '{entry.Name}': {error}";
-                    values.Clear();
-                    unknown.Clear();
-                    return false;
-                }
-                if (value is null) unknown[entry.Name] = entry.Value.GetRawText();
-                else values[entry.Name] = value;
+                string name = entry.Name;
+                values.Remove(name);
+                unknown.Remove(name);
+                if (!TryDecodeEntry(entry.Value, out var value, out var reason)) damaged.Add(new DamagedValue(name, reason));
+                else if (value is null) unknown[name] = entry.Value.GetRawText();
+                else values[name] = value;
             }
             error = "";
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or ArgumentException)
+        // Bad JSON, or a key that is not valid UTF-8 (the reader cannot turn it into a name).
+        catch (Exception ex) when (ex is JsonException or FormatException or ArgumentException or InvalidOperationException)
         {
             values.Clear();
             unknown.Clear();
+            damaged.Clear();
             error = ex.Message;
             return false;
         }
     }
 
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     // A null value with success means a kind this build does not know.
     private static bool TryDecodeEntry(JsonElement e, out object? value, out string error)
+    {
+        try { return TryDecodeKind(e, out value, out error); }
+        catch (InvalidOperationException)
+        {
+            value = null;
+            error = "the text is not valid UTF-8";
+            return false;
+        }
+    }
+
+    private static bool TryDecodeKind(JsonElement e, out object? value, out string error)
     {
         value = null;
         error = "";
