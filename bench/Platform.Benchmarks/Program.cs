@@ -5,6 +5,13 @@ using Platform.Benchmarks;
 // Engine frame benchmark: allocation and CPU time of a steady frame (update + physics) against the physics library's
 // own step on the same bodies. Run: dotnet run -c Release --project bench/Platform.Benchmarks [-- frames]
 // "verbose" lists every frame that allocated.
+// "saves" measures preference saves instead (SaveBench.cs).
+if (args.Contains("saves"))
+{
+    Log.ToConsole = false;
+    SaveBench.Run();
+    return;
+}
 int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
 bool verbose = args.Contains("verbose");
 Log.ToConsole = false;

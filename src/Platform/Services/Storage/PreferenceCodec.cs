@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text.Encodings.Web;
@@ -16,14 +17,30 @@ internal static class PreferenceCodec
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static byte[] Encode(IReadOnlyDictionary<string, object> values, IReadOnlyDictionary<string, string> unknown)
+    public static byte[] Encode(IReadOnlyDictionary<string, object> values, IReadOnlyDictionary<string, string> unknown) =>
+        new Encoder().Encode(values, unknown).ToArray();
+
+    /// <summary>
+    /// Encodes into buffers it keeps from one call to the next, so that a writer saving the same store again and
+    /// again allocates nothing once they have grown to the file's size. Not thread-safe.
+    /// </summary>
+    public sealed class Encoder
     {
-        var keys = new List<string>(values.Keys);
-        keys.AddRange(unknown.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, WriterOptions))
+        private readonly ArrayBufferWriter<byte> buffer = new(4096);
+        private readonly List<string> keys = new();
+        private Utf8JsonWriter? json;
+
+        /// <summary>The file's bytes, valid until the next call.</summary>
+        public ReadOnlyMemory<byte> Encode(IReadOnlyDictionary<string, object> values, IReadOnlyDictionary<string, string> unknown)
         {
+            keys.Clear();
+            foreach (var key in values.Keys) keys.Add(key);
+            foreach (var key in unknown.Keys) keys.Add(key);
+            keys.Sort(StringComparer.Ordinal);
+            buffer.ResetWrittenCount();
+            if (json is null) json = new Utf8JsonWriter(buffer, WriterOptions);
+            else json.Reset(buffer);
+            var w = json;
             w.WriteStartObject();
             foreach (var key in keys)
             {
@@ -41,8 +58,9 @@ internal static class PreferenceCodec
                 w.WriteEndObject();
             }
             w.WriteEndObject();
+            w.Flush();
+            return buffer.WrittenMemory;
         }
-        return ms.ToArray();
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
     private readonly object gate = new();
     private readonly Dictionary<string, object> values;
     private readonly Dictionary<string, string> unknown;
+    private readonly PreferenceCodec.Encoder encoder = new();
 
     // Guarded by the gate: what the frame handed over and the writer has not taken yet.
     private Dictionary<string, object> pending = new(StringComparer.Ordinal);
@@ -152,8 +153,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
         try
         {
             if (keepReason != null) KeepOriginal(keepReason);
-            var bytes = PreferenceCodec.Encode(values, unknown);
-            result = AtomicFile.Write(path, bytes, openTemp);
+            result = AtomicFile.Write(path, encoder.Encode(values, unknown).Span, openTemp);
         }
         catch (Exception ex)
         {
