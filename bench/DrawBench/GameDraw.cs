@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Platform;
-using Platform.Desktop;
+using Platform.Raylib;
 using Raylib_cs;
 
 namespace BalloonGuard.DrawBench;

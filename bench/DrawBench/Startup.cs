@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Platform;
-using Platform.Desktop;
+using Platform.Raylib;
 using Raylib_cs;
 
 namespace BalloonGuard.DrawBench;

@@ -1,4 +1,4 @@
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>Measures text with the same glyph advances the renderer draws with.</summary>
 public sealed class RaylibTextMeasurer : ITextMeasurer

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>Keeps the ALSA library from printing its configuration complaints (a machine without a sound card prints dozens).</summary>
 internal static unsafe partial class AlsaMessages

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>A clip loaded as a sound with up to a few aliases, so the same clip can be heard several times at once.</summary>
 internal sealed unsafe class ClipSounds : IDisposable

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>A looping clip fed to an audio stream chunk by chunk, so the loop point has no gap.</summary>
 internal sealed unsafe class LoopStream : IDisposable

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Raylib saves its own screenshot into the working folder whenever F12 goes down; the host saves F12 screenshots

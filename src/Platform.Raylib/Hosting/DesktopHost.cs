@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Runs the engine in a desktop window: each frame reads the mouse and keys, ticks the engine with the real frame

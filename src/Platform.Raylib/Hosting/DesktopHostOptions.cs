@@ -1,4 +1,4 @@
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>How the desktop window opens and when the loop ends by itself.</summary>
 public sealed record DesktopHostOptions

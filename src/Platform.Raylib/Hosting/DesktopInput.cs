@@ -2,7 +2,9 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>Copies the window's mouse, keys and typed text into the engine's input before each frame.</summary>
 internal sealed class DesktopInput

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>Finds out, before any window call, whether a window can be opened at all.</summary>
 internal static partial class DisplayProbe

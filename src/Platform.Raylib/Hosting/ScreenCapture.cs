@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>Saves what has been drawn this frame as an image file.</summary>
 internal static class ScreenCapture

@@ -1,4 +1,4 @@
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>Nested clip rectangles in pixels: each pushed rectangle is cut to the one below it.</summary>
 internal sealed class ClipStack

@@ -2,7 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Draws the engine's frame into the window: world units (y up) through the camera view to pixels (y down), sprites as

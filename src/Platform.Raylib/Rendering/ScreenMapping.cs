@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>World units (y up) to window pixels (origin at the top left, y down) for a camera view.</summary>
 internal static class ScreenMapping

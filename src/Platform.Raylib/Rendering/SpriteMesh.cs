@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>A corner of a drawn quad: a local position and a texture coordinate (v = 0 is the sprite's top row).</summary>
 internal struct MeshVertex

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>GPU textures of sprites, uploaded on first draw (with premultiplied alpha) and kept by sprite id.</summary>
 internal sealed unsafe class SpriteTextures : IDisposable

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>The window system's clipboard (needs the window open).</summary>
 public sealed class RaylibClipboard : IClipboard

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>One font rasterised at one pixel size into a texture with premultiplied alpha.</summary>
 internal sealed unsafe class FontAtlas : IDisposable

@@ -1,4 +1,4 @@
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>
 /// The typefaces of one window, by font file: resolves paths, falls back to the bundled font (then to the built-in

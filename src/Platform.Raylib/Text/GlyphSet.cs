@@ -1,4 +1,4 @@
-namespace Platform.Desktop;
+namespace Platform.Raylib;
 
 /// <summary>The characters every TrueType font is loaded with, and the glyph index of a character in that set.</summary>
 internal static class GlyphSet

@@ -1,5 +1,5 @@
 using BalloonGuard.Desktop;
-using Platform.Desktop;
+using Platform.Raylib;
 
 namespace Desktop.Tests;
 

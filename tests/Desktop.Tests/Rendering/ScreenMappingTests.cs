@@ -1,6 +1,6 @@
 using System.Numerics;
 using Platform;
-using Platform.Desktop;
+using Platform.Raylib;
 
 namespace Desktop.Tests;
 
