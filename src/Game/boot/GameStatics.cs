@@ -13,6 +13,7 @@ public static class GameStatics
         MainController.lastState = MainController.GameState.START;
         MainController.instance = null;
         Sound.instance = null;
+        Music.instance = null;
         Toast.instance = null;
         CHeckScoreEligibility.instance = null;
         SetupForMergingAP.instance = null;

@@ -27,6 +27,8 @@ public class ChallengeController : MonoBehaviour
     public Sprite? failedSprite;
     public Button nextBtn = null!;
     public Button replayBtn = null!;
+    /// <summary>The level that <see cref="LoadChallenge"/> loaded (0 before any): a win advances from it.</summary>
+    [NonSerialized] public int loadedLevel;
 
     /// <summary>Loads the stored challenge level: its numbers, its group list and an empty progress bar.</summary>
     public void LoadChallenge()
@@ -34,8 +36,8 @@ public class ChallengeController : MonoBehaviour
         passedDelta = 0;
         curLastBack = null;
         SetBar(0);
-        // A damaged stored level must not index past the table.
-        int n = Math.Clamp(Utils.GetChallengeLevel(), 1, Const.Levels.Length);
+        int n = StoredLevel();
+        loadedLevel = n;
         currLevelChallengeText.text = n.ToString(CultureInfo.InvariantCulture);
         nextLevelChallengeText.text = (n + 1).ToString(CultureInfo.InvariantCulture);
         listObstacles = ParseListObstacles(Const.Levels[n - 1]);
@@ -80,7 +82,9 @@ public class ChallengeController : MonoBehaviour
         status.SetNativeSize();
         nextBtn.gameObject.SetActive(isCompleted);
         replayBtn.gameObject.SetActive(!isCompleted);
-        if (isCompleted) Utils.SetChallengeLevel(Math.Min(Utils.GetChallengeLevel() + 1, Const.Levels.Length));
+        // The level after the one played: a damaged stored value (below 1, say) must not hold the player on one level.
+        int played = loadedLevel > 0 ? loadedLevel : StoredLevel();
+        if (isCompleted) Utils.SetChallengeLevel(Math.Min(played + 1, Const.Levels.Length));
     }
 
     public void ShowHomeBtn(bool show) => homeBtn.SetActive(show);
@@ -97,6 +101,9 @@ public class ChallengeController : MonoBehaviour
         MainController.instance.ResetGame();
         MainController.instance.LoadChallenge();
     }
+
+    // A damaged stored level must not index outside the table.
+    private static int StoredLevel() => Math.Clamp(Utils.GetChallengeLevel(), 1, Const.Levels.Length);
 
     private float LevelLength() => Math.Max(1, listObstacles.Count) * (float)MainController.LEVEL_LENGTH;
 

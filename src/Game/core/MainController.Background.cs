@@ -74,13 +74,14 @@ public partial class MainController
 
     private void SpawnNewObstacle(int index, Vector3 localPos)
     {
-        // A missing or damaged group file must cost the level its obstacles, not the run.
+        // Recorded first, so that a continue in this level asks for this level's group, even when it is missing.
+        lastObstacleIndex = index;
+        // A missing group file must cost the level its obstacles, not the run.
         if (index < 0 || index >= obstaclePrefabs.Count)
         {
             Log.Error($"No obstacle group with index {index} ({obstaclePrefabs.Count} loaded)");
             return;
         }
-        lastObstacleIndex = index;
         var group = Instantiate(obstaclePrefabs[index], Vector3.Zero, 0f, spawnRegion);
         group.transform.localPosition = localPos;
         group.transform.localScale = Vector3.One;

@@ -3,12 +3,14 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// Base of the scene controllers: counts scene entries when created, saves preferences when first active, and shows
-/// the player, once, that progress cannot be saved.
+/// Base of the scene controllers: counts scene entries when created; when first active saves preferences and starts
+/// the scene's music; shows the player, once, that progress cannot be saved.
 /// </summary>
 public class BaseController : MonoBehaviour
 {
     public string sceneName = "";
+    /// <summary>This scene's music.</summary>
+    public Music.Type music;
     /// <summary>How many times this scene has been entered, this entry included.</summary>
     [NonSerialized] public int numofEnterScene;
 
@@ -20,6 +22,7 @@ public class BaseController : MonoBehaviour
     protected override void Start()
     {
         PreferenceStore.Save();
+        Music.instance?.Play(music);
     }
 
     protected override void LateUpdate() => SaveNotice.ShowWhenPossible();

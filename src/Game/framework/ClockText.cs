@@ -20,14 +20,16 @@ public class ClockText : MonoBehaviour
     /// <summary>Shows the clock and starts counting, or completes at once when the action is available.</summary>
     public void ShowClockText()
     {
+        // Showing the clock again replaces the count that was running: a second one beside it would overwrite the
+        // text and complete a second time.
+        StopCoroutine(counting);
+        counting = null;
         if (CUtils.IsActionAvailable(action, duration, availableFirstTime))
         {
             Complete();
             return;
         }
         remainingTime = Remaining();
-        // Showing the clock again restarts the count instead of running a second one beside it.
-        StopCoroutine(counting);
         counting = StartCoroutine(Count());
     }
 

@@ -6,8 +6,9 @@ namespace BalloonGuard;
 
 /// <summary>
 /// Builds the obstacle-group templates from the JSON files of a folder, one template per file, named after the file
-/// ("Group 12.json" gives "Group 12"). A damaged file is logged and skipped. The format is described in the README of
-/// the shipped group folder.
+/// ("Group 12.json" gives "Group 12"). A damaged file is logged and gives an empty group of its name, so that it keeps
+/// its place in the number order and the groups after it keep theirs. The format is described in the README of the
+/// shipped group folder.
 /// </summary>
 public static partial class ObstacleGroupLoader
 {
@@ -25,7 +26,7 @@ public static partial class ObstacleGroupLoader
     /// <summary>The folder the game ships its groups in, beside the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Resources", MainController.ObstacleFolder);
 
-    /// <summary>Every readable group of the folder, in file-name order.</summary>
+    /// <summary>A template for every group file of the folder, in file-name order; a damaged file's is empty.</summary>
     public static IReadOnlyList<GameObject> LoadFolder(string folder)
     {
         var templates = new List<GameObject>();
@@ -37,10 +38,7 @@ public static partial class ObstacleGroupLoader
         var files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
-        {
-            var template = TryLoad(file);
-            if (template != null) templates.Add(template);
-        }
+            templates.Add(TryLoad(file) ?? Build(Path.GetFileNameWithoutExtension(file), new List<ObstacleBlueprint>(), null));
         return templates;
     }
 
@@ -56,7 +54,7 @@ public static partial class ObstacleGroupLoader
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Error($"Obstacle group '{Path.GetFileName(file)}' is damaged and was skipped: {ex.Message}");
+            Log.Error($"Obstacle group '{Path.GetFileName(file)}' is damaged and places nothing: {ex.Message}");
             return null;
         }
     }

@@ -28,6 +28,7 @@ public static class GameScene
         var classic = controllerObject.AddComponent<ClassicController>();
         var challenge = controllerObject.AddComponent<ChallengeController>();
         main.sceneName = Name;
+        main.music = Music.Type.MainMusic;
 
         var ui = SceneKit.CreateCanvas("UICanvas", camera, 100).transform;
         var title = GameSceneMenus.Title(ui);
@@ -39,7 +40,7 @@ public static class GameScene
         var flash = GameSceneMenus.Flash(ui);
         GameSceneMenus.Toast(ui);
 
-        new GameObject("Sound").AddComponent<Sound>();
+        AudioRig.Ensure();
         new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
         new GameObject("EndOfRunAds").AddComponent<SetupForMergingAP>();
 

@@ -27,6 +27,7 @@ internal static class GameSceneHud
 
         // Below the running score (still shown at game over) and above the start panel's buttons.
         var over = UiStyle.Panel("GameOver", ui, UiKit.Centre, new Vector2(0, 296), new Vector2(580, 250), Card);
+        over.AddComponent<FitWidth>().margin = 20;
         var t = over.transform;
         var ribbon = UiStyle.Panel("Ribbon", t, UiKit.Top, Vector2.Zero, new Vector2(420, 84), Red);
         UiStyle.ShadowBold("Title", ribbon.transform, "GAME OVER", 50, UiKit.Centre, new Vector2(0, 2), new Vector2(420, 80), Color.white, 0.22f);
@@ -42,11 +43,13 @@ internal static class GameSceneHud
     public static void Challenge(Transform ui, ChallengeController challenge, MainController main)
     {
         var progress = UiKit.Node("LevelProgress", ui, UiKit.Top, new Vector2(0, -100), new Vector2(640, 110));
+        progress.AddComponent<FitWidth>();
         var p = progress.transform;
         var bar = UiKit.Node("Bar", p, UiKit.Centre, Vector2.Zero, ChallengeController.BarSize + new Vector2(16, 0));
         // The bar keeps its 400 × 100 measure and is drawn flattened.
         bar.transform.localScale = new Vector3(1, 0.36f, 1);
-        UiStyle.Decor(bar, UiArt.Bar, UiKit.Ink.WithAlpha(0.45f));
+        // Nearly opaque, so that what scrolls by behind it does not show through the display.
+        UiStyle.Decor(bar, UiArt.Bar, UiKit.Ink.WithAlpha(0.85f));
         var mask = UiKit.Node("Fill", bar.transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(0, ChallengeController.BarSize.Y));
         mask.Rect().pivot = new Vector2(0, 0.5f);
         challenge.progressMask = UiStyle.Decor(mask, UiArt.Bar, Color.Hex("#FFD23F"));
@@ -55,6 +58,7 @@ internal static class GameSceneHud
         challenge.levelProgress = progress;
 
         var hint = UiKit.Node("StartHint", ui, UiKit.Centre, Vector2.Zero, new Vector2(640, 640));
+        hint.AddComponent<FitWidth>();
         var icon = UiStyle.Icon("Arrows", hint.transform, BadgeArt.DragHint, UiKit.Centre, Vector2.Zero, new Vector2(230, 230));
         Tween.ScaleTo(icon.gameObject, new Vector3(1.12f, 1.12f, 1), 0.7f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
         var card = UiStyle.Panel("Card", hint.transform, UiKit.Centre, new Vector2(0, 235), new Vector2(560, 110), Glass);
@@ -63,8 +67,13 @@ internal static class GameSceneHud
 
         Result(ui, challenge);
 
-        // Drawn after the result panel so it stays bright above the dimming.
-        var home = UiStyle.RaisedButton("Home", ui, "HOME", UiKit.TopLeft, new Vector2(90, -205), new Vector2(140, 84), Glass, () => main.HomeBtnClick(true), 32);
+        // Drawn after the result panel so it stays bright above the dimming. In the corner on the start screen, clear of
+        // the title; below the first level badge while the progress display is up.
+        var home = UiStyle.RaisedButton("Home", ui, "HOME", UiKit.TopLeft, new Vector2(88, -56), new Vector2(140, 76), Glass, () => main.HomeBtnClick(true), 32);
+        var clear = home.gameObject.AddComponent<KeepClear>();
+        clear.other = progress;
+        clear.spot = new Vector2(88, -56);
+        clear.spotBeside = new Vector2(90, -205);
         challenge.homeBtn = home.gameObject;
     }
 
@@ -72,6 +81,7 @@ internal static class GameSceneHud
     {
         var result = UiKit.Fill("LevelComplete", ui, Color.black.WithAlpha(0.45f));
         var card = UiKit.Card("Card", result.transform, UiKit.Centre, new Vector2(0, 70), new Vector2(560, 640), Card);
+        card.AddComponent<FitWidth>().margin = 20;
         var status = UiKit.Node("Status", card.transform, UiKit.Centre, new Vector2(0, 150), new Vector2(240, 240));
         challenge.status = UiStyle.Decor(status, UiArt.Completed, Color.white);
         challenge.completedSprite = UiArt.Completed;

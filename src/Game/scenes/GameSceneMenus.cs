@@ -9,11 +9,18 @@ internal static class GameSceneMenus
     private static readonly Color Dim = UiKit.Ink.WithAlpha(0.88f);
     private static readonly Color Green = Color.Hex("#3DBE6B");
 
+    /// <summary>The start screen's top: the title, and the ruby balance in the top-right corner.</summary>
     public static GameObject Title(Transform ui)
     {
-        var title = UiKit.Node("Title", ui, UiKit.Top, new Vector2(0, -270), new Vector2(680, 280));
-        UiStyle.ShadowBold("Line1", title.transform, "BALLOON", 112, UiKit.Centre, new Vector2(0, 62), new Vector2(680, 130), Color.white);
-        UiStyle.ShadowBold("Line2", title.transform, "GUARD", 112, UiKit.Centre, new Vector2(0, -58), new Vector2(680, 130), Color.Hex("#FFE066"));
+        // A band across the top of the screen, so that the balance keeps to the corner on every window width.
+        var title = UiKit.Node("Title", ui, UiKit.Top, Vector2.Zero, new Vector2(0, 420));
+        var band = title.Rect();
+        band.anchorMin = new Vector2(0, 1);
+        band.anchorMax = new Vector2(1, 1);
+        band.pivot = UiKit.Top;
+        UiStyle.ShadowBold("Line1", title.transform, "BALLOON", 112, UiKit.Top, new Vector2(0, -208), new Vector2(680, 130), Color.white);
+        UiStyle.ShadowBold("Line2", title.transform, "GUARD", 112, UiKit.Top, new Vector2(0, -328), new Vector2(680, 130), Color.Hex("#FFE066"));
+        BalancePill.Create(title.transform, BalancePill.TopRightSpot);
         return title;
     }
 
@@ -49,6 +56,7 @@ internal static class GameSceneMenus
         var shop = UiKit.Fill("ShopPanel", ui, Dim);
         var t = shop.transform;
         UiStyle.ShadowBold("Title", t, "SKINS", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
+        BalancePill.Create(t, BalancePill.TopRightSpot);
         var figures = ActorArt.Figures;
         const int columns = 3;
         int rows = (figures.Length + columns - 1) / columns;

@@ -3,7 +3,7 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>Builds the home scene: the sky, the ground, the title and a play button that opens the game scene.</summary>
+/// <summary>Builds the home scene: the sky, the ground, the title, the ruby balance and a play button that opens the game scene.</summary>
 public static class HomeScene
 {
     public const int BuildIndex = 0;
@@ -22,7 +22,13 @@ public static class HomeScene
         UiKit.AddImage(ground, PanelArt.BotSprites[PanelArt.ColorCount], Color.white).raycastTarget = false;
         UiKit.ShadowLabel("Title1", ui, "BALLOON", 110, UiKit.Top, new Vector2(0, -230), new Vector2(680, 130));
         UiKit.ShadowLabel("Title2", ui, "GUARD", 110, UiKit.Top, new Vector2(0, -350), new Vector2(680, 130));
+        BalancePill.Create(ui, BalancePill.TopRightSpot);
         UiKit.Button("Play", ui, "PLAY", UiKit.Centre, new Vector2(0, -120), new Vector2(420, 130), Color.Hex("#3DBE6B"),
             () => SceneManager.LoadScene(GameScene.BuildIndex), 56);
+
+        AudioRig.Ensure();
+        var controller = new GameObject("HomeController") { tag = "GameController" }.AddComponent<BaseController>();
+        controller.sceneName = Name;
+        controller.music = Music.Type.MainMusic;
     }
 }

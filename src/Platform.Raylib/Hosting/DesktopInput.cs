@@ -9,33 +9,14 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>Copies the window's mouse, keys and typed text into the engine's input before each frame.</summary>
 internal sealed class DesktopInput
 {
-    private static readonly (KeyboardKey key, KeyCode code, bool repeats)[] keys =
-    {
-        (KeyboardKey.Escape, KeyCode.Escape, false),
-        (KeyboardKey.Backspace, KeyCode.Backspace, true),
-        (KeyboardKey.Delete, KeyCode.Delete, true),
-        (KeyboardKey.Enter, KeyCode.Return, true),
-        (KeyboardKey.KpEnter, KeyCode.Return, true),
-        (KeyboardKey.Left, KeyCode.Left, true),
-        (KeyboardKey.Right, KeyCode.Right, true),
-        (KeyboardKey.Home, KeyCode.Home, false),
-        (KeyboardKey.End, KeyCode.End, false),
-        (KeyboardKey.Space, KeyCode.Space, false),
-        (KeyboardKey.Tab, KeyCode.Tab, false),
-        (KeyboardKey.F12, KeyCode.F12, false),
-        (KeyboardKey.V, KeyCode.V, false),
-        (KeyboardKey.C, KeyCode.C, false),
-        (KeyboardKey.LeftControl, KeyCode.LeftControl, false),
-        (KeyboardKey.RightControl, KeyCode.RightControl, false),
-    };
-
     private static readonly string[] ascii = BuildAscii();
     private readonly IClipboard clipboard;
+    private readonly KeyReader keys = new(new RaylibKeyboard());
 
     public DesktopInput(IClipboard clipboard) => this.clipboard = clipboard;
 
     /// <summary>Set when F12 went down this frame.</summary>
-    public bool ScreenshotRequested { get; private set; }
+    public bool ScreenshotRequested => keys.ScreenshotRequested;
 
     public void Poll(InputState input, int screenHeight, bool mouse = true)
     {
@@ -45,14 +26,7 @@ internal sealed class DesktopInput
             input.SetPointer(new Vector2(at.X, screenHeight - at.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
 
-        foreach (var (key, code, repeats) in keys)
-        {
-            if (Raylib.IsKeyPressed(key)) input.PressKey(code);
-            // A held editing key repeats as the system's key repeat does: a fresh press-and-release each time.
-            else if (repeats && Raylib.IsKeyPressedRepeat(key)) input.TapKey(code);
-            if (Raylib.IsKeyReleased(key)) input.ReleaseKey(code);
-        }
-        ScreenshotRequested = Raylib.IsKeyPressed(KeyboardKey.F12);
+        keys.Poll(input);
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
@@ -60,8 +34,7 @@ internal sealed class DesktopInput
             if (s != null) input.Type(s);
         }
 
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (keys.PasteRequested)
         {
             var pasted = Printable(clipboard.GetText());
             if (pasted.Length > 0) input.Type(pasted);

@@ -10,7 +10,10 @@ public sealed class AudioSource : Behaviour
     public AudioClip? clip;
     /// <summary>0 to 1; changes reach playing clips and one-shots at once.</summary>
     public float volume = 1f;
-    /// <summary>Silences the source without stopping it; a one-shot started while muted stays silent to its end.</summary>
+    /// <summary>
+    /// Silences the source without stopping it. The main clip follows it at once; a one-shot keeps the mute it started
+    /// with, so one started while muted stays silent to its end and one started before muting rings out.
+    /// </summary>
     public bool mute;
     /// <summary>Whether the main clip repeats; read when the clip starts.</summary>
     public bool loop;

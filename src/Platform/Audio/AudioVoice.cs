@@ -8,7 +8,10 @@ internal sealed class AudioVoice
     public IAudioBackend backend = null!;
     public int handle;
     public bool oneShot, loop, paused;
-    /// <summary>A one-shot started on a muted source stays silent to its end.</summary>
+    /// <summary>
+    /// A one-shot takes the source's mute as it starts and keeps it: started muted it stays silent to its end, started
+    /// audible it rings out even when the source is muted meanwhile. The main clip follows the mute at once.
+    /// </summary>
     public bool silentFromStart;
     public float volumeScale = 1f;
     public float position;
@@ -17,7 +20,7 @@ internal sealed class AudioVoice
 
     public float EffectiveVolume()
     {
-        if (source.mute || silentFromStart) return 0f;
+        if (oneShot ? silentFromStart : source.mute) return 0f;
         return Math.Clamp(source.volume, 0f, 1f) * Math.Max(0f, volumeScale);
     }
 

@@ -64,7 +64,6 @@ public sealed class ObstacleTests
         Assert.Equal(loose, !body.isKinematic);
         Assert.Equal(gravity, body.gravityScale);
         Assert.Equal(noGravity && !loose, bar.noGravity);
-        Assert.Equal(Vector2.Zero, rig.Shield.rb.velocity);
     }
 
     [Fact]

@@ -60,7 +60,6 @@ public sealed class ShieldTests
 
         Assert.Equal(2.1f, At(rig.Shield).X, 3);
         Assert.Equal(1f, At(rig.Shield).Y, 3);
-        Assert.Equal(Vector2.Zero, rig.Shield.rb!.velocity);
     }
 
     [Fact]

@@ -121,9 +121,12 @@ public sealed class GroupFormatTests : IDisposable
     [InlineData("""{"special": true, "items": []}""", "needs obstaclePrefab")]
     [InlineData("""{"special": true, "obstaclePrefab": {"kind": "ruby", "size": [1, 1]}}""", "not rubies")]
     [InlineData("""{"version": 2, "items": [{"size": [1, 1], "position": [0, 0]}]}""", "unknown version")]
-    public void A_damaged_file_is_skipped_with_the_reason_in_the_log(string json, string reason)
+    public void A_damaged_file_places_nothing_with_the_reason_in_the_log(string json, string reason)
     {
-        Assert.Empty(Load(json));
+        var empty = Assert.Single(Load(json));
+        Assert.Equal("Group 1", empty.name);
+        Assert.Equal(0, empty.transform.childCount);
+        Assert.Null(empty.GetComponent<SpecialGroupObstacle>());
         var line = Assert.Single(errors);
         Assert.Contains("'Group 1.json'", line);
         Assert.Contains(reason, line);

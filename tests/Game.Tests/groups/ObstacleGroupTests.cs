@@ -33,7 +33,7 @@ public sealed class ObstacleGroupTests : IDisposable
     private void Write(string name, string json) => File.WriteAllText(Path.Combine(folder, name + ".json"), json);
 
     [Fact]
-    public void Damaged_files_are_logged_and_skipped_and_good_ones_become_named_templates()
+    public void Damaged_files_are_logged_and_left_empty_and_good_ones_become_named_templates()
     {
         _ = new HeadlessHost();
         Write("Group 1", Valid);
@@ -46,8 +46,9 @@ public sealed class ObstacleGroupTests : IDisposable
 
         var templates = ObstacleGroupLoader.LoadFolder(folder);
 
-        var group = Assert.Single(templates);
-        Assert.Equal("Group 1", group.name);
+        Assert.Equal(new[] { "Group 1", "Group 2", "Group 3", "Group 4", "Group 5", "Group 6", "Group 7" }, templates.Select(t => t.name));
+        for (int i = 1; i < templates.Count; i++) Assert.Equal(0, templates[i].transform.childCount);
+        var group = templates[0];
         Assert.True(group.isTemplate);
         Assert.NotNull(group.GetComponent<GroupObstacle>());
         var tags = new List<string>();

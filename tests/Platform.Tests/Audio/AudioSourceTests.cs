@@ -92,7 +92,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_one_shot_started_while_muted_stays_silent_and_volume_changes_reach_playing_voices()
+    public void A_one_shot_keeps_the_mute_it_started_with_and_volume_changes_reach_playing_voices()
     {
         var (host, source, backend) = Setup();
         source.clip = Clip("music", 5f);
@@ -113,9 +113,12 @@ public class AudioSourceTests
         Assert.Equal(0.5f, backend.Live.Single(v => v.clip.name == "music").volume);
         Assert.Equal(0.25f, backend.Live.Single(v => v.clip == heard).volume);
 
+        // Muting now silences the main clip at once, while the one-shot already heard rings out.
         source.mute = true;
         host.Step();
-        Assert.Equal(0f, backend.Live.Single(v => v.clip == heard).volume);
+        Assert.Equal(0f, backend.Live.Single(v => v.clip.name == "music").volume);
+        Assert.Equal(0.25f, backend.Live.Single(v => v.clip == heard).volume);
+        Assert.Equal(0f, backend.Live.Single(v => v.clip == silent).volume);
     }
 
     [Fact]

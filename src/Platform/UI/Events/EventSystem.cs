@@ -20,8 +20,22 @@ public sealed class EventSystem : IEngineSystem
     private bool hasLastPosition;
     private bool selecting;
 
-    /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
-    public int pixelDragThreshold { get; set; } = 8;
+    /// <summary>
+    /// Pixels the pointer must travel from the press before a drag begins. Unless it is set, it follows the screen: a
+    /// 120th of its shorter side, at least 2 (4 pixels on a 450-pixel-wide window, 9 on a 1080-pixel-wide one), so that
+    /// a steady press is still a click and a drag loses only a few pixels of its travel on any window.
+    /// </summary>
+    public int pixelDragThreshold
+    {
+        get => fixedDragThreshold ?? ScaledDragThreshold(engine.ScreenWidth, engine.ScreenHeight);
+        set => fixedDragThreshold = value;
+    }
+
+    private int? fixedDragThreshold;
+
+    /// <summary>The drag threshold that follows a screen of the given size in pixels.</summary>
+    public static int ScaledDragThreshold(int screenWidth, int screenHeight)
+        => Math.Max(2, (int)MathF.Round(Math.Min(screenWidth, screenHeight) / 120f));
 
     /// <summary>Seconds within which a second click on the same element counts as a double click.</summary>
     public float doubleClickTime { get; set; } = 0.3f;

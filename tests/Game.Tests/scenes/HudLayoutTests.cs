@@ -1,0 +1,113 @@
+using System.Numerics;
+using Platform;
+using Tavrin;
+
+namespace BalloonGuard.Game.Tests;
+
+/// <summary>Where the interface stands on phone-shaped windows: nothing covers the title, nothing leaves the screen, the HUD is drawn last.</summary>
+[Collection(GameSceneCollection.Name)]
+public sealed class HudLayoutTests : IDisposable
+{
+    private readonly HarmlessGroups groups = new();
+
+    public void Dispose() => groups.Dispose();
+
+    private readonly record struct Box(float Left, float Bottom, float Right, float Top)
+    {
+        public bool Overlaps(Box o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
+        public bool Inside(Box o) => Left >= o.Left - 1e-3f && Right <= o.Right + 1e-3f && Bottom >= o.Bottom - 1e-3f && Top <= o.Top + 1e-3f;
+        public override string ToString() => $"[{Left:0.00}..{Right:0.00} × {Bottom:0.00}..{Top:0.00}]";
+    }
+
+    private static Box Of(GameObject go)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        ((RectTransform)go.transform).GetWorldCorners(c);
+        return new Box(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    private static Box Screen(int width, int height)
+    {
+        var cam = Camera.main!;
+        float h = cam.orthographicSize, w = h * width / height;
+        var at = cam.transform.position;
+        return new Box(at.X - w, at.Y - h, at.X + w, at.Y + h);
+    }
+
+    private static void AssertApart(GameObject a, GameObject b)
+        => Assert.False(Of(a).Overlaps(Of(b)), $"{a.name} {Of(a)} covers {b.name} {Of(b)}");
+
+    private static void AssertOnScreen(GameObject go, Box screen)
+        => Assert.True(Of(go).Inside(screen), $"{go.name} {Of(go)} leaves the screen {screen}");
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(360, 800)]
+    public void The_home_button_keeps_clear_of_the_title_and_the_progress_and_all_of_it_stays_on_screen(int width, int height)
+    {
+        var scene = new GameTestScene(0.02f, groups.Folder, screenWidth: width, screenHeight: height);
+        var m = scene.Main;
+        var challenge = scene.Challenge;
+        var screen = Screen(width, height);
+
+        // The app was closed in challenge mode: the start screen shows the challenge's home button.
+        Utils.SetGameMode(Utils.CHALLENGE_MODE);
+        m.UpdateUI();
+        scene.Host.Step();
+        var home = challenge.homeBtn;
+        var balance = m.gameTitle.GetComponentInChildren<CurrencyBallance>()!.transform.parent!.gameObject;
+        Assert.True(home.activeInHierarchy && balance.activeInHierarchy);
+        foreach (var line in new[] { "Line1", "Line2" })
+        {
+            var title = m.gameTitle.transform.Find(line)!.gameObject;
+            AssertApart(home, title);
+            AssertApart(balance, title);
+        }
+        AssertApart(home, balance);
+        AssertOnScreen(home, screen);
+        AssertOnScreen(balance, screen);
+
+        m.LoadChallenge();
+        scene.Host.Step();
+        Assert.True(home.activeInHierarchy && challenge.levelProgress.activeInHierarchy);
+        foreach (var badge in new[] { "Current", "Next" })
+        {
+            var b = challenge.levelProgress.transform.Find(badge)!.gameObject;
+            AssertApart(home, b);
+            AssertOnScreen(b, screen);
+        }
+        AssertOnScreen(home, screen);
+        AssertOnScreen(challenge.challengeGuide.transform.Find("Card")!.gameObject, screen);
+    }
+
+    private sealed class DrawOrder : IRenderer
+    {
+        public readonly List<Sprite?> sprites = new();
+        public void Begin(in ViewInfo view) => sprites.Clear();
+        public void DrawSprite(Sprite? sprite, in Matrix3x2 transform, RectF localRect, Color tint, in SpriteDrawMode mode) => sprites.Add(sprite);
+        public void DrawText(Font? font, string text, in Matrix3x2 transform, Vector2 origin, float size, float spacing, Color color) { }
+        public void PushClip(RectF worldRect) { }
+        public void PopClip() { }
+        public void End() { }
+    }
+
+    [Fact]
+    public void Rubies_and_obstacles_are_drawn_under_the_challenge_progress()
+    {
+        using var rig = new ActorRig(startClassic: false);
+        rig.Main.LoadChallenge();
+        rig.Main.StartGame();
+        // A ruby and a box right behind the first level badge.
+        var badge = rig.Scene.Challenge.levelProgress.transform.Find("Current")!.position;
+        rig.Place("""{ "items": [ {"kind": "ruby", "shape": "circle", "radius": 0.2, "position": [0, 0]}, {"kind": "static", "shape": "box", "size": [1, 0.4], "position": [0, 0.1]} ] }""",
+            new Vector2(badge.X, badge.Y));
+
+        var order = new DrawOrder();
+        rig.Host.Engine.Render(order);
+
+        int lastField = Math.Max(order.sprites.LastIndexOf(ObstacleArt.Ruby), order.sprites.LastIndexOf(ObstacleArt.BoxSprite(1, 0.4f)));
+        int firstHud = order.sprites.IndexOf(UiArt.Bar);
+        Assert.True(lastField >= 0 && firstHud >= 0);
+        Assert.True(lastField < firstHud, $"play field drawn at {lastField}, progress from {firstHud}");
+    }
+}
