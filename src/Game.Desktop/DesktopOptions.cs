@@ -49,7 +49,8 @@ public sealed record DesktopOptions
                     error = $"unknown option '{arg}'";
                     return false;
             }
-            if (value.Length == 0) { error = $"{name} needs a value"; return false; }
+            // A blank value would quietly mean the default (a blank data folder: the usual one).
+            if (string.IsNullOrWhiteSpace(value)) { error = $"{name} needs a value"; return false; }
             if (name == "--frames")
             {
                 if (!int.TryParse(value, System.Globalization.NumberStyles.None, null, out int n) || n <= 0)

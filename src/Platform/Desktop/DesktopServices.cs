@@ -22,6 +22,7 @@ public sealed class DesktopServices : IDisposable
         if (logToFile) LogFile = FileLogSink.Attach(DataFolder.Path);
         Preferences = PreferenceFile.InFolder(DataFolder);
         engine.Services.Set(Preferences);
+        if (DataFolder.Problem != null) Preferences.LeaveNotice(PreferenceFile.TemporaryFolderNotice);
         RandomSource.Of(engine);
         UrlOpener = new DesktopUrlOpener(linkForms);
         engine.Services.Set<IUrlOpener>(UrlOpener);

@@ -23,6 +23,7 @@ public sealed class PreferenceFile
     private readonly List<DamagedValue> damagedValues = new();
     private readonly HashSet<string> mismatchReported = new(StringComparer.Ordinal);
     private readonly PreferenceWriter? writer;
+    private readonly Queue<string> hostNotices = new();
 
     // Changes since the last hand-over: key to new value, or PreferenceWriter.Deleted.
     private Dictionary<string, object> changes = new(StringComparer.Ordinal);
@@ -136,12 +137,26 @@ public sealed class PreferenceFile
         return writer.WaitFor(lastHanded, timeout ?? DefaultFlushTimeout) && writer.LastWriteOk;
     }
 
-    /// <summary>After the first failed save of the session: a short text for the player, handed out once.</summary>
+    /// <summary>What the player is told when the data folder is a stand-in for this run.</summary>
+    public const string TemporaryFolderNotice = "Progress is kept in a temporary folder this time";
+
+    /// <summary>
+    /// A short text for the player about saving, handed out once: the first failed save of the session, or a notice
+    /// the host left (<see cref="LeaveNotice"/>) before it.
+    /// </summary>
     public bool TryTakeSaveNotice(out string message)
     {
+        if (hostNotices.Count > 0)
+        {
+            message = hostNotices.Dequeue();
+            return true;
+        }
         message = "";
         return writer != null && writer.TryTakeNotice(out message);
     }
+
+    /// <summary>Leaves a text for the player about where or whether progress is saved (shown once, in order).</summary>
+    public void LeaveNotice(string message) => hostNotices.Enqueue(message);
 
     internal Func<string, Stream>? openTempForTests
     {
