@@ -20,11 +20,15 @@ internal static class GameDraw
     public static DrawResult Run(string dataDir, string? screenshot)
     {
         var engine = new Engine { targetFrameRate = 0 };
-        using var services = DesktopServices.Install(engine, new[] { "--data-dir", dataDir }, logToFile: false);
-        GameApp.Register(engine);
         using var host = new DesktopHost(engine, new DesktopHostOptions { Audio = false });
         if (!host.Open(out var problem)) throw new InvalidOperationException("no window: " + problem);
-        engine.Scenes.LoadNow(GameScene.BuildIndex);
+        using var app = GameApp.Boot(engine, new GameOptions
+        {
+            Host = GameHost.Desktop,
+            DataFolder = dataDir,
+            LogToFile = false,
+            StartScene = GameScene.BuildIndex,
+        });
         for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
         var main = MainController.instance ?? throw new InvalidOperationException("the game scene has no controller");
         main.LoadAndStartClassic();

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using BalloonGuard.CommandLine;
 
 namespace BalloonGuard.DrawBench;
 
@@ -11,27 +12,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "balloon-guard-drawbench");
-        string? child = null, screenshot = null;
-        int launches = 3;
-        for (int i = 0; i < args.Length; i++)
+        var line = new DrawBenchCommandLine();
+        return CommandLineRunner.Run(line.Root, args, DrawBenchCommandLine.ProgramName, r =>
         {
-            if (args[i] == "--startup-child" && i + 1 < args.Length) child = args[++i];
-            else if (args[i] == "--data-dir" && i + 1 < args.Length) dataDir = args[++i];
-            else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = Path.GetFullPath(args[++i]);
-            else if (args[i] == "--launches" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) launches = n;
-            else { Console.Error.WriteLine("usage: BalloonGuard.DrawBench [--launches N] [--screenshot FILE.png] [--data-dir PATH]"); return 64; }
-        }
-        Directory.CreateDirectory(dataDir);
-        if (child != null) return Startup.Child(child, dataDir);
+            string dataDir = line.DataDir(r);
+            Directory.CreateDirectory(dataDir);
+            if (line.Child(r) is string child) return Startup.Child(child, dataDir);
 
-        Console.Error.WriteLine("drawbench: drawing the busiest group...");
-        var draw = GameDraw.Run(dataDir, screenshot);
-        Console.Error.WriteLine("drawbench: start-up, game and bare window...");
-        double bareStart = Startup.Measure("bare", dataDir, launches);
-        double gameStart = Startup.Measure("game", dataDir, launches);
-        Console.Out.WriteLine(ToJson(draw, gameStart, bareStart, launches));
-        return 0;
+            int launches = line.Launches(r);
+            Console.Error.WriteLine("drawbench: drawing the busiest group...");
+            var draw = GameDraw.Run(dataDir, line.Screenshot(r));
+            Console.Error.WriteLine("drawbench: start-up, game and bare window...");
+            double bareStart = Startup.Measure("bare", dataDir, launches);
+            double gameStart = Startup.Measure("game", dataDir, launches);
+            Console.Out.WriteLine(ToJson(draw, gameStart, bareStart, launches));
+            return 0;
+        });
     }
 
     private static string ToJson(DrawResult d, double gameStart, double bareStart, int launches)

@@ -14,6 +14,9 @@ internal static class Startup
 {
     public const string Marker = "first-frame";
 
+    /// <summary>The kinds of child: the game, or a bare raylib window.</summary>
+    public static readonly string[] Kinds = { "game", "bare" };
+
     /// <summary>Runs in the child: opens the window the asked way, draws one frame, says so.</summary>
     public static int Child(string kind, string dataDir)
     {
@@ -33,11 +36,9 @@ internal static class Startup
         }
         // The same steps as the desktop program, with a throw-away data folder and one frame.
         var engine = new Engine();
-        using var services = DesktopServices.Install(engine, new[] { "--data-dir", dataDir });
-        GameApp.Register(engine);
         using var host = new DesktopHost(engine, new DesktopHostOptions { MaxFrames = 1 });
         if (!host.Open(out var problem)) { Console.Error.WriteLine(problem); return 2; }
-        engine.Scenes.LoadNow(0);
+        using var app = GameApp.Boot(engine, new GameOptions { Host = GameHost.Desktop, DataFolder = dataDir });
         host.Run();
         Console.Out.WriteLine(Marker);
         Console.Out.Flush();

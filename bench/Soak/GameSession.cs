@@ -23,13 +23,9 @@ internal sealed class GameSession : IDisposable
             if (Interlocked.Increment(ref errors) <= 5) FirstErrors.Add(message);
         };
         Log.AddSink(countErrors);
-        GameStatics.ResetForTests();
         Host = new HeadlessHost { FrameTime = 1f / 60f, ClockFollowsFrames = true };
-        GameApp.Register(Host.Engine);
-        Platform.Random.InitState(seed);
-        Host.Engine.Scenes.LoadNow(GameScene.BuildIndex);
-        Pilot = AutoPilot.Install(Host.Engine);
-        Pilot.RestartDelay = restartDelay;
+        var app = GameApp.Boot(Host.Engine, new GameOptions { Autoplay = true, AutoplayRestartDelay = restartDelay, Seed = seed });
+        Pilot = app.Pilot!;
     }
 
     public MainController? Main => MainController.instance;

@@ -1,27 +1,23 @@
+using BalloonGuard.CommandLine;
+
 namespace BalloonGuard.Soak;
 
 public static class Program
 {
-    public const int UsageExitCode = 64;
+    public const int UsageExitCode = CommandLineRunner.UsageExitCode;
 
     /// <summary>Runs the soak (or the scored runs) and prints one JSON line last; progress goes to standard error.</summary>
     public static int Main(string[] args)
     {
-        if (!SoakOptions.TryParse(args, out var options, out var error))
+        var line = new SoakCommandLine();
+        return CommandLineRunner.Run(line.Root, args, SoakCommandLine.ProgramName, r =>
         {
-            Console.Error.WriteLine("BalloonGuard.Soak: " + error);
-            Console.Error.WriteLine(SoakOptions.Usage);
-            return UsageExitCode;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(SoakOptions.Usage);
+            var options = line.Read(r);
+            string json = options.Runs > 0
+                ? ScoreRuns.Run(options, Console.Error)
+                : SoakRun.Run(options, Console.Error).ToJson();
+            Console.Out.WriteLine(json);
             return 0;
-        }
-        string json = options.Runs > 0
-            ? ScoreRuns.Run(options, Console.Error)
-            : SoakRun.Run(options, Console.Error).ToJson();
-        Console.Out.WriteLine(json);
-        return 0;
+        });
     }
 }

@@ -1,3 +1,4 @@
+using BalloonGuard.CommandLine;
 using Platform;
 using Platform.Raylib;
 
@@ -6,53 +7,48 @@ namespace BalloonGuard.Desktop;
 public static class Program
 {
     /// <summary>Exit code when no window can be opened, or its display is lost.</summary>
-    public const int NoDisplayExitCode = 2;
+    public const int NoDisplayExitCode = DesktopHost.DisplayLostExitCode;
     /// <summary>Exit code when another copy of the game is running on the same data folder.</summary>
     public const int AlreadyRunningExitCode = 3;
     /// <summary>Exit code when the data folder that was asked for cannot be used.</summary>
     public const int DataFolderExitCode = 4;
     /// <summary>Exit code when the screenshot asked for could not be saved.</summary>
     public const int ScreenshotExitCode = 5;
-    public const int UsageExitCode = 64;
+    public const int UsageExitCode = CommandLineRunner.UsageExitCode;
 
     public static int Main(string[] args)
     {
-        if (!DesktopOptions.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine("BalloonGuard: " + error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return UsageExitCode;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(DesktopOptions.Usage);
-            return 0;
-        }
+        var line = new DesktopCommandLine();
+        return CommandLineRunner.Run(line.Root, args, DesktopCommandLine.ProgramName, r => Play(line.Read(r)));
+    }
 
-        var dataArgs = options.DataDir != null ? new[] { "--data-dir", options.DataDir } : Array.Empty<string>();
-        int claimed = ClaimDataFolder(dataArgs, out var folderLock, out var folderPath, out var fallbackNote);
+    private static int Play(DesktopOptions options)
+    {
+        var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
+        int claimed = ClaimDataFolder(dataArgs, out var folderLock, out var folder, out var fallbackNote);
         if (claimed != 0) return claimed;
         using var heldLock = folderLock;
+        if (fallbackNote != null) Log.Error(fallbackNote);
+
+        // The window opens before the game boots (which sets the data folder up), so its last place is read first.
+        var last = WindowPlacement.Load(folder, out var placementProblem);
+        var window = new DesktopHostOptions();
+        GameApp? app = null;
 
         var engine = new Engine();
-        using var services = DesktopServices.Install(engine, new[] { "--data-dir", folderPath });
-        if (fallbackNote != null)
+        using var host = new DesktopHost(engine, window with
         {
-            Log.Error(fallbackNote);
-            services.Preferences.LeaveNotice(PreferenceFile.TemporaryFolderNotice);
-        }
-        GameApp.Register(engine);
-
-        using var host = new DesktopHost(engine, new DesktopHostOptions
-        {
+            Width = options.Resolution?.Width ?? last?.Width ?? window.Width,
+            Height = options.Resolution?.Height ?? last?.Height ?? window.Height,
+            Position = last != null ? (last.X, last.Y) : null,
+            Fullscreen = options.Fullscreen ?? last?.Fullscreen ?? false,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
-            ScreenshotFolder = services.DataFolder.Path,
             // The autoplay's finger drives the pointer; the mouse would take it back every frame.
             MousePointer = !options.Autoplay,
             DisplayLost = () =>
             {
-                bool landed = services.Preferences.Flush();
+                bool landed = app?.Desktop?.Preferences.Flush() ?? true;
                 Console.Error.WriteLine($"Balloon Guard lost its display; {(landed ? "progress saved" : "progress could not be saved")}, quitting");
             },
         });
@@ -61,12 +57,32 @@ public static class Program
             Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
             return NoDisplayExitCode;
         }
-        if (options.Autoplay) AutoPilot.Install(engine).RestartDelay = 2f;
-        engine.Scenes.LoadNow(options.Autoplay ? GameScene.BuildIndex : options.StartScene);
-        using var signals = QuitSignals.Watch(host, services.Preferences);
-        Log.Info($"Balloon Guard is running (process {Environment.ProcessId}) with the data folder {services.DataFolder.Path}");
-        host.Run();
-        bool saved = services.Preferences.Flush();
+        using var booted = app = GameApp.Boot(engine, new GameOptions
+        {
+            Host = GameHost.Desktop,
+            DataFolder = folder,
+            StartScene = options.StartScene,
+            Autoplay = options.Autoplay,
+        });
+        var preferences = app.Desktop!.Preferences;
+        if (fallbackNote != null) preferences.LeaveNotice(PreferenceFile.TemporaryFolderNotice);
+        if (placementProblem != null) Log.Error(placementProblem);
+        // The online services: the companion server starts on a thread of its own once the first frame is drawn.
+        var online = new OnlineStart(app.Desktop.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
+        engine.AddSystem(online);
+        using var signals = QuitSignals.Watch(host, preferences);
+        Log.Info($"Balloon Guard is running (process {Environment.ProcessId}) with the data folder {app.Desktop.DataFolder.Path}");
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            online.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        if (host.WindowedBounds is WindowBounds b)
+            new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop.DataFolder.Path);
+        bool saved = preferences.Flush();
         Log.Info(saved ? "Balloon Guard quit; progress saved" : "Balloon Guard quit; progress could not be saved");
         signals.Saved();
         if (host.ScreenshotProblem != null) return ScreenshotExitCode;
@@ -74,7 +90,7 @@ public static class Program
     }
 
     // One running copy per data folder: its lock is held until the process ends. A folder that was asked for and
-    // cannot be used is an error; the usual one, when it cannot be used, gives way to a temporary one for this run.
+    // cannot be used is an error; the usual one, when it cannot be used, gives way to a private temporary one for this run.
     private static int ClaimDataFolder(string[] dataArgs, out DataFolderLock? held, out string path, out string? fallbackNote)
     {
         fallbackNote = null;

@@ -42,11 +42,4 @@ public static class CurrencyController
     }
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
-    /// <summary>Drops every subscriber; for test fixtures that start a fresh engine.</summary>
-    internal static void ResetForTests()
-    {
-        onBalanceChanged = null;
-        onBallanceIncreased = null;
-    }
 }

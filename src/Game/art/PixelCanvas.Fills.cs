@@ -93,7 +93,8 @@ public sealed partial class PixelCanvas
         }
     }
 
-    private static bool Contains(ReadOnlySpan<Vector2> poly, Vector2 p)
+    /// <summary>Whether a point lies inside a polygon (any winding, even-odd rule); the group items' outlines are tested the same way.</summary>
+    internal static bool Contains(ReadOnlySpan<Vector2> poly, Vector2 p)
     {
         bool inside = false;
         for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)

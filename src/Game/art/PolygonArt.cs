@@ -3,8 +3,8 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>Pictures of the group items that the shared actor art has no shape for: polygon obstacles.</summary>
-internal static class ActorPhysicsArt
+/// <summary>Pictures of polygon obstacles, painted at each outline's own size: the group items the shared actor art has no shape for.</summary>
+internal static class PolygonArt
 {
     private const float PixelsPerUnit = 100f;
     private const int MaxSide = 256;
@@ -27,7 +27,7 @@ internal static class ActorPhysicsArt
             {
                 // Row 0 is the top of the picture.
                 var p = new Vector2(min.X + (x + (s % Samples + 0.5f) / Samples) / ppu, max.Y - (y + (s / Samples + 0.5f) / Samples) / ppu);
-                if (Inside(points, p)) hits++;
+                if (PixelCanvas.Contains(points, p)) hits++;
             }
             if (hits == 0) continue;
             int i = (y * w + x) * 4;
@@ -43,26 +43,7 @@ internal static class ActorPhysicsArt
     {
         float rim = 3f / ppu;
         var c = new Vector2(min.X + (x + 0.5f) / ppu, max.Y - (y + 0.5f) / ppu);
-        return !Inside(points, c + new Vector2(rim, 0)) || !Inside(points, c - new Vector2(rim, 0))
-            || !Inside(points, c + new Vector2(0, rim)) || !Inside(points, c - new Vector2(0, rim));
-    }
-
-    private static bool Inside(Vector2[] poly, Vector2 p)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
-
-    private static void Fill(PixelCanvas c, Vector2[] outline, Color colour)
-    {
-        for (int y = 0; y < c.Height; y++)
-        for (int x = 0; x < c.Width; x++)
-            if (Inside(outline, new Vector2(x + 0.5f, y + 0.5f))) c.Set(x, y, colour);
+        return !PixelCanvas.Contains(points, c + new Vector2(rim, 0)) || !PixelCanvas.Contains(points, c - new Vector2(rim, 0))
+            || !PixelCanvas.Contains(points, c + new Vector2(0, rim)) || !PixelCanvas.Contains(points, c - new Vector2(0, rim));
     }
 }

@@ -2,15 +2,61 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>The game's entry into an engine: its scenes and its resource folders.</summary>
-public static class GameApp
+/// <summary>
+/// The one way the game starts, whatever runs it (the desktop program, the benchmarks, the soak runner, the tests):
+/// it puts the class-wide game state back to its start, sets up the host's data, registers the scenes and the
+/// obstacle groups, seeds the random source, installs the autoplay and opens the first scene.
+/// </summary>
+public sealed class GameApp : IDisposable
 {
+    public Engine Engine { get; }
+    public GameOptions Options { get; }
+
+    /// <summary>The desktop's services (data folder, preferences file, log file...), or null in a headless run.</summary>
+    public DesktopServices? Desktop { get; }
+
+    /// <summary>The self-playing finger, or null when a person plays.</summary>
+    public AutoPilot? Pilot { get; }
+
+    private GameApp(Engine engine, GameOptions options)
+    {
+        Engine = engine;
+        Options = options;
+        engine.MakeCurrent();
+        GameStatics.Reset();
+        if (options.Host == GameHost.Desktop)
+        {
+            var args = options.DataFolder != null ? new[] { DataFolderResolver.OptionName, options.DataFolder } : Array.Empty<string>();
+            Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile);
+        }
+        Register(engine, options.ObstacleFolder);
+        if (options.Seed is int seed) RandomSource.Of(engine).InitState(seed);
+        if (options.Autoplay)
+        {
+            Pilot = AutoPilot.Install(engine);
+            Pilot.RestartDelay = options.AutoplayRestartDelay;
+        }
+        int? first = options.Autoplay ? GameScene.BuildIndex : options.StartScene;
+        if (first is int scene) engine.Scenes.LoadNow(scene);
+    }
+
+    /// <summary>Starts the game in an engine whose host is already set up (a desktop host opens its window first).</summary>
+    public static GameApp Boot(Engine engine, GameOptions? options = null) => new(engine, options ?? new GameOptions());
+
     /// <summary>Registers the home and game scenes and the obstacle-group folder (by default the one beside the program).</summary>
     public static void Register(Engine engine, string? obstacleFolder = null)
     {
         engine.Scenes.Register(HomeScene.BuildIndex, HomeScene.Name, HomeScene.Build);
         engine.Scenes.Register(GameScene.BuildIndex, GameScene.Name, GameScene.Build);
         var folder = obstacleFolder ?? ObstacleGroupLoader.DefaultFolder;
-        Resources.Register(MainController.ObstacleFolder, () => ObstacleGroupLoader.LoadFolder(folder));
+        engine.Resources.Register(MainController.ObstacleFolder, () => ObstacleGroupLoader.LoadFolder(folder));
+    }
+
+    /// <summary>Saves the preferences and closes the log file (the desktop); a headless run keeps nothing.</summary>
+    public void Dispose()
+    {
+        if (Desktop == null) return;
+        Desktop.Preferences.Save();
+        Desktop.Dispose();
     }
 }

@@ -1,13 +1,17 @@
-using Platform;
 using Tavrin;
 
 namespace BalloonGuard;
 
-/// <summary>The one reset point of the game's class-wide values, for test fixtures.</summary>
+/// <summary>
+/// The game's class-wide values: the controllers' <c>instance</c> references, the game state, the mode numbers, the
+/// timer's runner and the ruby balance's subscribers. They live for the process, as the game expects; this is the one
+/// place that puts them back to their start, and <see cref="GameApp.Boot"/> runs it before every start of the game.
+/// A new class-wide value is reset here too.
+/// </summary>
 public static class GameStatics
 {
     /// <summary>Puts every class-wide value of the game back to its value at process start.</summary>
-    public static void ResetForTests()
+    public static void Reset()
     {
         MainController.gameState = MainController.GameState.START;
         MainController.lastState = MainController.GameState.START;
@@ -18,8 +22,10 @@ public static class GameStatics
         CHeckScoreEligibility.instance = null;
         SetupForMergingAP.instance = null;
         Timer.behaviour = null;
-        Utils.ResetModes();
-        Resources.ResetLoaded();
-        CurrencyController.ResetForTests();
+        Utils.CLASSIC_MODE = 0;
+        Utils.CHALLENGE_MODE = 1;
+        CurrencyController.onBalanceChanged = null;
+        CurrencyController.onBallanceIncreased = null;
+        OnlineAddresses.ResetForTests();
     }
 }

@@ -26,10 +26,4 @@ public static class Utils
         if (parts.Length != 2) return 0;
         return int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
     }
-
-    internal static void ResetModes()
-    {
-        CLASSIC_MODE = 0;
-        CHALLENGE_MODE = 1;
-    }
 }

@@ -53,7 +53,7 @@ public static partial class ObstacleGroupLoader
                 collider = box;
                 break;
             default:
-                look.sprite = item.IsRuby ? ObstacleArt.Ruby : ActorPhysicsArt.Polygon(item.Points);
+                look.sprite = item.IsRuby ? ObstacleArt.Ruby : PolygonArt.Polygon(item.Points);
                 look.size = item.Extent();
                 var polygon = go.AddComponent<PolygonCollider2D>();
                 polygon.points = item.Points;

@@ -18,6 +18,8 @@ public sealed class DesktopHost : IDisposable
     private bool open, paused, everFocused;
     private volatile bool quitAsked;
     private int appliedFrameRate = -1;
+    private WindowBounds? windowed;
+    private bool fullscreen;
 
     /// <summary>Exit code of a process whose window lost its display.</summary>
     public const int DisplayLostExitCode = 2;
@@ -39,23 +41,27 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Ends the loop before its next frame, as closing the window does; callable from any thread (a signal handler).</summary>
     public void RequestQuit() => quitAsked = true;
 
+    /// <summary>The window's last place and size while it was not fullscreen (null before it opened).</summary>
+    public WindowBounds? WindowedBounds => windowed;
+
+    /// <summary>Whether the window covered the monitor when last seen.</summary>
+    public bool IsFullscreen => fullscreen;
+
     public DesktopHost(Engine engine, DesktopHostOptions? options = null)
     {
         Engine = engine;
         Options = options ?? new DesktopHostOptions();
-        // Measuring needs only the font files, so layout works before the window opens.
-        engine.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(fonts));
-        engine.Services.Set<IClipboard>(clipboard);
     }
 
     /// <summary>Opens the window and the sound device; false, with the reason, when there is no display.</summary>
     public bool Open(out string problem)
     {
-        problem = DisplayProbe.Problem() ?? "";
+        problem = DisplayProbe.Problem(out var probe) ?? "";
         if (problem.Length > 0) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        DisplayProbe.Release(probe);
         if (!Raylib.IsWindowReady())
         {
             problem = "the window could not be created";
@@ -68,12 +74,21 @@ public sealed class DesktopHost : IDisposable
         // From here on the host reports failures itself; raylib's warnings would only repeat them (or report its
         // disabled F12 capture).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        PlaceWindow();
         ApplyFrameRate();
         renderer = new RaylibRenderer(fonts);
-        input = new DesktopInput(clipboard);
+        // The autoplay's finger drives the pointer when the mouse is left out.
+        input = new DesktopInput(clipboard, Options.MousePointer);
         audio = Options.Audio ? RaylibAudioBackend.Open() : null;
-        Engine.Services.Set<IAudioBackend>(audio != null ? audio : SilentAudioBackend.Instance);
+        Engine.UseBackends(new HostBackends
+        {
+            Renderer = renderer,
+            Audio = audio != null ? audio : SilentAudioBackend.Instance,
+            TextMeasurer = new RaylibTextMeasurer(fonts),
+            Clipboard = clipboard,
+            Input = input,
+        });
         FollowWindowSize();
         return true;
     }
@@ -88,13 +103,10 @@ public sealed class DesktopHost : IDisposable
             FollowWindowSize();
             FollowPause();
             ApplyFrameRate();
-            if (!paused)
-            {
-                input.Poll(Engine.Input, Engine.ScreenHeight, Options.MousePointer);
-                Engine.Tick(Raylib.GetFrameTime());
-            }
+            // The engine reads the window's input through its feed at the start of the frame.
+            if (!paused) Engine.Tick(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            Engine.Render(renderer);
+            Engine.Render();
             FrameCount++;
             bool last = Engine.QuitRequested || (Options.MaxFrames is int max && FrameCount >= max);
             if (last && Options.ScreenshotPath != null && !ScreenCapture.Save(Options.ScreenshotPath, out var why)) ScreenshotProblem = why;
@@ -102,6 +114,30 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             if (last) { Engine.NotifyQuit(); break; }
         }
+    }
+
+    /// <summary>The smallest window the game is drawn in.</summary>
+    public const int MinWidth = 90, MinHeight = 160;
+
+    private void PlaceWindow()
+    {
+        if (Options.Position is (int x, int y) && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        // The window's own place and size, kept for a session that stays fullscreen throughout.
+        var at = Raylib.GetWindowPosition();
+        windowed = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    // A remembered place on a monitor that is no longer there would open the window out of sight.
+    private static bool OnAMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x >= at.X && y >= at.Y && x < at.X + w - 40 && y < at.Y + h - 40) return true;
+        }
+        return false;
     }
 
     private string ScreenshotFolder() =>
@@ -112,6 +148,12 @@ public sealed class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // A minimised window may report no size: keep the last real one.
         if (w <= 0 || h <= 0) return;
+        fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        if (!fullscreen && !Raylib.IsWindowMinimized())
+        {
+            var at = Raylib.GetWindowPosition();
+            windowed = new WindowBounds((int)at.X, (int)at.Y, w, h);
+        }
         if (w != Engine.ScreenWidth || h != Engine.ScreenHeight || Raylib.IsWindowResized())
         {
             Engine.ScreenWidth = w;

@@ -6,6 +6,10 @@ public sealed record DesktopHostOptions
     public string Title { get; init; } = "Balloon Guard";
     public int Width { get; init; } = 450;
     public int Height { get; init; } = 800;
+    /// <summary>Where the window's top-left corner goes on the desktop (null: where the system puts it); a point off every monitor is ignored.</summary>
+    public (int X, int Y)? Position { get; init; }
+    /// <summary>Opens the window borderless over the whole monitor, at the desktop's own resolution.</summary>
+    public bool Fullscreen { get; init; }
     /// <summary>Ends the loop after this many frames (null: run until the window closes or the game quits).</summary>
     public int? MaxFrames { get; init; }
     /// <summary>Saves the last frame as a PNG at this path before the loop ends.</summary>

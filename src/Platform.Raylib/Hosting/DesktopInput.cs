@@ -7,13 +7,22 @@ namespace Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>Copies the window's mouse, keys and typed text into the engine's input before each frame.</summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IInputFeed
 {
     private static readonly string[] ascii = BuildAscii();
     private readonly IClipboard clipboard;
     private readonly KeyReader keys = new(new RaylibKeyboard());
 
-    public DesktopInput(IClipboard clipboard) => this.clipboard = clipboard;
+    private readonly bool mouse;
+
+    /// <param name="mouse">Feeds the mouse into the pointer (off when something else drives the pointer).</param>
+    public DesktopInput(IClipboard clipboard, bool mouse = true)
+    {
+        this.clipboard = clipboard;
+        this.mouse = mouse;
+    }
+
+    void IInputFeed.Feed(InputState input, int screenHeight) => Poll(input, screenHeight, mouse);
 
     /// <summary>Set when F12 went down this frame.</summary>
     public bool ScreenshotRequested => keys.ScreenshotRequested;

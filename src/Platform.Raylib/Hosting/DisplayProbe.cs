@@ -33,9 +33,14 @@ internal static partial class DisplayProbe
 
     private static Action? connectionLost;
 
-    /// <summary>Why no window can be opened, or null when a display is there.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Why no window can be opened, or null when a display is there. The probe's connection stays open until
+    /// <see cref="Release"/>: an X server with no client left may reset itself, and a window asked for during that
+    /// reset fails (raylib then crashes).
+    /// </summary>
+    public static string? Problem(out IntPtr connection)
     {
+        connection = IntPtr.Zero;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no X display is set (DISPLAY is empty; run under a desktop session or xvfb-run)";
@@ -43,18 +48,24 @@ internal static partial class DisplayProbe
         {
             var handle = XOpenDisplay(IntPtr.Zero);
             if (handle == IntPtr.Zero) return $"the X display '{display}' cannot be opened";
-            try
-            {
-                int depth = XDefaultDepth(handle, XDefaultScreen(handle));
-                if (depth < MinDepth) return $"the X display '{display}' has {depth}-bit colour; a window needs at least {MinDepth} bits";
-                if (XQueryExtension(handle, "GLX", out _, out _, out _) == 0)
-                    return $"the X display '{display}' offers no OpenGL (its GLX extension is missing)";
-                return null;
-            }
-            finally { XCloseDisplay(handle); }
+            int depth = XDefaultDepth(handle, XDefaultScreen(handle));
+            string? problem = depth < MinDepth
+                ? $"the X display '{display}' has {depth}-bit colour; a window needs at least {MinDepth} bits"
+                : XQueryExtension(handle, "GLX", out _, out _, out _) == 0
+                    ? $"the X display '{display}' offers no OpenGL (its GLX extension is missing)"
+                    : null;
+            if (problem != null) XCloseDisplay(handle);
+            else connection = handle;
+            return problem;
         }
         catch (DllNotFoundException) { return "the X11 client library (libX11.so.6) is not installed"; }
         catch (EntryPointNotFoundException) { return "the X11 client library (libX11.so.6) is not usable"; }
+    }
+
+    /// <summary>Closes the probe's connection (once the window holds its own).</summary>
+    public static void Release(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
     }
 
     /// <summary>

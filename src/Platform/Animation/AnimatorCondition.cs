@@ -1,6 +1,4 @@
 namespace Platform;
 
-public enum AnimatorConditionMode { If = 1, IfNot = 2, Greater = 3, Less = 4, Equals = 6, NotEqual = 7 }
-
 /// <summary>A test of one parameter: a set trigger or true boolean (If), a false boolean (IfNot), or a comparison with a threshold.</summary>
 public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter, float threshold = 0);

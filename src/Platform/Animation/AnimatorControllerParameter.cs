@@ -1,7 +1,5 @@
 namespace Platform;
 
-public enum AnimatorControllerParameterType { Float = 1, Int = 3, Bool = 4, Trigger = 9 }
-
 /// <summary>A named value of an animator controller that transitions test; each animator keeps its own copy.</summary>
 public sealed class AnimatorControllerParameter
 {

@@ -1,7 +1,4 @@
 namespace Platform;
 
-/// <summary>How a curve moves from one key to the next.</summary>
-public enum KeyInterpolation { Linear, Smooth, Constant }
-
 /// <summary>A value at a time on an animation curve, and how the curve leaves it toward the next key.</summary>
 public readonly record struct Keyframe(float time, float value, KeyInterpolation interpolation = KeyInterpolation.Smooth);

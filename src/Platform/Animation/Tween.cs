@@ -11,8 +11,8 @@ namespace Platform;
 /// </summary>
 public static class Tween
 {
-    /// <summary>0 for two-dimensional games (distances for speeds are measured in the x-y plane), 1 for three dimensions.</summary>
-    public static int dimensionMode;
+    /// <summary>The current engine's mode: 0 for two-dimensional games (distances for speeds are measured in the x-y plane), 1 for three dimensions.</summary>
+    public static int dimensionMode { get => System.dimensionMode; set => System.dimensionMode = value; }
 
     private static TweenSystem System => TweenSystem.Ensure(Engine.Current);
 

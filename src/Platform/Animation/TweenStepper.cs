@@ -6,7 +6,7 @@ namespace Platform;
 /// <summary>Moves one value animation on by a time step: starts it after its delay, applies the eased value, ends or loops a run and makes the completion calls.</summary>
 internal static class TweenStepper
 {
-    public static void Advance(TweenData t, float dt)
+    public static void Advance(TweenData t, float dt, bool flat)
     {
         if (!t.started)
         {
@@ -17,7 +17,7 @@ internal static class TweenStepper
                 dt = -t.delay;
                 t.delay = 0;
             }
-            Begin(t);
+            Begin(t, flat);
         }
         t.elapsed += dt;
         // A small tolerance keeps summed frame times (0.5 s as 30 × 1/60) from needing an extra frame.
@@ -29,7 +29,7 @@ internal static class TweenStepper
         else Apply(t, t.elapsed / t.duration);
     }
 
-    private static void Begin(TweenData t)
+    private static void Begin(TweenData t, bool flat)
     {
         t.started = true;
         var tr = t.target.transform;
@@ -46,7 +46,7 @@ internal static class TweenStepper
                 t.lengths.Add(0);
                 for (int i = 1; i < t.points.Count; i++)
                 {
-                    sum += Distance(t.points[i - 1], t.points[i], t.kind == TweenKind.Move);
+                    sum += Distance(t.points[i - 1], t.points[i], t.kind == TweenKind.Move && flat);
                     t.lengths.Add(sum);
                 }
                 distance = sum;
@@ -63,8 +63,8 @@ internal static class TweenStepper
     }
 
     // In two-dimensional mode distances (and so times at a speed) are measured in the x-y plane.
-    private static float Distance(Vector3 a, Vector3 b, bool move)
-        => move && Tween.dimensionMode == 0 ? Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) : Vector3.Distance(a, b);
+    private static float Distance(Vector3 a, Vector3 b, bool flat)
+        => flat ? Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) : Vector3.Distance(a, b);
 
     private static void Apply(TweenData t, float progress)
     {

@@ -9,6 +9,9 @@ internal sealed class TweenSystem : IEngineSystem
 
     public int Order => 10;
 
+    /// <summary>0: distances for speeds are measured in the x-y plane; 1: in three dimensions.</summary>
+    public int dimensionMode;
+
     private TweenSystem(Engine engine) => this.engine = engine;
 
     public static TweenSystem Ensure(Engine engine)
@@ -72,7 +75,7 @@ internal sealed class TweenSystem : IEngineSystem
             if (!t.active) continue;
             if (t.target is null || t.target.IsDestroyed) { Deactivate(t); continue; }
             if (t.createdFrame == frame || !t.target.activeInHierarchy) continue;
-            TweenStepper.Advance(t, t.ignoreTimeScale ? e.Time.unscaledDeltaTime : e.Time.deltaTime);
+            TweenStepper.Advance(t, t.ignoreTimeScale ? e.Time.unscaledDeltaTime : e.Time.deltaTime, dimensionMode == 0);
         }
         Compact();
     }

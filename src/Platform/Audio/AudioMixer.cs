@@ -29,7 +29,7 @@ internal sealed class AudioMixer : IEngineSystem
         var v = pool.Count > 0 ? pool.Pop() : new AudioVoice();
         v.source = source;
         v.clip = clip;
-        v.backend = engine.Services.Get<IAudioBackend>() ?? SilentAudioBackend.Instance;
+        v.backend = engine.Backends.Audio;
         v.oneShot = oneShot;
         v.loop = !oneShot && source.loop;
         v.silentFromStart = oneShot && source.mute;
@@ -100,7 +100,7 @@ internal sealed class AudioMixer : IEngineSystem
             float pitch = v.EffectivePitch();
             if (pitch != v.appliedPitch) { v.appliedPitch = pitch; v.backend.SetPitch(v.handle, pitch); }
         }
-        (engine.Services.Get<IAudioBackend>() ?? SilentAudioBackend.Instance).Update();
+        engine.Backends.Audio.Update();
     }
 
     private void Finish(int index)

@@ -2,7 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// One running game: scenes, lifecycle, time, routines, input, physics and the frame loop.
-/// The host owns it; the Unity-like static entry points (Time, Input, SceneManager...) read <see cref="Current"/>.
+/// The host owns it and plugs its backends in; the static entry points scripts call (Time, Input, SceneManager...)
+/// read <see cref="Current"/>, so game code never has to carry an engine reference around.
 /// </summary>
 public sealed class Engine
 {
@@ -23,6 +24,10 @@ public sealed class Engine
     public Physics2DWorld Physics { get; }
     public IWallClock Clock { get; set; }
     public Services Services { get; }
+    /// <summary>The host's backends: renderer, audio, text measurer, clipboard and input feed (headless ones until a host hands its own).</summary>
+    public HostBackends Backends { get; private set; }
+    /// <summary>The named resource folders of this engine's templates.</summary>
+    public ResourceFolders Resources { get; }
 
     // Copy on write: a system may be added while the frame walks the array.
     private IEngineSystem[] systems = Array.Empty<IEngineSystem>();
@@ -38,12 +43,16 @@ public sealed class Engine
     /// <summary>Set by a request to quit; the host ends its loop after the frame.</summary>
     public bool QuitRequested { get; internal set; }
 
-    /// <summary>Creates an engine and makes it current.</summary>
-    public Engine(IWallClock? clock = null)
+    /// <summary>Creates an engine and makes it current; without <paramref name="backends"/> it runs headless.</summary>
+    public Engine(IWallClock? clock = null, HostBackends? backends = null)
     {
         current = this;
         Clock = clock ?? new SystemWallClock();
+        Backends = backends ?? HostBackends.Headless();
         Services = new Services();
+        // Preferences live in memory until a host installs a file behind them.
+        Services.Set(new PreferenceFile(null));
+        Resources = new ResourceFolders();
         Time = new EngineTime();
         Input = new InputState();
         Scenes = new SceneRegistry(this);
@@ -51,6 +60,9 @@ public sealed class Engine
         Routines = new RoutineRunner();
         Physics = new Physics2DWorld(this);
     }
+
+    /// <summary>Plugs the host's backends in (call before the first frame, or when the window has opened).</summary>
+    public void UseBackends(HostBackends backends) => Backends = backends ?? throw new ArgumentNullException(nameof(backends));
 
     /// <summary>Makes this engine the one the static entry points use.</summary>
     public void MakeCurrent() => current = this;
@@ -73,6 +85,7 @@ public sealed class Engine
     public void Tick(float realDeltaSeconds)
     {
         current = this;
+        Backends.Input.Feed(Input, ScreenHeight);
         Time.BeginFrame(realDeltaSeconds);
         Lifecycle.RunPendingStarts();
         var list = systems;
@@ -117,6 +130,9 @@ public sealed class Engine
     /// <summary>Asks the host to end the loop after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Draws every visible renderer of the loaded scenes, in drawing order.</summary>
+    /// <summary>Draws every visible renderer of the loaded scenes, in drawing order, through the host's renderer.</summary>
+    public void Render() => Scenes.Render(Backends.Renderer);
+
+    /// <summary>Draws the frame through another renderer (one that wraps the host's, to count or time it).</summary>
     public void Render(IRenderer renderer) => Scenes.Render(renderer);
 }

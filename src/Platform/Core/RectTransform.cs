@@ -139,5 +139,3 @@ public sealed class RectTransform : Transform
         corners[3] = TransformPoint(new Vector3(r.xMax, r.y, 0));
     }
 }
-
-public enum Axis { Horizontal, Vertical }

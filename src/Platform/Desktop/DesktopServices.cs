@@ -2,8 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// Sets up the host services of a desktop engine in one go: data folder, log file, preferences, main-thread queue,
-/// random source, link opener, advertising identifier, host bridge and clipboard. Disposing it waits (bounded) for the
-/// last save of the preferences to land and detaches the log file.
+/// random source, link opener, advertising identifier and host bridge. Disposing it waits (bounded) for the last save
+/// of the preferences to land and detaches the log file.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
@@ -30,7 +30,6 @@ public sealed class DesktopServices : IDisposable
         engine.Services.Set<IAdvertisingIdProvider>(AdvertisingId);
         HostBridge = new DesktopHostBridge(engine);
         engine.Services.Set<IHostBridge>(HostBridge);
-        if (engine.Services.Get<IClipboard>() is null) engine.Services.Set<IClipboard>(new MemoryClipboard());
     }
 
     /// <summary>Installs the services into the engine (call before the first frame); <paramref name="linkForms"/> maps app-link prefixes to https prefixes.</summary>

@@ -7,6 +7,7 @@ public sealed class HeadlessHost
 {
     public Engine Engine { get; }
     public ManualWallClock Clock { get; }
+    /// <summary>The renderer the engine draws into when <see cref="Draw"/> is on.</summary>
     public NullRenderer Renderer { get; } = new();
 
     /// <summary>Frame time used by <see cref="Step(int)"/>; 1/60 s by default.</summary>
@@ -21,8 +22,8 @@ public sealed class HeadlessHost
     public HeadlessHost(int screenWidth = 720, int screenHeight = 1280, DateTime? start = null)
     {
         Clock = new ManualWallClock(start ?? new DateTime(2026, 1, 1, 12, 0, 0));
-        Engine = new Engine(Clock) { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
-        Engine.Services.Set<ITextMeasurer>(new EstimatedTextMeasurer());
+        var backends = HostBackends.Headless() with { Renderer = Renderer };
+        Engine = new Engine(Clock, backends) { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
     }
 
     /// <summary>Runs one frame of the given duration.</summary>
@@ -31,7 +32,7 @@ public sealed class HeadlessHost
         Engine.MakeCurrent();
         if (ClockFollowsFrames) Clock.AdvanceSeconds(dt);
         Engine.Tick(dt);
-        if (Draw) Engine.Render(Renderer);
+        if (Draw) Engine.Render();
     }
 
     /// <summary>Runs a number of frames at <see cref="FrameTime"/>.</summary>
@@ -68,18 +69,4 @@ public sealed class HeadlessHost
         var s = cam != null ? cam.WorldToScreenPoint(new Vector3(world, 0)) : new Vector3(world, 0);
         Pointer(new Vector2(s.X, s.Y), held);
     }
-}
-
-/// <summary>A renderer that only counts what it is asked to draw.</summary>
-public sealed class NullRenderer : IRenderer
-{
-    public int Sprites { get; private set; }
-    public int Texts { get; private set; }
-    public ViewInfo View { get; private set; }
-    public void Begin(in ViewInfo view) { View = view; Sprites = 0; Texts = 0; }
-    public void DrawSprite(Sprite? sprite, in Matrix3x2 transform, RectF localRect, Color tint, in SpriteDrawMode mode) => Sprites++;
-    public void DrawText(Font? font, string text, in Matrix3x2 transform, Vector2 origin, float size, float spacing, Color color) => Texts++;
-    public void PushClip(RectF worldRect) { }
-    public void PopClip() { }
-    public void End() { }
 }

@@ -3,9 +3,6 @@ using System.Text;
 
 namespace Platform;
 
-/// <summary>Keys the game reads.</summary>
-public enum KeyCode { None, Escape, Backspace, Delete, Return, Left, Right, Home, End, Space, F12, V, C, LeftControl, RightControl, Tab }
-
 /// <summary>The pointer, keys and typed text of the current frame; the host fills it before each frame.</summary>
 public sealed class InputState
 {

@@ -24,7 +24,7 @@ public sealed partial class Physics2DWorld
     private RaycastHit2D rayBest;
     private Collider2D? overlapFound;
 
-    /// <summary>The first collider on a layer in the mask that a ray meets (a shape containing the origin is not reported).</summary>
+    /// <summary>The first collider on a layer in the mask that a ray meets (a shape containing the origin is never returned).</summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = -1)
     {
         FlushPending();

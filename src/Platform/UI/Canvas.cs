@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Platform;
 
-/// <summary>How a canvas sits in the world.</summary>
-public enum RenderMode { ScreenSpaceCamera, WorldSpace }
-
 /// <summary>
 /// The root of a user-interface tree. In camera mode it follows the main camera and its rectangle is the whole screen in
 /// UI units (the scaler decides how many); in world mode it stays where its transform puts it. It draws its elements in

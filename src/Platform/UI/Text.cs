@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Platform;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>A line (or lines) of text in a TTF font, placed in the element's rectangle by its alignment.</summary>
 public sealed class Text : Graphic
 {
@@ -45,11 +43,7 @@ public sealed class Text : Graphic
         return n;
     }
 
-    internal float Measure(ReadOnlySpan<char> line)
-    {
-        var m = Engine.Current.Services.Get<ITextMeasurer>();
-        return m?.MeasureWidth(font, line, fontSize, 0) ?? line.Length * fontSize * 0.55f;
-    }
+    internal float Measure(ReadOnlySpan<char> line) => Engine.Current.Backends.TextMeasurer.MeasureWidth(font, line, fontSize, 0);
 
     protected internal override void DrawGraphic(IRenderer renderer)
     {

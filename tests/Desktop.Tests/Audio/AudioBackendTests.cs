@@ -20,7 +20,7 @@ public class AudioBackendTests
             if (!backend.IsAudible) Assert.Single(lines, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase));
 
             var host = new HeadlessHost();
-            host.Engine.Services.Set<IAudioBackend>(backend);
+            host.Engine.UseBackends(host.Engine.Backends with { Audio = backend });
             var source = new GameObject("speaker").AddComponent<AudioSource>();
             var tone = new float[4410 * 2];
             for (int i = 0; i < tone.Length; i++) tone[i] = MathF.Sin(i * 0.03f) * 0.1f;

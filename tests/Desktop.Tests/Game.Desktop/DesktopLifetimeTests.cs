@@ -11,11 +11,11 @@ public class DesktopLifetimeTests
 
     public DesktopLifetimeTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [SkippableFact]
     public async Task A_second_copy_on_the_same_data_folder_says_so_in_one_line_and_exits_with_its_own_code()
     {
         using var display = await VirtualDisplay.Start();
-        if (display == null) { output.WriteLine("Xvfb is not installed: skipped"); return; }
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
         var dir = TempDir();
         using var first = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
         first.WaitForLine(Running);
@@ -32,14 +32,14 @@ public class DesktopLifetimeTests
         Assert.Equal(0, third.WaitForExit().exit);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM", 15)]
     [InlineData("INT", 2)]
     [InlineData("HUP", 1)]
     public async Task A_signal_quits_the_game_the_ordinary_way_and_saves_first(string signal, int number)
     {
         using var display = await VirtualDisplay.Start();
-        if (display == null) { output.WriteLine("Xvfb is not installed: skipped"); return; }
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
         var dir = TempDir();
         using var game = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
         game.WaitForLine(Running);
@@ -53,11 +53,11 @@ public class DesktopLifetimeTests
         Assert.Equal(PreferenceSource.File, new PreferenceFile(Path.Combine(dir, "prefs.json")).Source);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_lost_display_saves_and_quits_with_the_no_display_code()
     {
         using var display = await VirtualDisplay.Start();
-        if (display == null) { output.WriteLine("Xvfb is not installed: skipped"); return; }
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
         var dir = TempDir();
         using var game = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
         game.WaitForLine(Running);
@@ -70,13 +70,13 @@ public class DesktopLifetimeTests
         Assert.Equal(PreferenceSource.File, new PreferenceFile(Path.Combine(dir, "prefs.json")).Source);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(24, "-extension", "GLX", "offers no OpenGL")]
     [InlineData(8, null, null, "8-bit colour")]
     public async Task A_display_raylib_cannot_use_is_one_line_and_code_2_not_a_crash(int depth, string? option, string? value, string reason)
     {
         using var display = await VirtualDisplay.Start(depth, option is null ? Array.Empty<string>() : new[] { option, value! });
-        if (display == null) { output.WriteLine("Xvfb is not installed: skipped"); return; }
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
 
         using var game = RunningGame.Start(display.Name, "--data-dir", TempDir(), "--frames", "5");
         var (exit, lines) = game.WaitForExit();
@@ -92,12 +92,12 @@ public class DesktopLifetimeTests
         { "under-a-file", "already exists" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(UnwritableShots))]
     public async Task A_screenshot_that_cannot_be_written_says_why_and_exits_non_zero(string where, string reason)
     {
         using var display = await VirtualDisplay.Start();
-        if (display == null) { output.WriteLine("Xvfb is not installed: skipped"); return; }
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
         var dir = TempDir();
         File.WriteAllText(Path.Combine(dir, "a-file"), "");
         var shot = where == "folder" ? dir : Path.Combine(dir, "a-file", "shot.png");
@@ -124,10 +124,10 @@ public class DesktopLifetimeTests
         Assert.StartsWith($"BalloonGuard: the data folder {asked} cannot be used: ", Assert.Single(lines));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_usual_data_folder_that_cannot_be_used_gives_way_to_a_private_temporary_one_and_says_so()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) throw new SkipException("the usual folder and the private mode are Linux's here");
         var dir = TempDir();
         File.WriteAllText(Path.Combine(dir, "a-file"), "");
         var temp = Directory.CreateDirectory(Path.Combine(dir, "tmp")).FullName;
@@ -145,7 +145,7 @@ public class DesktopLifetimeTests
         Assert.Equal(2, exit);
         var fallback = Path.Combine(temp, "BalloonGuard-ann");
         Assert.Contains(lines, l => l.StartsWith("[error] Data folder ", StringComparison.Ordinal) && l.EndsWith($"using {fallback} for this run", StringComparison.Ordinal));
-        Assert.True(File.Exists(Path.Combine(fallback, "log.txt")));
+        Assert.True(File.Exists(Path.Combine(fallback, "instance.lock")));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(fallback));
     }
 

@@ -1,3 +1,4 @@
+using BalloonGuard.CommandLine;
 using BalloonGuard.Desktop;
 using Platform.Raylib;
 
@@ -27,7 +28,13 @@ public class DesktopOptionsTests
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "ten")]
     [InlineData("--screenshot=")]
-    [InlineData("--fullscreen")]
+    [InlineData("--scene", "2")]
+    [InlineData("--fullscreen", "--windowed")]
+    [InlineData("--fullscreen=yes")]
+    [InlineData("--resolution", "450")]
+    [InlineData("--resolution", "80x800")]
+    [InlineData("--resolution", "450x800x2")]
+    [InlineData("--resolution=-450x800")]
     [InlineData("play")]
     [InlineData("--autoplay=yes")]
     [InlineData("--data-dir", "   ")]
@@ -36,6 +43,36 @@ public class DesktopOptionsTests
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, true, 0, 0)]
+    [InlineData(new[] { "--windowed", "--resolution", "1024x600" }, false, 1024, 600)]
+    [InlineData(new[] { "--resolution=360X800" }, null, 360, 800)]
+    public void Window_options_choose_the_mode_and_the_size(string[] args, bool? fullscreen, int width, int height)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal(fullscreen, o.Fullscreen);
+        Assert.Equal(width == 0 ? null : (width, height), o.Resolution);
+    }
+
+    [Fact]
+    public void Help_is_generated_and_a_bad_line_gets_one_form_of_error_and_the_usage_code()
+    {
+        var line = new DesktopCommandLine();
+        var (output, error) = (new StringWriter(), new StringWriter());
+        bool ran = false;
+
+        Assert.Equal(0, CommandLineRunner.Run(line.Root, new[] { "--help" }, "BalloonGuard", _ => { ran = true; return 0; }, output, error));
+        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--scene", "--autoplay", "--fullscreen", "--windowed", "--resolution" })
+            Assert.Contains(option, output.ToString());
+
+        Assert.Equal(64, CommandLineRunner.Run(line.Root, new[] { "--frames", "ten", "--colour", "red" }, "BalloonGuard", _ => { ran = true; return 0; }, output, error));
+        Assert.False(ran);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines[..^1], l => Assert.StartsWith("BalloonGuard: ", l));
+        Assert.Equal(3, lines.Length - 1);
+        Assert.Equal("Try 'BalloonGuard --help'.", lines[^1]);
     }
 
     [Fact]

@@ -23,21 +23,12 @@ public class DesktopRunTests
         Assert.DoesNotContain("   at ", stderr);
     }
 
-    [Fact]
-    public unsafe void Under_a_virtual_display_five_frames_make_a_screenshot_of_the_home_screen_the_right_way_up()
+    [SkippableFact]
+    public void Under_a_virtual_display_five_frames_make_a_screenshot_of_the_home_screen_the_right_way_up()
     {
-        var xvfb = GameProcess.Find("xvfb-run");
-        if (xvfb == null)
-        {
-            output.WriteLine("xvfb-run is not installed: the window smoke test was skipped");
-            return;
-        }
         var dir = TempDir();
         var png = Path.Combine(dir, "shots", "frame.png");
-        var (exit, stdout, stderr) = GameProcess.Run(xvfb, new[] { "-a", "-s", "-screen 0 1024x1024x24" },
-            new[] { "--frames", "5", "--screenshot", png, "--data-dir", dir });
-        output.WriteLine(stdout + stderr);
-        Assert.Equal(0, exit);
+        var (_, stderr) = RunUnderVirtualDisplay("--frames", "5", "--screenshot", png, "--data-dir", dir);
         Assert.True(File.Exists(png), "no screenshot was written");
         Assert.DoesNotContain("ALSA lib", stderr);
 
@@ -59,6 +50,53 @@ public class DesktopRunTests
             var bottom = Raylib.GetImageColor(img, 10, img.Height - 3);
             Assert.True(bottom.G > bottom.B && top.B > top.G, $"top {top.R},{top.G},{top.B} bottom {bottom.R},{bottom.G},{bottom.B}");
         }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    [SkippableFact]
+    public void The_window_opens_at_the_size_it_was_last_left_and_a_damaged_placement_file_is_ignored()
+    {
+        var dir = TempDir();
+        RunUnderVirtualDisplay("--frames", "2", "--resolution", "600x700", "--data-dir", dir);
+        Assert.True(File.Exists(Path.Combine(dir, "window.json")), "the window's placement was not kept");
+
+        var png = Path.Combine(dir, "again.png");
+        RunUnderVirtualDisplay("--frames", "2", "--screenshot", png, "--data-dir", dir);
+        Assert.Equal((600, 700), PngSize(png));
+
+        File.WriteAllText(Path.Combine(dir, "window.json"), "{ \"width\": ");
+        var (_, stderr) = RunUnderVirtualDisplay("--frames", "2", "--screenshot", png, "--data-dir", dir);
+        Assert.Equal((450, 800), PngSize(png));
+        Assert.Contains("window.json is damaged", stderr);
+    }
+
+    [Fact]
+    public void A_bad_option_ends_the_game_with_the_usage_code_before_any_window()
+    {
+        var (exit, stdout, stderr) = GameProcess.Run(null, Array.Empty<string>(), new[] { "--colour", "red" });
+        Assert.Equal(64, exit);
+        Assert.Equal("", stdout);
+        Assert.EndsWith("Try 'BalloonGuard --help'.", stderr.TrimEnd());
+    }
+
+    // Runs the game under xvfb-run and checks it ended well; skips the test where no X server can be started.
+    private (string stdout, string stderr) RunUnderVirtualDisplay(params string[] args)
+    {
+        var xvfb = GameProcess.Find("xvfb-run");
+        Skip.If(xvfb == null, "xvfb-run is not installed: no virtual display for the window");
+        // A free server number is looked for from a random start, so that runs side by side on one machine do not race for the same one.
+        var serverNumber = System.Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (exit, stdout, stderr) = GameProcess.Run(xvfb, new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1024x1024x24" }, args);
+        output.WriteLine(stdout + stderr);
+        Skip.If(exit != 0 && stderr.Contains("Xvfb failed to start"), "the virtual X server could not be started");
+        Assert.Equal(0, exit);
+        return (stdout, stderr);
+    }
+
+    private static (int, int) PngSize(string path)
+    {
+        var img = Raylib.LoadImage(path);
+        try { return (img.Width, img.Height); }
         finally { Raylib.UnloadImage(img); }
     }
 

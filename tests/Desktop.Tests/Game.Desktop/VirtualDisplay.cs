@@ -16,7 +16,7 @@ internal sealed class VirtualDisplay : IDisposable
         Name = name;
     }
 
-    /// <summary>Starts a server with the given screen depth and extra options; null when Xvfb is not installed.</summary>
+    /// <summary>Starts a server with the given screen depth and extra options; null when Xvfb is not installed or does not start.</summary>
     public static async Task<VirtualDisplay?> Start(int depth = 24, params string[] options)
     {
         var xvfb = GameProcess.Find("Xvfb");
@@ -27,9 +27,13 @@ internal sealed class VirtualDisplay : IDisposable
         foreach (var a in options) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
         _ = server.StandardError.ReadToEndAsync();
-        var number = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15));
-        if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not start");
-        return new VirtualDisplay(server, ":" + number.Trim());
+        string? number;
+        try { number = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15)); }
+        catch (TimeoutException) { number = null; }
+        var display = new VirtualDisplay(server, ":" + number?.Trim());
+        if (!string.IsNullOrWhiteSpace(number)) return display;
+        display.Dispose();
+        return null;
     }
 
     /// <summary>Ends the server, as a display that goes away does.</summary>

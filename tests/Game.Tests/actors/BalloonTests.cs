@@ -112,8 +112,7 @@ public sealed class BalloonTests
             var bar = Assert.Single(EngineObject.FindObjectsOfType<StaticObstacle>());
             Assert.Equal(5f, ActorRig.Body(bar).drag, 5);
             Assert.Equal(5f, ActorRig.Body(bar).angularDrag, 5);
-            scene.Host.RunFor(1.6f);
-            Assert.True(m.startFrame.activeSelf);
+            Assert.True(scene.Host.RunUntil(() => m.startFrame.activeSelf, 100));
             Assert.True(scene.Classic.gameOverTitle.activeSelf);
             Assert.True(m.player.bubble.activeSelf);
         }

@@ -12,7 +12,7 @@ public sealed class CurrencyTests
         try
         {
             var host = new HeadlessHost();
-            CurrencyController.ResetForTests();
+            GameApp.Boot(host.Engine, new GameOptions { StartScene = null });
             var path = Path.Combine(folder, PreferenceFile.FileName);
             var prefs = new PreferenceFile(path);
             host.Engine.Services.Set(prefs);
@@ -30,7 +30,6 @@ public sealed class CurrencyTests
         }
         finally
         {
-            CurrencyController.ResetForTests();
             Directory.Delete(folder, true);
         }
     }
@@ -40,8 +39,7 @@ public sealed class CurrencyTests
     [InlineData(69, 70, false, 69)]
     public void A_debit_may_go_down_to_zero_and_one_past_it_is_refused_without_a_notice(int balance, int debit, bool done, int left)
     {
-        _ = new HeadlessHost();
-        CurrencyController.ResetForTests();
+        GameApp.Boot(new HeadlessHost().Engine, new GameOptions { StartScene = null });
         CurrencyController.SetBalance(balance);
         int changes = 0;
         CurrencyController.onBalanceChanged += () => changes++;
@@ -51,7 +49,6 @@ public sealed class CurrencyTests
 
         Assert.Equal(left, CurrencyController.GetBalance());
         Assert.Equal(done ? 1 : 0, changes);
-        CurrencyController.ResetForTests();
     }
 
     [Theory]
@@ -61,7 +58,7 @@ public sealed class CurrencyTests
     public void The_balance_stops_at_the_largest_integer_instead_of_wrapping_round(int balance, int[] credits)
     {
         _ = new HeadlessHost();
-        CurrencyController.ResetForTests();
+        GameStatics.Reset();
         CurrencyController.SetBalance(balance);
         int increases = 0;
         CurrencyController.onBallanceIncreased += _ => increases++;
@@ -72,7 +69,7 @@ public sealed class CurrencyTests
         Assert.Equal(credits.Length, increases);
         Assert.True(CurrencyController.DebitBalance(int.MaxValue));
         Assert.Equal(0, CurrencyController.GetBalance());
-        CurrencyController.ResetForTests();
+        GameStatics.Reset();
     }
 
     [Fact]

@@ -48,8 +48,9 @@ public class AutoPilotTests
         {
             var (scene, _) = StartRun(autoplay);
             PlaceBar(scene, new Vector2(x, y), new Vector2(width, 0.4f));
-            scene.Host.RunFor(5f);
-            // Left alone the bar bursts the balloon; the autoplay keeps the run going.
+            // Left alone the bar bursts the balloon; the autoplay keeps the run going for five seconds.
+            bool over = scene.Host.RunUntil(() => gameState != GameState.PLAYING, 300);
+            Assert.Equal(!autoplay, over);
             Assert.Equal(autoplay ? GameState.PLAYING : GameState.GAME_OVER, gameState);
         }
     }

@@ -76,7 +76,7 @@ public sealed class ChallengeModeTests : IDisposable
         scene.Host.RunFor(8f);
         m.CollideWithObstacle();
         m.GameOver(true);
-        scene.Host.RunFor(1.6f);
+        Assert.True(scene.Host.RunUntil(() => scene.Challenge.levelCompleteFrame.activeSelf, 100));
 
         Assert.Equal(GameState.GAME_OVER, gameState);
         Assert.Equal(5, Utils.GetChallengeLevel());

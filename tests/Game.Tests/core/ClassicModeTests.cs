@@ -38,7 +38,7 @@ public sealed class ClassicModeTests : IDisposable
         var scene = Scene();
         var classic = scene.Classic;
         scene.Main.LoadAndStartClassic();
-        scene.Host.RunUntil(() => classic.Score == 3, 2000);
+        Assert.True(scene.Host.RunUntil(() => classic.Score == 3, 2000));
         scene.Host.Step(4);
         scene.Host.Clock.Advance(TimeSpan.FromSeconds(-5));
 
@@ -118,7 +118,7 @@ public sealed class ClassicModeTests : IDisposable
         Assert.Equal("0", scene.Classic.scoreText.text);
         scene.Host.RunFor(8f);
         m.GameOver(true);
-        scene.Host.RunFor(1.6f);
+        Assert.True(scene.Host.RunUntil(() => m.startFrame.activeSelf, 100));
         Assert.Equal(score, Utils.GetBestScore());
         Assert.Equal(score.ToString(), scene.Classic.bestScoreText.text);
         Assert.Equal((1, 1), (CHeckScoreEligibility.instance.checks, SetupForMergingAP.instance!.requests));

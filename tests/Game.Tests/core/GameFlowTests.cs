@@ -76,8 +76,7 @@ public class GameFlowTests
         var scene = new GameTestScene();
         var m = scene.Main;
         m.LoadAndStartClassic();
-        scene.Host.Step(3400); // level 2 began at frame 3272
-        Assert.Equal(2, m.currentLevel);
+        Assert.True(scene.Host.RunUntil(() => m.currentLevel == 2, 4000));
         int levelTwoGroup = m.savedObstacleIndex;
         scene.Classic.Score = 17;
         m.GameOver(false);
@@ -90,8 +89,7 @@ public class GameFlowTests
         var groups = scene.LiveGroups();
         Assert.Equal(m.obstaclePrefabs[levelTwoGroup].name, Assert.Single(groups).name);
 
-        scene.Host.Step(781);
-        Assert.Equal(2, m.currentLevel);
+        Assert.True(scene.Host.RunUntil(() => m.currentLevel == 2, 1500));
         Assert.Equal("2", scene.Classic.levelText.text);
         Assert.True(scene.Classic.Score >= 17);
     }

@@ -3,6 +3,7 @@ using Tavrin;
 
 namespace BalloonGuard.Game.Tests;
 
+[Collection(GameSceneCollection.Name)]
 public class RecordsTests
 {
     [Theory]

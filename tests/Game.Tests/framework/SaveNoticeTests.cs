@@ -33,7 +33,7 @@ public sealed class SaveNoticeTests
         }
         finally
         {
-            CurrencyController.ResetForTests();
+            GameStatics.Reset();
             Directory.Delete(folder, true);
         }
     }

@@ -2,6 +2,8 @@ using Platform;
 
 namespace BalloonGuard.Game.Tests;
 
+// Timer.behaviour is class-wide: these tests run with the other tests of class-wide game state, one at a time.
+[Collection(GameSceneCollection.Name)]
 public class TimerTests
 {
     private sealed class Host : MonoBehaviour

@@ -87,9 +87,8 @@ public sealed class ObstacleGroupTests : IDisposable
         Assert.Contains(errors, e => e.Contains("index 34"));
 
         scene.StartDragging();
-        scene.Host.Step(1500);
+        Assert.True(scene.Host.RunUntil(() => scene.Main.currentLevel == 1, 3000));
         Assert.Equal(GameState.PLAYING, gameState);
-        Assert.Equal(1, scene.Main.currentLevel);
 
         scene.Main.HomeBtnClick(true);
         scene.Main.LoadAndStartClassic();

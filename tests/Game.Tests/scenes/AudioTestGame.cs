@@ -14,10 +14,10 @@ internal sealed class AudioTestGame
     public AudioTestGame(bool withDevice = true)
     {
         Log.ToConsole = false;
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         GameSounds.WaitUntilReady();
         Host = new HeadlessHost();
-        if (withDevice) Host.Engine.Services.Set<IAudioBackend>(Device);
+        if (withDevice) Host.Engine.UseBackends(Host.Engine.Backends with { Audio = Device });
         GameApp.Register(Host.Engine);
     }
 

@@ -4,12 +4,13 @@ using Platform;
 namespace BalloonGuard.Game.Tests;
 
 /// <summary>
-/// A headless engine with the game scene loaded and started, and the class-wide game state reset. Unless asked, the
+/// A headless engine with the game booted into its game scene and started (the boot resets the class-wide game state). Unless asked, the
 /// balloon cannot be hit, so that long runs of the panel and flow tests are not ended by the obstacles.
 /// </summary>
 internal sealed class GameTestScene
 {
     public HeadlessHost Host { get; }
+    public GameApp App { get; }
     public MainController Main { get; private set; } = null!;
 
     /// <param name="frameTime">Frame length; 0.005 s moves the panels exactly 1 UI unit a frame.</param>
@@ -18,18 +19,22 @@ internal sealed class GameTestScene
         PreferenceFile? preferences = null)
     {
         Log.ToConsole = false;
-        GameStatics.ResetForTests();
         Host = new HeadlessHost(screenWidth, screenHeight) { FrameTime = frameTime };
         if (preferences != null) Host.Engine.Services.Set(preferences);
-        Platform.Random.InitState(seed);
-        GameApp.Register(Host.Engine, obstacleFolder);
-        LoadGame();
+        App = GameApp.Boot(Host.Engine, new GameOptions { StartScene = GameScene.BuildIndex, Seed = seed, ObstacleFolder = obstacleFolder });
+        StartScene();
         if (!balloonBursts) Main.player.GetComponent<Collider2D>()!.enabled = false;
     }
 
+    /// <summary>Loads the game scene again, as leaving it and coming back does.</summary>
     public void LoadGame()
     {
         Host.Engine.Scenes.LoadNow(GameScene.BuildIndex);
+        StartScene();
+    }
+
+    private void StartScene()
+    {
         Host.Step();
         Main = MainController.instance ?? throw new InvalidOperationException("the game scene has no controller");
     }

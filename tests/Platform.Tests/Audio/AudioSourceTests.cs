@@ -10,7 +10,7 @@ public class AudioSourceTests
     {
         var host = new HeadlessHost();
         var backend = new RecordingAudioBackend();
-        if (withBackend) host.Engine.Services.Set<IAudioBackend>(backend);
+        if (withBackend) host.Engine.UseBackends(host.Engine.Backends with { Audio = backend });
         var source = new GameObject("speaker").AddComponent<AudioSource>();
         source.clip = Clip();
         return (host, source, backend);
@@ -146,7 +146,7 @@ public class AudioSourceTests
     {
         var host = new HeadlessHost();
         var backend = new RecordingAudioBackend();
-        host.Engine.Services.Set<IAudioBackend>(backend);
+        host.Engine.UseBackends(host.Engine.Backends with { Audio = backend });
         var go = new GameObject("speaker");
         go.SetActive(false);
         var source = go.AddComponent<AudioSource>();

@@ -148,7 +148,7 @@ public class ServicesHostTests
             Assert.NotNull(s.Get<IUrlOpener>());
             Assert.NotNull(s.Get<IAdvertisingIdProvider>());
             Assert.Same(services.HostBridge, s.Get<IHostBridge>());
-            Assert.NotNull(s.Get<IClipboard>());
+            Assert.IsType<MemoryClipboard>(host.Engine.Backends.Clipboard);
             Assert.NotNull(s.Get<RandomSource>());
             Assert.Same(services.Queue, host.Engine.GetSystem<MainThreadQueue>());
             Log.Info("installed " + dir.Path);

@@ -64,7 +64,7 @@ public class UIWidgetTests
     {
         var s = new UITestScene();
         var clipboard = new FakeClipboard { text = "Zed\nRay" };
-        s.host.Engine.Services.Set<IClipboard>(clipboard);
+        s.host.Engine.UseBackends(s.host.Engine.Backends with { Clipboard = clipboard });
         var box = UITestScene.Box("name", s.canvas.transform, 0, 0, 400, 80);
         var field = box.gameObject.AddComponent<InputField>();
         field.textComponent = UITestScene.Box("text", box.transform, 0, 0, 380, 60).gameObject.AddComponent<Text>();

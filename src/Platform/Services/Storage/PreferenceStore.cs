@@ -6,14 +6,8 @@ namespace Platform;
 /// </summary>
 public static class PreferenceStore
 {
-    private static PreferenceFile Store => Engine.Current.Services.Get<PreferenceFile>() ?? Fallback();
-
-    private static PreferenceFile Fallback()
-    {
-        var f = new PreferenceFile(null);
-        Engine.Current.Services.Set(f);
-        return f;
-    }
+    // Every engine starts with preferences in memory; a desktop host replaces them with the file in its data folder.
+    private static PreferenceFile Store => Engine.Current.Services.Require<PreferenceFile>();
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -1,8 +1,5 @@
 namespace Platform;
 
-/// <summary>Calls one kind of handler on an element.</summary>
-public delegate void EventFunction<in T>(T handler, BaseEventData eventData);
-
 /// <summary>Delivers user-interface events to the handlers of scene objects: only to enabled components on active objects, and a failing handler is logged.</summary>
 public static class ExecuteEvents
 {

@@ -103,7 +103,7 @@ public class InputField : Selectable, IPointerClickHandler, ICanvasOverlay
         var input = Engine.Current.Input;
         bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
         if (ctrl && input.GetKeyDown(KeyCode.V)) Paste();
-        else if (ctrl && input.GetKeyDown(KeyCode.C)) Engine.Current.Services.Get<IClipboard>()?.SetText(textValue);
+        else if (ctrl && input.GetKeyDown(KeyCode.C)) Engine.Current.Backends.Clipboard.SetText(textValue);
         else if (!ctrl && input.HasTyped) Insert(input.typedText);
         if (input.GetKeyDown(KeyCode.Backspace)) DeleteAt(caret - 1);
         if (input.GetKeyDown(KeyCode.Delete)) DeleteAt(caret);
@@ -116,8 +116,7 @@ public class InputField : Selectable, IPointerClickHandler, ICanvasOverlay
 
     private void Paste()
     {
-        var clip = Engine.Current.Services.Get<IClipboard>();
-        if (clip == null) return;
+        var clip = Engine.Current.Backends.Clipboard;
         string pasted;
         try { pasted = clip.GetText() ?? ""; }
         catch (Exception ex) { Log.Exception(ex, this); return; }

@@ -1,17 +1,5 @@
 namespace Platform;
 
-/// <summary>The device's local wall clock (local time, not UTC).</summary>
-public interface IWallClock
-{
-    DateTime LocalNow { get; }
-}
-
-/// <summary>The real local clock.</summary>
-public sealed class SystemWallClock : IWallClock
-{
-    public DateTime LocalNow => DateTime.Now;
-}
-
 /// <summary>A clock that tests and benchmarks set and move by hand.</summary>
 public sealed class ManualWallClock : IWallClock
 {

@@ -1,11 +1,5 @@
 namespace Platform;
 
-/// <summary>Opens links in the browser or the linked app.</summary>
-public interface IUrlOpener
-{
-    void Open(string url);
-}
-
 /// <summary>The folder that holds the player's data (preferences, log, screenshots).</summary>
 public sealed record DataFolder(string Path)
 {

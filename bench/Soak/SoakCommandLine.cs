@@ -1,0 +1,30 @@
+using System.CommandLine;
+using BalloonGuard.CommandLine;
+
+namespace BalloonGuard.Soak;
+
+/// <summary>The soak runner's options, their help texts and how their values are checked.</summary>
+public sealed class SoakCommandLine
+{
+    public const string ProgramName = "BalloonGuard.Soak";
+
+    private readonly Option<double?> minutes = Options.Number("--minutes", "N",
+        "simulated minutes of classic play at 60 frames a second (default 5; fractions allowed)", 0, 24 * 60, "a number of minutes above 0 and up to a day");
+    private readonly Option<int?> seed = Options.WholeNumber("--seed", "S", "seed of the game's random source (default 1)", int.MinValue, int.MaxValue);
+    private readonly Option<int?> runs = Options.WholeNumber("--runs", "N", "instead of soaking, play N separate runs seeded S, S+1, ... and report their scores", 1, int.MaxValue);
+
+    public RootCommand Root { get; }
+
+    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs };
+
+    public SoakOptions Read(ParseResult r)
+    {
+        var defaults = new SoakOptions();
+        return new SoakOptions
+        {
+            Minutes = r.GetValue(minutes) ?? defaults.Minutes,
+            Seed = r.GetValue(seed) ?? defaults.Seed,
+            Runs = r.GetValue(runs) ?? defaults.Runs,
+        };
+    }
+}

@@ -1,0 +1,68 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using BalloonGuard.CommandLine;
+using Platform.Raylib;
+
+namespace BalloonGuard.Desktop;
+
+/// <summary>The desktop game's options, their help texts and how their values are checked.</summary>
+public sealed class DesktopCommandLine
+{
+    public const string ProgramName = "BalloonGuard";
+    public const int MaxSide = 16384;
+
+    private readonly Option<int?> frames = Options.WholeNumber("--frames", "N", "quit after N frames", 1, int.MaxValue);
+    private readonly Option<string?> screenshot = Options.Text("--screenshot", "FILE.png", "save the last frame as a PNG before quitting");
+    private readonly Option<string?> dataDir = Options.Text("--data-dir", "PATH", "keep preferences, logs, screenshots and the window's place in PATH");
+    private readonly Option<int?> scene = Options.WholeNumber("--scene", "N", "open scene N first: 0 the home screen (the default), 1 the game scene", 0, 1, "0 or 1");
+    private readonly Option<bool> autoplay = Options.Switch("--autoplay", "the game plays classic runs by itself, one after another");
+    private readonly Option<bool> fullscreen = Options.Switch("--fullscreen", "open over the whole monitor");
+    private readonly Option<bool> windowed = Options.Switch("--windowed", "open in a window (the window's last size and place are remembered)");
+    private readonly Option<(int, int)?> resolution = new("--resolution")
+    {
+        Description = $"the window's size in pixels, for example 450x800 (at least {DesktopHost.MinWidth}x{DesktopHost.MinHeight})",
+        HelpName = "WxH",
+        CustomParser = ParseResolution,
+    };
+
+    public RootCommand Root { get; }
+
+    public DesktopCommandLine()
+    {
+        Root = new RootCommand("Balloon Guard: guard the balloon with the shield on its way up.")
+        {
+            frames, screenshot, dataDir, scene, autoplay, fullscreen, windowed, resolution,
+        };
+        Root.Validators.Add(r =>
+        {
+            if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given.");
+        });
+    }
+
+    /// <summary>The options of a command line that parsed without problems.</summary>
+    public DesktopOptions Read(ParseResult r) => new()
+    {
+        Frames = r.GetValue(frames),
+        // Kept as the full path of the working folder the game was started from.
+        Screenshot = r.GetValue(screenshot) is string shot ? Path.GetFullPath(shot) : null,
+        DataDir = r.GetValue(dataDir),
+        StartScene = r.GetValue(scene) ?? 0,
+        Autoplay = r.GetValue(autoplay),
+        Fullscreen = r.GetValue(fullscreen) ? true : r.GetValue(windowed) ? false : null,
+        Resolution = r.GetValue(resolution),
+    };
+
+    private static (int, int)? ParseResolution(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        int x = text.IndexOfAny(new[] { 'x', 'X' });
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= DesktopHost.MinWidth && h >= DesktopHost.MinHeight && w <= MaxSide && h <= MaxSide)
+            return (w, h);
+        r.AddError($"--resolution needs WIDTHxHEIGHT in pixels from {DesktopHost.MinWidth}x{DesktopHost.MinHeight} to {MaxSide}x{MaxSide}, not '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,30 @@
+namespace BalloonGuard;
+
+/// <summary>How <see cref="GameApp.Boot"/> sets the game up: where its data lives, which scene opens and who plays.</summary>
+public sealed record GameOptions
+{
+    public GameHost Host { get; init; } = GameHost.Headless;
+
+    /// <summary>The desktop's data folder; null takes BALLOON_GUARD_DATA, else the user's data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Whether the desktop writes its log into the data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+
+    /// <summary>The scene opened first (<see cref="HomeScene.BuildIndex"/> or <see cref="GameScene.BuildIndex"/>); null opens none.</summary>
+    public int? StartScene { get; init; } = HomeScene.BuildIndex;
+
+    /// <summary>The game plays itself: classic runs in the game scene, a new one <see cref="AutoplayRestartDelay"/> seconds after each game over.</summary>
+    public bool Autoplay { get; init; }
+
+    public float AutoplayRestartDelay { get; init; } = 2f;
+
+    /// <summary>The folder of obstacle-group files; null takes the one shipped beside the program.</summary>
+    public string? ObstacleFolder { get; init; }
+
+    /// <summary>Seeds the engine's random source so that a run can be replayed; null leaves it unpredictable.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Reads environment variables (the data folder's); null reads the process's.</summary>
+    public Func<string, string?>? Environment { get; init; }
+}

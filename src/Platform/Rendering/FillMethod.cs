@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum ImageType { Simple, Sliced, Tiled, Filled }

@@ -1,0 +1,7 @@
+namespace Platform;
+
+/// <summary>The real local clock.</summary>
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime LocalNow => DateTime.Now;
+}

@@ -1,0 +1,43 @@
+namespace Platform;
+
+/// <summary>Something a routine can wait on until it reports it is done.</summary>
+public interface IYieldInstruction
+{
+    bool KeepWaiting { get; }
+}
+
+/// <summary>Waits a span of scaled game time.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float seconds;
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+}
+
+/// <summary>Waits a span of real time, unaffected by the time scale.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float seconds;
+    public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
+}
+
+/// <summary>Resumes right after the next physics step.</summary>
+public sealed class WaitForFixedUpdate { }
+
+/// <summary>Resumes at the end of the current frame.</summary>
+public sealed class WaitForEndOfFrame { }
+
+/// <summary>Waits until a condition holds (checked once per frame).</summary>
+public sealed class WaitUntil : IYieldInstruction
+{
+    private readonly Func<bool> condition;
+    public WaitUntil(Func<bool> condition) => this.condition = condition;
+    public bool KeepWaiting => !condition();
+}
+
+/// <summary>Waits while a condition holds (checked once per frame).</summary>
+public sealed class WaitWhile : IYieldInstruction
+{
+    private readonly Func<bool> condition;
+    public WaitWhile(Func<bool> condition) => this.condition = condition;
+    public bool KeepWaiting => condition();
+}
