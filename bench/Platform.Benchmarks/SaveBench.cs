@@ -141,7 +141,7 @@ internal static class SaveBench
         {
             long t0 = Stopwatch.GetTimestamp();
             if (onWriter) prefs.Save();
-            else AtomicFile.Write(path, PreferenceCodec.Encode(prefs.Values, noUnknown), null);
+            else AtomicFile.Write(path, PreferenceCodec.Encode(prefs.StoredValues, noUnknown), null);
             Samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
     }

@@ -17,7 +17,7 @@ internal static class PreferenceCodec
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static byte[] Encode(IReadOnlyDictionary<string, object> values, IReadOnlyDictionary<string, string> unknown) =>
+    public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, string> unknown) =>
         new Encoder().Encode(values, unknown).ToArray();
 
     /// <summary>
@@ -31,7 +31,7 @@ internal static class PreferenceCodec
         private Utf8JsonWriter? json;
 
         /// <summary>The file's bytes, valid until the next call.</summary>
-        public ReadOnlyMemory<byte> Encode(IReadOnlyDictionary<string, object> values, IReadOnlyDictionary<string, string> unknown)
+        public ReadOnlyMemory<byte> Encode(IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, string> unknown)
         {
             keys.Clear();
             foreach (var key in values.Keys) keys.Add(key);
@@ -47,13 +47,14 @@ internal static class PreferenceCodec
                 w.WritePropertyName(key);
                 if (unknown.TryGetValue(key, out var raw)) { w.WriteRawValue(raw, skipInputValidation: true); continue; }
                 w.WriteStartObject();
-                switch (values[key])
+                var v = values[key];
+                switch (v.kind)
                 {
-                    case int i: w.WriteNumber("i", i); break;
-                    case double d when double.IsFinite(d): w.WriteNumber("d", d); break;
-                    case double d: w.WriteString("d", d.ToString(CultureInfo.InvariantCulture)); break;
-                    case string s when IsWellFormed(s): w.WriteString("s", s); break;
-                    case string s: w.WriteString("su", Convert.ToBase64String(ToCodeUnits(s))); break;
+                    case PreferenceValue.Kind.Int: w.WriteNumber("i", v.i); break;
+                    case PreferenceValue.Kind.Double when double.IsFinite(v.d): w.WriteNumber("d", v.d); break;
+                    case PreferenceValue.Kind.Double: w.WriteString("d", v.d.ToString(CultureInfo.InvariantCulture)); break;
+                    case PreferenceValue.Kind.String when IsWellFormed(v.s!): w.WriteString("s", v.s); break;
+                    case PreferenceValue.Kind.String: w.WriteString("su", Convert.ToBase64String(ToCodeUnits(v.s!))); break;
                 }
                 w.WriteEndObject();
             }
@@ -68,7 +69,7 @@ internal static class PreferenceCodec
     /// preferences file at all. A member whose value is damaged loses only itself: it is left out and listed in
     /// <paramref name="damaged"/> with the reason, and the other members load.
     /// </summary>
-    public static bool TryDecode(byte[] utf8, Dictionary<string, object> values, Dictionary<string, string> unknown, List<DamagedValue> damaged, out string error)
+    public static bool TryDecode(byte[] utf8, Dictionary<string, PreferenceValue> values, Dictionary<string, string> unknown, List<DamagedValue> damaged, out string error)
     {
         values.Clear();
         unknown.Clear();
@@ -85,8 +86,8 @@ internal static class PreferenceCodec
                 values.Remove(name);
                 unknown.Remove(name);
                 if (!TryDecodeEntry(entry.Value, out var value, out var reason)) damaged.Add(new DamagedValue(name, reason));
-                else if (value is null) unknown[name] = entry.Value.GetRawText();
-                else values[name] = value;
+                else if (value is not { } known) unknown[name] = entry.Value.GetRawText();
+                else values[name] = known;
             }
             error = "";
             return true;
@@ -105,7 +106,7 @@ internal static class PreferenceCodec
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     // A null value with success means a kind this build does not know.
-    private static bool TryDecodeEntry(JsonElement e, out object? value, out string error)
+    private static bool TryDecodeEntry(JsonElement e, out PreferenceValue? value, out string error)
     {
         try { return TryDecodeKind(e, out value, out error); }
         catch (InvalidOperationException)
@@ -116,7 +117,7 @@ internal static class PreferenceCodec
         }
     }
 
-    private static bool TryDecodeKind(JsonElement e, out object? value, out string error)
+    private static bool TryDecodeKind(JsonElement e, out PreferenceValue? value, out string error)
     {
         value = null;
         error = "";
@@ -129,22 +130,22 @@ internal static class PreferenceCodec
         switch (m.Name)
         {
             case "i":
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = i; return true; }
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = PreferenceValue.Of(i); return true; }
                 error = "not a 32-bit integer";
                 return false;
             case "d":
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d)) { value = d; return true; }
-                if (v.ValueKind == JsonValueKind.String && TryNamedDouble(v.GetString(), out d)) { value = d; return true; }
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d)) { value = PreferenceValue.Of(d); return true; }
+                if (v.ValueKind == JsonValueKind.String && TryNamedDouble(v.GetString(), out d)) { value = PreferenceValue.Of(d); return true; }
                 error = "not a number";
                 return false;
             case "s":
-                if (v.ValueKind == JsonValueKind.String) { value = v.GetString()!; return true; }
+                if (v.ValueKind == JsonValueKind.String) { value = PreferenceValue.Of(v.GetString()!); return true; }
                 error = "not a string";
                 return false;
             case "su":
                 if (v.ValueKind == JsonValueKind.String && v.TryGetBytesFromBase64(out var bytes) && bytes.Length % 2 == 0)
                 {
-                    value = FromCodeUnits(bytes);
+                    value = PreferenceValue.Of(FromCodeUnits(bytes));
                     return true;
                 }
                 error = "not base64 text";

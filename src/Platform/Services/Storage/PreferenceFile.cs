@@ -18,15 +18,16 @@ public sealed class PreferenceFile
     // A preferences file is a few kilobytes; anything this big is not ours.
     private const int MaxFileBytes = 16 << 20;
 
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    // Kept unboxed, so that storing a number in a frame (a ruby collected) allocates nothing.
+    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> unknown = new(StringComparer.Ordinal);
     private readonly List<DamagedValue> damagedValues = new();
     private readonly HashSet<string> mismatchReported = new(StringComparer.Ordinal);
     private readonly PreferenceWriter? writer;
     private readonly Queue<string> hostNotices = new();
 
-    // Changes since the last hand-over: key to new value, or PreferenceWriter.Deleted.
-    private Dictionary<string, object> changes = new(StringComparer.Ordinal);
+    // Changes since the last hand-over: key to new value, or PreferenceValue.Removed.
+    private Dictionary<string, PreferenceValue> changes = new(StringComparer.Ordinal);
     private bool cleared;
     private string? keepReason;
     private bool rewrite;
@@ -66,31 +67,31 @@ public sealed class PreferenceFile
     public int GetInt(string key, int d)
     {
         if (!values.TryGetValue(key, out var v)) return Unreadable(key, d, "an integer");
-        if (v is int i) return i;
-        return PreferenceValues.TryInt(v, out i) ? i : Mismatch(key, v, d, "an integer");
+        if (v.kind == PreferenceValue.Kind.Int) return v.i;
+        return PreferenceValues.TryInt(v, out int i) ? i : Mismatch(key, v, d, "an integer");
     }
 
     public double GetDouble(string key, double d)
     {
         if (!values.TryGetValue(key, out var v)) return Unreadable(key, d, "a double");
-        if (v is double x) return x;
-        return PreferenceValues.TryDouble(v, out x) ? x : Mismatch(key, v, d, "a double");
+        if (v.kind == PreferenceValue.Kind.Double) return v.d;
+        return PreferenceValues.TryDouble(v, out double x) ? x : Mismatch(key, v, d, "a double");
     }
 
     public string GetString(string key, string d)
     {
         if (!values.TryGetValue(key, out var v)) return Unreadable(key, d, "a string");
-        if (v is string s) return s;
-        return PreferenceValues.TryString(v, out s) ? s : Mismatch(key, v, d, "a string");
+        if (v.kind == PreferenceValue.Kind.String) return v.s!;
+        return PreferenceValues.TryString(v, out string s) ? s : Mismatch(key, v, d, "a string");
     }
 
-    public void SetInt(string key, int v) => Set(key, v);
-    public void SetDouble(string key, double v) => Set(key, v);
-    public void SetString(string key, string v) => Set(key, v ?? "");
+    public void SetInt(string key, int v) => Set(key, PreferenceValue.Of(v));
+    public void SetDouble(string key, double v) => Set(key, PreferenceValue.Of(v));
+    public void SetString(string key, string v) => Set(key, PreferenceValue.Of(v ?? ""));
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key) | unknown.Remove(key)) changes[key] = PreferenceWriter.Deleted;
+        if (values.Remove(key) | unknown.Remove(key)) changes[key] = PreferenceValue.Removed;
     }
 
     /// <summary>Removes every value.</summary>
@@ -102,7 +103,11 @@ public sealed class PreferenceFile
         cleared = true;
     }
 
-    public IReadOnlyDictionary<string, object> Values => values;
+    /// <summary>A copy of the known values, by key.</summary>
+    public IReadOnlyDictionary<string, object> Values => values.ToDictionary(e => e.Key, e => e.Value.Boxed, StringComparer.Ordinal);
+
+    /// <summary>The known values as kept (no copy), for the save benchmark's encoder.</summary>
+    internal IReadOnlyDictionary<string, PreferenceValue> StoredValues => values;
 
     /// <summary>True when values changed since the last save that reached the disk.</summary>
     public bool HasUnsavedChanges =>
@@ -164,11 +169,11 @@ public sealed class PreferenceFile
         set { if (writer != null) writer.openTemp = value; }
     }
 
-    private void Set(string key, object value)
+    private void Set(string key, PreferenceValue value)
     {
         if (values.TryGetValue(key, out var old))
         {
-            if (old.GetType() != value.GetType() && !PreferenceValues.ConvertsTo(old, value)) KeepBeforeOverwrite(key, PreferenceValues.Describe(old));
+            if (old.kind != value.kind && !PreferenceValues.ConvertsTo(old, value.kind)) KeepBeforeOverwrite(key, PreferenceValues.Describe(old));
         }
         else if (unknown.Remove(key)) KeepBeforeOverwrite(key, "a value of a kind this build does not know");
         values[key] = value;
@@ -188,7 +193,7 @@ public sealed class PreferenceFile
         return d;
     }
 
-    private T Mismatch<T>(string key, object stored, T d, string asked)
+    private T Mismatch<T>(string key, PreferenceValue stored, T d, string asked)
     {
         if (mismatchReported.Add(key))
             Log.Error($"Preferences file {Path ?? "in memory"}: '{key}' holds {PreferenceValues.Describe(stored)}, which is not {asked} without loss; it reads as the default and is kept");

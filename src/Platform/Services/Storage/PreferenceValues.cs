@@ -9,60 +9,62 @@ namespace Platform;
 /// </summary>
 internal static class PreferenceValues
 {
-    public static bool TryInt(object stored, out int value)
+    public static bool TryInt(PreferenceValue stored, out int value)
     {
-        switch (stored)
+        switch (stored.kind)
         {
-            case int i: value = i; return true;
-            case double d when d >= int.MinValue && d <= int.MaxValue && Math.Floor(d) == d: value = (int)d; return true;
-            case string s when int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)
-                               && i.ToString(CultureInfo.InvariantCulture) == s:
+            case PreferenceValue.Kind.Int: value = stored.i; return true;
+            case PreferenceValue.Kind.Double when stored.d >= int.MinValue && stored.d <= int.MaxValue && Math.Floor(stored.d) == stored.d:
+                value = (int)stored.d;
+                return true;
+            case PreferenceValue.Kind.String when int.TryParse(stored.s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)
+                                                 && i.ToString(CultureInfo.InvariantCulture) == stored.s:
                 value = i;
                 return true;
             default: value = 0; return false;
         }
     }
 
-    public static bool TryDouble(object stored, out double value)
+    public static bool TryDouble(PreferenceValue stored, out double value)
     {
-        switch (stored)
+        switch (stored.kind)
         {
-            case double d: value = d; return true;
-            case int i: value = i; return true;
-            case string s when double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
-                               && d.ToString("R", CultureInfo.InvariantCulture) == s:
+            case PreferenceValue.Kind.Double: value = stored.d; return true;
+            case PreferenceValue.Kind.Int: value = stored.i; return true;
+            case PreferenceValue.Kind.String when double.TryParse(stored.s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
+                                                 && d.ToString("R", CultureInfo.InvariantCulture) == stored.s:
                 value = d;
                 return true;
             default: value = 0; return false;
         }
     }
 
-    public static bool TryString(object stored, out string value)
+    public static bool TryString(PreferenceValue stored, out string value)
     {
-        switch (stored)
+        switch (stored.kind)
         {
-            case string s: value = s; return true;
-            case int i: value = i.ToString(CultureInfo.InvariantCulture); return true;
-            case double d: value = d.ToString("R", CultureInfo.InvariantCulture); return true;
+            case PreferenceValue.Kind.String: value = stored.s!; return true;
+            case PreferenceValue.Kind.Int: value = stored.i.ToString(CultureInfo.InvariantCulture); return true;
+            case PreferenceValue.Kind.Double: value = stored.d.ToString("R", CultureInfo.InvariantCulture); return true;
             default: value = ""; return false;
         }
     }
 
-    /// <summary>Whether the stored value reads as the kind of <paramref name="replacement"/> without loss.</summary>
-    public static bool ConvertsTo(object stored, object replacement) => replacement switch
+    /// <summary>Whether the stored value reads as the kind given without loss.</summary>
+    public static bool ConvertsTo(PreferenceValue stored, PreferenceValue.Kind kind) => kind switch
     {
-        int => TryInt(stored, out _),
-        double => TryDouble(stored, out _),
-        string => TryString(stored, out _),
+        PreferenceValue.Kind.Int => TryInt(stored, out _),
+        PreferenceValue.Kind.Double => TryDouble(stored, out _),
+        PreferenceValue.Kind.String => TryString(stored, out _),
         _ => false,
     };
 
     /// <summary>The kind and value for a log line: "a double (500.5)".</summary>
-    public static string Describe(object stored) => stored switch
+    public static string Describe(PreferenceValue stored) => stored.kind switch
     {
-        int i => $"an integer ({i.ToString(CultureInfo.InvariantCulture)})",
-        double d => $"a double ({d.ToString("R", CultureInfo.InvariantCulture)})",
-        string s => $"a string (\"{(s.Length > 40 ? s[..40] + "..." : s)}\")",
+        PreferenceValue.Kind.Int => $"an integer ({stored.i.ToString(CultureInfo.InvariantCulture)})",
+        PreferenceValue.Kind.Double => $"a double ({stored.d.ToString("R", CultureInfo.InvariantCulture)})",
+        PreferenceValue.Kind.String => $"a string (\"{(stored.s!.Length > 40 ? stored.s[..40] + "..." : stored.s)}\")",
         _ => "a value of a kind this build does not know",
     };
 }

@@ -9,18 +9,15 @@ namespace Platform;
 /// </summary>
 internal sealed class PreferenceWriter : IThreadPoolWorkItem
 {
-    /// <summary>Stands for a removed key among the handed-over changes.</summary>
-    public static readonly object Deleted = new();
-
     private readonly string path;
     private readonly object gate = new();
-    private readonly Dictionary<string, object> values;
+    private readonly Dictionary<string, PreferenceValue> values;
     private readonly Dictionary<string, string> unknown;
     private readonly PreferenceCodec.Encoder encoder = new();
 
     // Guarded by the gate: what the frame handed over and the writer has not taken yet.
-    private Dictionary<string, object> pending = new(StringComparer.Ordinal);
-    private Dictionary<string, object> applying = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue> pending = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue> applying = new(StringComparer.Ordinal);
     private bool pendingClear;
     private string? pendingKeepReason;
     private long handed, landed;
@@ -34,10 +31,10 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
 
     internal Func<string, Stream>? openTemp;
 
-    public PreferenceWriter(string path, IReadOnlyDictionary<string, object> values, IReadOnlyDictionary<string, string> unknown)
+    public PreferenceWriter(string path, IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, string> unknown)
     {
         this.path = path;
-        this.values = new Dictionary<string, object>(values, StringComparer.Ordinal);
+        this.values = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
         this.unknown = new Dictionary<string, string>(unknown, StringComparer.Ordinal);
     }
 
@@ -52,7 +49,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
     /// value first; a keep reason asks for a copy of the file on the disk before it is next replaced. Never waits for
     /// the disk. Returns the number of this hand-over, for <see cref="WaitFor"/>.
     /// </summary>
-    public long Hand(ref Dictionary<string, object> changes, bool clear, string? keepReason)
+    public long Hand(ref Dictionary<string, PreferenceValue> changes, bool clear, string? keepReason)
     {
         lock (gate)
         {
@@ -132,7 +129,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
         }
     }
 
-    private void Apply(Dictionary<string, object> changes, bool clear)
+    private void Apply(Dictionary<string, PreferenceValue> changes, bool clear)
     {
         if (clear)
         {
@@ -142,7 +139,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
         foreach (var (key, value) in changes)
         {
             unknown.Remove(key);
-            if (ReferenceEquals(value, Deleted)) values.Remove(key);
+            if (value.kind == PreferenceValue.Kind.Removed) values.Remove(key);
             else values[key] = value;
         }
     }
