@@ -5,8 +5,8 @@ namespace BalloonGuard;
 /// <summary>
 /// Base of the scene controllers. When created it makes sure the surviving framework object exists, puts value
 /// animation in its two-dimensional mode, switches on the protection of stored values and counts the entry into the
-/// scene; when first active it saves the preferences, tells the host hook and starts the scene's music. A derived
-/// controller runs these base steps first.
+/// scene; when first active it saves the preferences, tells the host hook and starts the scene's music; it shows the
+/// player, once, that progress cannot be saved. A derived controller runs these base steps first.
 /// </summary>
 public class BaseController : MonoBehaviour
 {
@@ -33,7 +33,9 @@ public class BaseController : MonoBehaviour
         Music.instance?.Play(music);
     }
 
-    protected override void OnApplicationPause(bool pause)
+    protected override void LateUpdate() => SaveNotice.ShowWhenPossible();
+
+    protected override void OnApplicationPause(bool paused)
     {
         Log.Info("On Application Pause");
         PreferenceStore.Save();
