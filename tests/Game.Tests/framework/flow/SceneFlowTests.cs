@@ -106,7 +106,8 @@ public class SceneFlowTests
             {
                 PreferenceStore.SetInt("probe", paused ? 1 : 2);
                 game.Engine.SetPaused(paused);
-                Assert.False(file.HasUnsavedChanges);
+                // Saves are written off the main thread: wait for this one.
+                Assert.True(file.WaitForSaves());
                 Assert.Equal(paused ? 1 : 2, new PreferenceFile(path).GetInt("probe", 0));
             }
         }
