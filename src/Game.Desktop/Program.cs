@@ -16,8 +16,16 @@ public static class Program
         return CommandLineRunner.Run(line.Root, args, DesktopCommandLine.ProgramName, r => Play(line.Read(r)));
     }
 
+    /// <summary>The window's title: the game's name and its version.</summary>
+    public static string WindowTitle => "Balloon Guard " + GameVersion.Text;
+
     private static int Play(DesktopOptions options)
     {
+        if (options.WriteIcons != null)
+        {
+            IconFiles.Write(options.WriteIcons);
+            return 0;
+        }
         // The window opens before the game boots (which sets the data folder up), so its last place is read first.
         var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
         var folder = DataFolderResolver.ResolvePath(dataArgs);
@@ -27,6 +35,8 @@ public static class Program
         var engine = new Engine();
         using var host = new DesktopHost(engine, window with
         {
+            Title = WindowTitle,
+            Icon = IconArt.Paint(128),
             Width = options.Resolution?.Width ?? last?.Width ?? window.Width,
             Height = options.Resolution?.Height ?? last?.Height ?? window.Height,
             Position = last != null ? (last.X, last.Y) : null,
