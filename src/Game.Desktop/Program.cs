@@ -59,9 +59,19 @@ public static class Program
             Autoplay = options.Autoplay,
         });
         if (placementProblem != null) Log.Error(placementProblem);
-        host.Run();
+        // The online services: the companion server starts on a thread of its own once the first frame is drawn.
+        var online = new OnlineStart(app.Desktop!.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
+        engine.AddSystem(online);
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            online.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
         if (host.WindowedBounds is WindowBounds b)
-            new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop!.DataFolder.Path);
+            new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop.DataFolder.Path);
         return 0;
     }
 }

@@ -26,5 +26,6 @@ public static class GameStatics
         Utils.CHALLENGE_MODE = 1;
         CurrencyController.onBalanceChanged = null;
         CurrencyController.onBallanceIncreased = null;
+        OnlineAddresses.ResetForTests();
     }
 }
