@@ -16,7 +16,7 @@ internal static class PreferenceCodec
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static byte[] Encode(IReadOnlyDictionary<string, object> values, IReadOnlyDictionary<string, string> unknown)
+    public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, string> unknown)
     {
         var keys = new List<string>(values.Keys);
         keys.AddRange(unknown.Keys);
@@ -30,13 +30,14 @@ internal static class PreferenceCodec
                 w.WritePropertyName(key);
                 if (unknown.TryGetValue(key, out var raw)) { w.WriteRawValue(raw, skipInputValidation: true); continue; }
                 w.WriteStartObject();
-                switch (values[key])
+                var v = values[key];
+                switch (v.kind)
                 {
-                    case int i: w.WriteNumber("i", i); break;
-                    case double d when double.IsFinite(d): w.WriteNumber("d", d); break;
-                    case double d: w.WriteString("d", d.ToString(CultureInfo.InvariantCulture)); break;
-                    case string s when IsWellFormed(s): w.WriteString("s", s); break;
-                    case string s: w.WriteString("su", Convert.ToBase64String(ToCodeUnits(s))); break;
+                    case PreferenceValue.Kind.Int: w.WriteNumber("i", v.i); break;
+                    case PreferenceValue.Kind.Double when double.IsFinite(v.d): w.WriteNumber("d", v.d); break;
+                    case PreferenceValue.Kind.Double: w.WriteString("d", v.d.ToString(CultureInfo.InvariantCulture)); break;
+                    case PreferenceValue.Kind.String when IsWellFormed(v.s!): w.WriteString("s", v.s); break;
+                    case PreferenceValue.Kind.String: w.WriteString("su", Convert.ToBase64String(ToCodeUnits(v.s!))); break;
                 }
                 w.WriteEndObject();
             }
@@ -46,7 +47,7 @@ internal static class PreferenceCodec
     }
 
     /// <summary>Reads the file's bytes; false with the reason when they are not a preferences file.</summary>
-    public static bool TryDecode(byte[] utf8, Dictionary<string, object> values, Dictionary<string, string> unknown, out string error)
+    public static bool TryDecode(byte[] utf8, Dictionary<string, PreferenceValue> values, Dictionary<string, string> unknown, out string error)
     {
         values.Clear();
         unknown.Clear();
@@ -63,8 +64,8 @@ internal static class PreferenceCodec
                     unknown.Clear();
                     return false;
                 }
-                if (value is null) unknown[entry.Name] = entry.Value.GetRawText();
-                else values[entry.Name] = value;
+                if (value is not { } known) unknown[entry.Name] = entry.Value.GetRawText();
+                else values[entry.Name] = known;
             }
             error = "";
             return true;
@@ -79,7 +80,7 @@ internal static class PreferenceCodec
     }
 
     // A null value with success means a kind this build does not know.
-    private static bool TryDecodeEntry(JsonElement e, out object? value, out string error)
+    private static bool TryDecodeEntry(JsonElement e, out PreferenceValue? value, out string error)
     {
         value = null;
         error = "";
@@ -92,22 +93,22 @@ internal static class PreferenceCodec
         switch (m.Name)
         {
             case "i":
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = i; return true; }
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = PreferenceValue.Of(i); return true; }
                 error = "not a 32-bit integer";
                 return false;
             case "d":
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d)) { value = d; return true; }
-                if (v.ValueKind == JsonValueKind.String && TryNamedDouble(v.GetString(), out d)) { value = d; return true; }
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d)) { value = PreferenceValue.Of(d); return true; }
+                if (v.ValueKind == JsonValueKind.String && TryNamedDouble(v.GetString(), out d)) { value = PreferenceValue.Of(d); return true; }
                 error = "not a number";
                 return false;
             case "s":
-                if (v.ValueKind == JsonValueKind.String) { value = v.GetString()!; return true; }
+                if (v.ValueKind == JsonValueKind.String) { value = PreferenceValue.Of(v.GetString()!); return true; }
                 error = "not a string";
                 return false;
             case "su":
                 if (v.ValueKind == JsonValueKind.String && v.TryGetBytesFromBase64(out var bytes) && bytes.Length % 2 == 0)
                 {
-                    value = FromCodeUnits(bytes);
+                    value = PreferenceValue.Of(FromCodeUnits(bytes));
                     return true;
                 }
                 error = "not base64 text";

@@ -13,7 +13,8 @@ public sealed class PreferenceFile
     // A preferences file is a few kilobytes; anything this big is not ours.
     private const int MaxFileBytes = 16 << 20;
 
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    // Kept unboxed, so that storing a number in a frame (a ruby collected) allocates nothing.
+    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> unknown = new(StringComparer.Ordinal);
     private bool dirty;
 
@@ -38,12 +39,12 @@ public sealed class PreferenceFile
     public static PreferenceFile InFolder(DataFolder folder) => new(System.IO.Path.Combine(folder.Path, FileName));
 
     public bool HasKey(string key) => values.ContainsKey(key) || unknown.ContainsKey(key);
-    public int GetInt(string key, int d) => values.TryGetValue(key, out var v) && v is int i ? i : d;
-    public void SetInt(string key, int v) => Set(key, v);
-    public double GetDouble(string key, double d) => values.TryGetValue(key, out var v) && v is double x ? x : d;
-    public void SetDouble(string key, double v) => Set(key, v);
-    public string GetString(string key, string d) => values.TryGetValue(key, out var v) && v is string s ? s : d;
-    public void SetString(string key, string v) => Set(key, v ?? "");
+    public int GetInt(string key, int d) => values.TryGetValue(key, out var v) && v.kind == PreferenceValue.Kind.Int ? v.i : d;
+    public void SetInt(string key, int v) => Set(key, PreferenceValue.Of(v));
+    public double GetDouble(string key, double d) => values.TryGetValue(key, out var v) && v.kind == PreferenceValue.Kind.Double ? v.d : d;
+    public void SetDouble(string key, double v) => Set(key, PreferenceValue.Of(v));
+    public string GetString(string key, string d) => values.TryGetValue(key, out var v) && v.kind == PreferenceValue.Kind.String ? v.s! : d;
+    public void SetString(string key, string v) => Set(key, PreferenceValue.Of(v ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -58,7 +59,8 @@ public sealed class PreferenceFile
         dirty = true;
     }
 
-    public IReadOnlyDictionary<string, object> Values => values;
+    /// <summary>A copy of the known values, by key.</summary>
+    public IReadOnlyDictionary<string, object> Values => values.ToDictionary(e => e.Key, e => e.Value.Boxed, StringComparer.Ordinal);
 
     /// <summary>True when values changed since the last successful save.</summary>
     public bool HasUnsavedChanges => dirty;
@@ -81,7 +83,7 @@ public sealed class PreferenceFile
         return true;
     }
 
-    private void Set(string key, object value)
+    private void Set(string key, PreferenceValue value)
     {
         unknown.Remove(key);
         values[key] = value;

@@ -21,6 +21,26 @@ public class ServicesPreferenceFileTests
     }
 
     [Fact]
+    public void Storing_numbers_in_memory_allocates_nothing_and_a_kind_change_reads_back_as_the_new_kind()
+    {
+        var prefs = new PreferenceFile(null);
+        prefs.SetInt("coins", 1);
+        prefs.SetDouble("time", 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            prefs.SetInt("coins", prefs.GetInt("coins", 0) + 1);
+            prefs.SetDouble("time", i * 0.5);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001, prefs.GetInt("coins", 0));
+        prefs.SetString("coins", "many");
+        Assert.Equal(-1, prefs.GetInt("coins", -1));
+        Assert.Equal("many", prefs.GetString("coins", ""));
+        Assert.Equal(499.5, prefs.GetDouble("time", 0));
+    }
+
+    [Fact]
     public void Every_kind_of_value_round_trips_exactly()
     {
         using var dir = new TempFolder();
