@@ -4,7 +4,7 @@ namespace BalloonGuard;
 
 /// <summary>
 /// Base of the scene controllers: counts scene entries when created; when first active saves preferences and starts
-/// the scene's music.
+/// the scene's music; shows the player, once, that progress cannot be saved.
 /// </summary>
 public class BaseController : MonoBehaviour
 {
@@ -24,6 +24,8 @@ public class BaseController : MonoBehaviour
         PreferenceStore.Save();
         Music.instance?.Play(music);
     }
+
+    protected override void LateUpdate() => SaveNotice.ShowWhenPossible();
 
     protected override void OnApplicationPause(bool paused)
     {

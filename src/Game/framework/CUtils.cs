@@ -18,7 +18,9 @@ public static partial class CUtils
     /// <summary>Raises the stored entry count of a scene by one and returns the new count.</summary>
     public static int IncreaseNumofEnterScene(string sceneName)
     {
-        int count = GetNumofEnterScene(sceneName) + 1;
+        int count = GetNumofEnterScene(sceneName);
+        // A counter that has reached the top stays there rather than wrapping round.
+        if (count < int.MaxValue) count++;
         SetNumofEnterScene(sceneName, count);
         return count;
     }

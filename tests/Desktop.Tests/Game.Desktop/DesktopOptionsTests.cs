@@ -37,6 +37,8 @@ public class DesktopOptionsTests
     [InlineData("--resolution=-450x800")]
     [InlineData("play")]
     [InlineData("--autoplay=yes")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir= ")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
