@@ -49,8 +49,8 @@ internal static class DialogTemplates
     private static SettingsDialog Settings()
     {
         var dialog = DialogKit.Template<SettingsDialog>("SettingsDialog", 520, "SETTINGS", DialogKit.Blue, out var card);
-        SwitchButton<ButtonMusicToggle>(DialogKit.SwitchRow(card, "Music", "MUSIC", 110), IconArt.MusicOn, IconArt.MusicOff);
-        SwitchButton<ButtonSoundToggle>(DialogKit.SwitchRow(card, "Sound", "SOUND", -20), IconArt.SoundOn, IconArt.SoundOff);
+        SwitchButton<ButtonMusicToggle>(DialogKit.SwitchRow(card, "Music", "MUSIC", 110), UiIcons.MusicOn, UiIcons.MusicOff);
+        SwitchButton<ButtonSoundToggle>(DialogKit.SwitchRow(card, "Sound", "SOUND", -20), UiIcons.SoundOn, UiIcons.SoundOff);
         DialogKit.Answer(card, "Close", "CLOSE", 0, 300, DialogKit.Green, dialog.OnCloseClick);
         return dialog;
     }
@@ -58,8 +58,8 @@ internal static class DialogTemplates
     private static PauseDialog Pause()
     {
         var dialog = DialogKit.Template<PauseDialog>("PauseDialog", 560, "PAUSED", DialogKit.Blue, out var card);
-        dialog.music = SwitchToggle(DialogKit.SwitchRow(card, "Music", "MUSIC", 150), IconArt.MusicOn, IconArt.MusicOff, dialog.OnToggleChanged);
-        dialog.sound = SwitchToggle(DialogKit.SwitchRow(card, "Sound", "SOUND", 20), IconArt.SoundOn, IconArt.SoundOff, dialog.OnToggleChanged);
+        dialog.music = SwitchToggle(DialogKit.SwitchRow(card, "Music", "MUSIC", 150), UiIcons.MusicOn, UiIcons.MusicOff, dialog.OnToggleChanged);
+        dialog.sound = SwitchToggle(DialogKit.SwitchRow(card, "Sound", "SOUND", 20), UiIcons.SoundOn, UiIcons.SoundOff, dialog.OnToggleChanged);
         DialogKit.Answer(card, "Menu", "MENU", -135, 240, DialogKit.Orange, dialog.OnYesClick);
         DialogKit.Answer(card, "Continue", "PLAY", 135, 240, DialogKit.Green, dialog.OnNoClick);
         return dialog;

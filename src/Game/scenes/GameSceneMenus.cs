@@ -89,7 +89,7 @@ internal static class GameSceneMenus
         button.transform.SetParent(holder.transform, false);
         var rt = button.gameObject.Rect();
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        UiStyle.Icon("Icon", button.transform, IconArt.Pause, UiKit.Centre, new Vector2(0, 3), new Vector2(46, 46));
+        UiStyle.Icon("Icon", button.transform, UiIcons.Pause, UiKit.Centre, new Vector2(0, 3), new Vector2(46, 46));
         button.gameObject.AddComponent<ButtonPause>();
         var clear = button.gameObject.AddComponent<KeepClear>();
         clear.other = progress;

@@ -63,9 +63,9 @@ public static class HomeScene
         goPlay.useScreenFader = true;
 
         var row = UiKit.Node("Row", ui, UiKit.Centre, new Vector2(0, -410), new Vector2(420, 120));
-        var settings = RoundButton("Settings", row.transform, IconArt.Gear, -150, Color.Hex("#3B6FD8"), controller.OnSettingsClick);
-        RoundButton("Rate", row.transform, IconArt.Star, 0, Color.Hex("#F0A530"), Nothing).gameObject.AddComponent<ButtonRate>();
-        RoundButton("MoreGames", row.transform, IconArt.Grid, 150, Color.Hex("#9B4DCB"), Nothing).gameObject.AddComponent<ButtonMoreGames>();
+        var settings = RoundButton("Settings", row.transform, UiIcons.Gear, -150, Color.Hex("#3B6FD8"), controller.OnSettingsClick);
+        RoundButton("Rate", row.transform, UiIcons.Star, 0, Color.Hex("#F0A530"), Nothing).gameObject.AddComponent<ButtonRate>();
+        RoundButton("MoreGames", row.transform, UiIcons.Grid, 150, Color.Hex("#9B4DCB"), Nothing).gameObject.AddComponent<ButtonMoreGames>();
         settings.gameObject.name = "Settings";
         UiKit.Node(LeaderboardSlot, ui, UiKit.Centre, new Vector2(0, -545), new Vector2(420, 100));
     }
