@@ -20,6 +20,12 @@ public static class GameStatics
         Music.instance = null;
         Toast.instance = null;
         UICamera.instance = null;
+        GameMaster.instance = null;
+        ScreenFader.instance = null;
+        FirstSceneController.instance = null;
+        JobWorker.instance = null;
+        DialogController.instance = null;
+        DialogController.backKeyFrame = -1;
         CHeckScoreEligibility.instance = null;
         SetupForMergingAP.instance = null;
         Timer.behaviour = null;
@@ -27,5 +33,6 @@ public static class GameStatics
         Utils.CHALLENGE_MODE = 1;
         CurrencyController.onBalanceChanged = null;
         CurrencyController.onBallanceIncreased = null;
+        OnlineAddresses.ResetForTests();
     }
 }

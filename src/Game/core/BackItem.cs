@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Platform;
 
@@ -46,7 +45,7 @@ public class BackItem : MonoBehaviour
         bottomImage.sprite = strip;
         bottomImage.gameObject.SetActive(showBottom);
         bottomImage.rectTransform.sizeDelta = new Vector2(area.X, strip.bounds.Y * 100f);
-        levelText.text = level.ToString(CultureInfo.InvariantCulture);
+        levelText.text = NumberTexts.Of(level);
         this.isHomeBack = isHomeBack;
         isFirstBack = showBottom && !isHomeBack;
         levelText.gameObject.SetActive(isFirstBack);

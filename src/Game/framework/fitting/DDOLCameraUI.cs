@@ -13,7 +13,10 @@ public class DDOLCameraUI : MonoBehaviour
     /// <summary>The members stored, in this order, each under its own name.</summary>
     public static readonly string[] AdUnitKeys = { "ba", "ia", "ra", "bi", "ii", "ri" };
 
-    /// <summary>The base address of the server that holds the file; empty fetches nothing.</summary>
+    /// <summary>Seconds the fetch waits for the online addresses when no server address is set.</summary>
+    public const float AddressWaitSeconds = 20f;
+
+    /// <summary>The base address of the server that holds the file; empty takes the online layer's, once it is known.</summary>
     public string serverAddress = "";
 
     /// <summary>Set once the fetch has ended, whatever its outcome.</summary>
@@ -50,12 +53,16 @@ public class DDOLCameraUI : MonoBehaviour
 
     private IEnumerator Fetch()
     {
-        if (string.IsNullOrEmpty(serverAddress))
+        // The companion server publishes its addresses a little after the first frame.
+        float waitUntil = Time.unscaledTime + AddressWaitSeconds;
+        while (string.IsNullOrEmpty(serverAddress) && OnlineAddresses.Current == null && Time.unscaledTime < waitUntil) yield return null;
+        string server = !string.IsNullOrEmpty(serverAddress) ? serverAddress : OnlineAddresses.Current?.AdUnitBase ?? "";
+        if (server.Length == 0)
         {
-            Log.Info("Ad units: no server address set");
+            Log.Info("Ad units: no server address known");
             yield break;
         }
-        string url = (serverAddress.EndsWith('/') ? serverAddress : serverAddress + "/") + AdUnitPath;
+        string url = OnlineSettings.WithSlash(server) + AdUnitPath;
         using var request = WebRequest.Get(url);
         yield return request.SendWebRequest();
         if (request.error != null)

@@ -1,0 +1,41 @@
+using Platform;
+
+namespace BalloonGuard.Desktop;
+
+/// <summary>
+/// Brings the online services up without touching the first frame: remote settings are published at once; the
+/// embedded server is started when the second frame begins, so the first one is already on screen, and its addresses
+/// are published when it listens.
+/// </summary>
+public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
+{
+    readonly string dataFolder;
+    readonly bool embedded;
+    int frames;
+    EmbeddedServer? server;
+
+    public OnlineStart(string dataFolder, OnlineSettings? remote)
+    {
+        this.dataFolder = dataFolder;
+        embedded = remote == null;
+        if (remote != null) OnlineAddresses.Publish(remote);
+    }
+
+    public int Order => int.MaxValue;
+
+    /// <summary>The embedded server once started (null before the second frame, and with remote settings).</summary>
+    public EmbeddedServer? Server => server;
+
+    public void EarlyUpdate(Engine engine)
+    {
+        if (!embedded || server != null || ++frames < 2) return;
+        server = EmbeddedServer.Start(dataFolder, remote: null);
+        server.Addresses.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) OnlineAddresses.Publish(t.Result);
+            else Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
+        }, TaskScheduler.Default);
+    }
+
+    public ValueTask DisposeAsync() => server?.DisposeAsync() ?? ValueTask.CompletedTask;
+}

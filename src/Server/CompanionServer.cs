@@ -1,0 +1,106 @@
+using BalloonGuard.Server.Endpoints;
+using BalloonGuard.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace BalloonGuard.Server;
+
+/// <summary>
+/// The companion server: game data and ad tags, top scores and score saves, the device registry, ad documents, the
+/// remote ad-unit file, a probe page and a leaderboard page. Its own program and the desktop game both start it here.
+/// </summary>
+public static class CompanionServer
+{
+    /// <summary>
+    /// Opens (and creates or migrates) the database, then starts listening; the handle names the bound addresses and
+    /// stops everything when disposed. Throws when the options are unusable, the database cannot be opened, or no
+    /// address can be bound.
+    /// </summary>
+    public static async Task<CompanionServerHandle> StartAsync(ServerOptions options, CancellationToken ct = default)
+    {
+        CheckOptions(options);
+        IGameStore store = options.PostgresConnectionString is { Length: > 0 } pg
+            ? new PostgresGameStore(pg)
+            : new SqliteGameStore(options.SqlitePath);
+        WebApplication? app = null;
+        try
+        {
+            await store.MigrateAsync(ct);
+            app = Build(options, store);
+            await app.StartAsync(ct);
+            var addresses = app.Urls.Select(u => new Uri(u.EndsWith('/') ? u : u + "/")).ToList();
+            return new CompanionServerHandle(app, store, addresses);
+        }
+        catch
+        {
+            if (app != null) await app.DisposeAsync();
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    static WebApplication Build(ServerOptions options, IGameStore store)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+        {
+            ApplicationName = "BalloonGuard.Server",
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+        });
+        options.ConfigureLogging?.Invoke(builder.Logging);
+        var server = new ServerContext(options, store);
+        builder.Services.AddSingleton(server);
+        builder.Services.AddSingleton<RequestLog>();
+        // The host must not take Ctrl+C or SIGTERM from the process: the game embeds it, and the program stops it itself.
+        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        builder.Services.AddRouting();
+        builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
+        builder.Services.Configure<FormOptions>(form =>
+        {
+            form.ValueCountLimit = 16;
+            form.KeyLengthLimit = 64;
+            form.ValueLengthLimit = (int)Math.Min(options.MaxBodyBytes, int.MaxValue);
+            form.MultipartBodyLengthLimit = options.MaxBodyBytes;
+        });
+
+        var app = builder.Build();
+        foreach (var url in options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            app.Urls.Add(url);
+        app.UseMiddleware<RequestLog>();
+        app.UseRouting();
+        app.UseRateLimiter();
+        DeviceRegistryEndpoints.Map(app, server);
+        GameDataEndpoints.Map(app, server);
+        AdEndpoints.Map(app, server);
+        SiteEndpoints.Map(app, server);
+        return app;
+    }
+
+    static void CheckOptions(ServerOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(options.Urls)) throw new ArgumentException("no address to listen on", nameof(options));
+        if (options.MaxBodyBytes < 256) throw new ArgumentException("the body cap must be at least 256 bytes", nameof(options));
+        if (options.AdFillPercent is < 0 or > 100) throw new ArgumentException("the ad fill must be 0 to 100 percent", nameof(options));
+        if (options.PublicBaseAddress is { Length: > 0 } publicBase)
+        {
+            // The game splits its tag list at commas and at quotes: the address its tags start with may hold neither.
+            if (!Uri.TryCreate(publicBase, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https")
+                || publicBase.IndexOfAny([',', '"', '\\', '{', '}', '?', '#', ' ']) >= 0)
+                throw new ArgumentException($"the public base address '{publicBase}' is not a plain http(s) address", nameof(options));
+        }
+    }
+
+    sealed class QuietLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using BalloonGuard.Server.Storage;
+using Microsoft.AspNetCore.Http;
+
+namespace BalloonGuard.Server;
+
+/// <summary>What the endpoints share: the options, the store and the games already looked up.</summary>
+public sealed class ServerContext(ServerOptions options, IGameStore store)
+{
+    readonly ConcurrentDictionary<int, GameRecord> games = new();
+
+    public ServerOptions Options { get; } = options;
+    public IGameStore Store { get; } = store;
+    public TopListCache TopLists { get; } = new(store, options.Clock, options.TopListMaxAge);
+
+    /// <summary>The game with this id; known games are kept, unknown ids are asked of the database each time.</summary>
+    public async ValueTask<GameRecord?> FindGameAsync(string idText, CancellationToken ct)
+    {
+        if (!int.TryParse(idText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id))
+            return null;
+        if (games.TryGetValue(id, out var game)) return game;
+        game = await Store.FindGameAsync(id, ct);
+        if (game != null) games[id] = game;
+        return game;
+    }
+
+    /// <summary>The milliseconds since 1970 on the server's clock.</summary>
+    public long NowMs => Options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>The address the ad tags and documents name, ending in '/'.</summary>
+    public string BaseAddress(HttpRequest request)
+    {
+        if (Options.PublicBaseAddress is { Length: > 0 } configured) return configured.EndsWith('/') ? configured : configured + "/";
+        return request.Scheme + "://" + request.Host.ToUriComponent() + request.PathBase.ToUriComponent() + "/";
+    }
+
+    /// <summary>The caller's address as text, IPv4 for IPv4 callers on a dual-stack socket.</summary>
+    public static string Caller(HttpContext context)
+    {
+        var ip = context.Connection.RemoteIpAddress;
+        if (ip == null) return "";
+        if (ip.IsIPv4MappedToIPv6) ip = ip.MapToIPv4();
+        return ip.ToString();
+    }
+}

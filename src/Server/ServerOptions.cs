@@ -1,0 +1,58 @@
+using Microsoft.Extensions.Logging;
+
+namespace BalloonGuard.Server;
+
+/// <summary>Everything a companion server needs to start; the command line, the settings files and the game fill it in.</summary>
+public sealed record ServerOptions
+{
+    /// <summary>Where Kestrel listens, separated by ';' ("http://127.0.0.1:0" picks a free port).</summary>
+    public string Urls { get; init; } = "http://127.0.0.1:5080";
+
+    /// <summary>The folder of the SQLite database ("balloon-guard.db"); created when missing.</summary>
+    public string DataFolder { get; init; } = DefaultDataFolder();
+
+    /// <summary>A PostgreSQL connection string; when set the scores live there instead of SQLite.</summary>
+    public string? PostgresConnectionString { get; init; }
+
+    /// <summary>
+    /// The address that the ad tags and ad documents name; unset, each reply names the address the request came in on.
+    /// </summary>
+    public string? PublicBaseAddress { get; init; }
+
+    /// <summary>Score saves per client address and minute; 0 switches the limit off.</summary>
+    public int SavesPerMinute { get; init; } = 30;
+
+    /// <summary>Device registrations per client address and minute; 0 switches the limit off.</summary>
+    public int RegistrationsPerMinute { get; init; } = 10;
+
+    /// <summary>The largest request body accepted, in bytes.</summary>
+    public long MaxBodyBytes { get; init; } = 4096;
+
+    /// <summary>Percentage of ad-tag requests that get an ad; the rest get the empty "no ad" document.</summary>
+    public int AdFillPercent { get; init; } = 100;
+
+    /// <summary>
+    /// How long a top-score list is served from memory at most. Saves through this server show at once; the age
+    /// bounds how late a save through another server process on the same database shows.
+    /// </summary>
+    public TimeSpan TopListMaxAge { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>The game whose top scores the page at "/" shows.</summary>
+    public int PageGameId { get; init; } = 32;
+
+    /// <summary>The values of the remote ad-unit file, by key ("ba", "ia", "ra", "bi", "ii", "ri").</summary>
+    public IReadOnlyDictionary<string, string> AdUnits { get; init; } = AdUnitFile.Defaults;
+
+    /// <summary>Where the server's log lines go; unset, nowhere.</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>The clock of stored times; tests may set their own.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The SQLite file inside <see cref="DataFolder"/>.</summary>
+    public string SqlitePath => Path.Combine(DataFolder, "balloon-guard.db");
+
+    static string DefaultDataFolder() => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+        "BalloonGuard", "server");
+}

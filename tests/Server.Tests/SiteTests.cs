@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace BalloonGuard.Server.Tests;
+
+/// <summary>The leaderboard page, the probe, the remote ad-unit file and the standalone program.</summary>
+public class SiteTests
+{
+    [Fact]
+    public async Task The_page_lists_the_top_twenty_with_names_encoded_and_no_script()
+    {
+        await using var server = await RunningServer.StartAsync();
+        await server.SaveAsync("<b>Al&Bo</b>", "1000");
+        for (int i = 0; i < 24; i++) await server.SaveAsync($"p{i}", i.ToString());
+        using var reply = await server.Client.GetAsync("");
+        string page = await reply.Content.ReadAsStringAsync();
+        Assert.Equal("text/html", reply.Content.Headers.ContentType!.MediaType);
+        Assert.Contains("&lt;b&gt;Al&amp;Bo&lt;/b&gt;", page);
+        Assert.DoesNotContain("<b>", page);
+        Assert.DoesNotContain("<script", page, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(20, page.Split("<tr><td").Length - 1);
+        Assert.Contains("<td>p23</td>", page);
+        Assert.DoesNotContain("<td>p4</td>", page);
+    }
+
+    [Fact]
+    public async Task The_probe_is_tiny_and_the_ad_unit_file_holds_six_strings()
+    {
+        await using var server = await RunningServer.StartAsync(adjust: o => o with
+        {
+            AdUnits = new Dictionary<string, string>(AdUnitFile.Defaults) { ["ra"] = "unit \"r\"" },
+        });
+        Assert.Equal("ok", await server.GetTextAsync("probe"));
+        using var file = JsonDocument.Parse(await server.GetTextAsync("games/velmora_analytic.txt"));
+        var members = file.RootElement.EnumerateObject().ToList();
+        Assert.Equal(["ba", "ia", "ra", "bi", "ii", "ri"], members.Select(m => m.Name));
+        Assert.All(members, m => Assert.Equal(JsonValueKind.String, m.Value.ValueKind));
+        Assert.Equal("unit \"r\"", members[2].Value.GetString());
+    }
+
+    [Fact]
+    public async Task The_program_answers_help_refuses_unknown_options_and_serves_on_the_port_it_names()
+    {
+        Assert.Equal(0, (await RunProgramAsync("--help")).exit);
+        var (exit, _, error) = await RunProgramAsync("--no-such-option");
+        Assert.Equal(ServerExit.Usage, exit);
+        Assert.Contains("--no-such-option", error);
+        Assert.Equal(ServerExit.Usage, (await RunProgramAsync("--urls")).exit);
+
+        await using var databases = new TestDatabases();
+        using var program = Start("--urls", "http://127.0.0.1:0", "--data-dir", databases.NewFolder());
+        try
+        {
+            using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            string? line;
+            do line = await program.StandardOutput.ReadLineAsync(wait.Token);
+            while (line != null && !line.StartsWith("listening on ", StringComparison.Ordinal));
+            Assert.NotNull(line);
+            using var client = new HttpClient { BaseAddress = new Uri(line["listening on ".Length..]) };
+            Assert.Equal("ok", await client.GetStringAsync("probe"));
+            if (OperatingSystem.IsLinux())
+            {
+                // SIGTERM stops it cleanly, with the ordinary exit code.
+                using (var kill = Process.Start("kill", ["-TERM", program.Id.ToString(CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync(wait.Token);
+                await program.WaitForExitAsync(wait.Token);
+                Assert.Equal(ServerExit.Ok, program.ExitCode);
+            }
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill(entireProcessTree: true);
+            await program.WaitForExitAsync();
+        }
+    }
+
+    static Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(CompanionServer).Assembly.Location);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        return Process.Start(info)!;
+    }
+
+    static async Task<(int exit, string output, string error)> RunProgramAsync(params string[] args)
+    {
+        using var program = Start(args);
+        var output = program.StandardOutput.ReadToEndAsync();
+        var error = program.StandardError.ReadToEndAsync();
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await program.WaitForExitAsync(wait.Token);
+        return (program.ExitCode, await output, await error);
+    }
+}
