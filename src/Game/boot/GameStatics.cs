@@ -21,6 +21,7 @@ public static class GameStatics
         Toast.instance = null;
         CHeckScoreEligibility.instance = null;
         SetupForMergingAP.instance = null;
+        GuideController.instance = null;
         Timer.behaviour = null;
         Utils.CLASSIC_MODE = 0;
         Utils.CHALLENGE_MODE = 1;
