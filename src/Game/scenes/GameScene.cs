@@ -20,6 +20,7 @@ public static class GameScene
         var spawnRegion = new GameObject("SpawnRegion");
         spawnRegion.transform.position = backRegion.Rect().NormalizedToWorld(new Vector2(0.5f, 0f)) with { Z = 0 };
 
+        SkyDecor.Create();
         var player = GameActors.CreatePlayer();
         var protection = GameActors.CreateShield();
 
@@ -38,6 +39,7 @@ public static class GameScene
         var guide = GameSceneMenus.Guide(ui, main);
         var shop = GameSceneMenus.Shop(ui, main);
         var flash = GameSceneMenus.Flash(ui);
+        HintKit.Create(ui, protection);
         GameSceneMenus.Toast(ui);
 
         AudioRig.Ensure();
