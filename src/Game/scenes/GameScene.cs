@@ -40,9 +40,11 @@ public static class GameScene
         var shop = GameSceneMenus.Shop(ui, main);
         var flash = GameSceneMenus.Flash(ui);
         HintKit.Create(ui, protection);
-        GameSceneMenus.Toast(ui);
+        GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
 
-        AudioRig.Ensure();
+        DialogKit.AddTo();
+        if (FirstSceneController.instance == null) new GameObject("FirstSceneController").AddComponent<FirstSceneController>();
+        main.gameMaster = GameMasterTemplate.Create();
         new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
         new GameObject("EndOfRunAds").AddComponent<SetupForMergingAP>();
 
