@@ -23,6 +23,7 @@ public static class GameScene
         spawnRegion.transform.position = backRegion.Rect().NormalizedToWorld(new Vector2(0.5f, 0f)) with { Z = 0 };
         spawnRegion.AddComponent<StickToRect>().rect = backRegion.Rect();
 
+        SkyDecor.Create();
         var player = GameActors.CreatePlayer();
         var protection = GameActors.CreateShield();
 
@@ -43,6 +44,7 @@ public static class GameScene
         var guide = GameSceneMenus.Guide(ui, main);
         var shop = GameSceneMenus.Shop(ui, main);
         var flash = GameSceneMenus.Flash(ui);
+        HintKit.Create(ui, protection);
         GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
 
         DialogKit.AddTo();
