@@ -5,10 +5,17 @@ using Platform.Benchmarks;
 //   (default)          the game's mix at 50, 200 and 1000 bodies against the library stepping a twin world
 //   --sizes 50,200     other sizes (bodies, rounded down to lanes of 50)
 //   --free             the free-bodies frame (100 dynamic bodies, sprites, decor, canvas) instead of the mix
+//   --saves            what preference saves cost the frame (SaveBench.cs) instead
 //   --verbose          list every frame that allocates
 if (!new BenchCommandLine().TryRead(args, out var settings, out int exitCode)) Environment.Exit(exitCode);
 var (frames, sizes, free, verbose) = (settings.Frames, settings.Sizes, settings.Free, settings.Verbose);
 Log.ToConsole = false;
+
+if (settings.Saves)
+{
+    SaveBench.Run();
+    return;
+}
 
 if (free)
 {

@@ -19,6 +19,12 @@ public static class GameStatics
         Sound.instance = null;
         Music.instance = null;
         Toast.instance = null;
+        GameMaster.instance = null;
+        ScreenFader.instance = null;
+        FirstSceneController.instance = null;
+        JobWorker.instance = null;
+        DialogController.instance = null;
+        DialogController.backKeyFrame = -1;
         CHeckScoreEligibility.instance = null;
         SetupForMergingAP.instance = null;
         Timer.behaviour = null;

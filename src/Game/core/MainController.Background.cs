@@ -117,10 +117,14 @@ public partial class MainController
     public void OnPassLevel()
     {
         passedLevel++;
-        if (IsClassicMode() || passedLevel != challengeController.listObstacles.Count) return;
-        SetState(GameState.COMPLETED);
-        challengeController.ShowLevelComplete(true);
-        UpdateUI();
+        if (!IsClassicMode() && passedLevel == challengeController.listObstacles.Count)
+        {
+            SetState(GameState.COMPLETED);
+            challengeController.ShowLevelComplete(true);
+            UpdateUI();
+        }
+        // Every level end saves what the run has stored so far (a won challenge: the next level); nothing new, no write.
+        PreferenceStore.Save();
     }
 
     private float PlayAreaHeight() => backRegion.parent is RectTransform area ? area.rect.height : 0f;

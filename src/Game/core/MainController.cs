@@ -69,7 +69,8 @@ public partial class MainController : BaseController
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // A dialog on screen has the back key; so has one closed by it in this frame.
+        if (DialogController.IsAnyDialogShowing() || !DialogController.TakeBackKey()) return;
         double now = CUtils.GetCurrentTimeInMills();
         double since = now - lastTime;
         // A clock set back since the hint must not turn a single press into a quit.

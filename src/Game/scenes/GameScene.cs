@@ -38,9 +38,11 @@ public static class GameScene
         var guide = GameSceneMenus.Guide(ui, main);
         var shop = GameSceneMenus.Shop(ui, main);
         var flash = GameSceneMenus.Flash(ui);
-        GameSceneMenus.Toast(ui);
+        GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
 
-        AudioRig.Ensure();
+        DialogKit.AddTo();
+        if (FirstSceneController.instance == null) new GameObject("FirstSceneController").AddComponent<FirstSceneController>();
+        main.gameMaster = GameMasterTemplate.Create();
         new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
         new GameObject("EndOfRunAds").AddComponent<SetupForMergingAP>();
 

@@ -159,8 +159,9 @@ public class GameFlowTests
         scene.Host.Step();
         var play = EngineObject.FindObjectsOfType<Button>().Find(b => b.name == "Play")!;
         play.Press();
-        scene.Host.Step(2);
-        Assert.Equal(GameScene.Name, SceneManager.GetActiveScene().name);
+        // Through the screen fader: about 0.37 s of fade-out, then the load.
+        Assert.True(scene.Host.RunUntil(() => SceneManager.GetActiveScene().name == GameScene.Name, 400));
+        scene.Host.Step();
         Assert.NotNull(MainController.instance);
         Assert.Equal(2, CUtils.GetNumofEnterScene(GameScene.Name));
     }

@@ -14,10 +14,13 @@ internal sealed class GameTestScene
     public MainController Main { get; private set; } = null!;
 
     /// <param name="frameTime">Frame length; 0.005 s moves the panels exactly 1 UI unit a frame.</param>
-    public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234, int screenWidth = 720, int screenHeight = 1280, bool balloonBursts = false)
+    /// <param name="preferences">The store the game reads and saves (one in memory when null).</param>
+    public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234, int screenWidth = 720, int screenHeight = 1280, bool balloonBursts = false,
+        PreferenceFile? preferences = null)
     {
         Log.ToConsole = false;
         Host = new HeadlessHost(screenWidth, screenHeight) { FrameTime = frameTime };
+        if (preferences != null) Host.Engine.Services.Set(preferences);
         App = GameApp.Boot(Host.Engine, new GameOptions { StartScene = GameScene.BuildIndex, Seed = seed, ObstacleFolder = obstacleFolder });
         StartScene();
         if (!balloonBursts) Main.player.GetComponent<Collider2D>()!.enabled = false;
