@@ -27,6 +27,8 @@ public static class Program
 
     private static int Play(DesktopOptions options)
     {
+        // The art is painted on other threads while the window opens.
+        GameApp.Prepare();
         if (options.WriteIcons != null)
         {
             IconFiles.Write(options.WriteIcons);
