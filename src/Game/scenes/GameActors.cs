@@ -97,6 +97,8 @@ internal static class GameActors
         area.localScale = new Vector3(0.01f, 0.01f, 1);
 
         var surface = UiKit.Fill("DragArea", area, Color.white.WithAlpha(0));
-        surface.AddComponent<ProtectionController>().protection = shield;
+        var drag = surface.AddComponent<ProtectionController>();
+        drag.protection = shield;
+        surface.AddComponent<ShieldSteering>().drag = drag;
     }
 }
