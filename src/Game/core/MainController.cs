@@ -65,10 +65,12 @@ public partial class MainController : BaseController
         base.Start();
         SetupBackground();
         LoadAllObstacles();
+        FollowScreenFit();
     }
 
     protected override void Update()
     {
+        if (refitPending) RefitStartPanels();
         // A dialog on screen has the back key; so has one closed by it in this frame.
         if (DialogController.IsAnyDialogShowing() || !DialogController.TakeBackKey()) return;
         double now = CUtils.GetCurrentTimeInMills();

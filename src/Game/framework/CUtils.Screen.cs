@@ -9,8 +9,8 @@ public static partial class CUtils
     public static bool EqualVector3(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-7f;
 
     /// <summary>
-    /// True when a world point lies beyond the visible area, widened by <paramref name="padding"/> on every side (the
-    /// camera is centred on the origin).
+    /// True when a world point lies beyond the visible design area, widened by <paramref name="padding"/> on every side
+    /// (the camera is centred on the origin).
     /// </summary>
     public static bool IsOutOfScreen(Vector3 position, float padding)
     {
@@ -19,9 +19,16 @@ public static partial class CUtils
             || position.Y < -(height + padding) || position.Y > height + padding;
     }
 
-    // Half the area the main camera shows; without a camera, half the 720 × 1280 design.
+    // The fitter's design area; without one, half the area the main camera shows, or half the 720 × 1280 design.
     private static void VisibleHalfSize(out float width, out float height)
     {
+        var fitter = UICamera.instance;
+        if (fitter != null)
+        {
+            width = fitter.width;
+            height = fitter.height;
+            return;
+        }
         var cam = Camera.main;
         height = cam != null ? cam.orthographicSize : 6.4f;
         width = cam != null ? height * cam.aspect : 3.6f;

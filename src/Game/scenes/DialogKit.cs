@@ -31,6 +31,7 @@ internal static class DialogKit
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = SceneKit.DesignSize;
         scaler.matchWidthOrHeight = 1f;
+        root.AddComponent<CanvasRefiner>().isFullScreen = true;
 
         var frame = UiKit.Node("Frame", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(Width, height));
         frame.AddComponent<FitWidth>().margin = 20;
@@ -90,6 +91,7 @@ internal static class DialogKit
         var scaler = overlayRoot.AddComponent<CanvasScaler>();
         scaler.referenceResolution = SceneKit.DesignSize;
         scaler.matchWidthOrHeight = 1f;
+        overlayRoot.AddComponent<CanvasRefiner>().isFullScreen = true;
         var shade = UiKit.Fill("Shade", overlayRoot.transform);
         UiKit.AddImage(shade, null, Color.Hex("#10142A").WithAlpha(0.6f)).enabled = false;
         shade.AddComponent<DialogOverlay>();

@@ -5,7 +5,7 @@ namespace BalloonGuard;
 
 /// <summary>
 /// The template of the surviving framework object: a canvas above every scene's interface that carries the sound and
-/// music players, the extension hooks, the toast and, on top of everything, the screen fader.
+/// music players, the extension hooks, the toast, the fetch of the ad-unit file and, on top of everything, the screen fader.
 /// </summary>
 internal static class GameMasterTemplate
 {
@@ -22,6 +22,9 @@ internal static class GameMasterTemplate
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = SceneKit.DesignSize;
         scaler.matchWidthOrHeight = 1f;
+        // The whole screen at the scenes' scale, following each scene's camera fitter.
+        root.AddComponent<CanvasRefiner>().isFullScreen = true;
+        root.AddComponent<DDOLCameraUI>();
         root.AddComponent<GameMaster>();
         root.AddComponent<JobWorker>();
         AudioRig.AddTo(root);

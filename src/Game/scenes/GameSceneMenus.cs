@@ -38,7 +38,7 @@ internal static class GameSceneMenus
 
     public static GameObject Guide(Transform ui, MainController main)
     {
-        var guide = UiKit.Fill("GuidePanel", ui, Dim);
+        var guide = DimmedPanel("GuidePanel", ui);
         var t = guide.transform;
         UiStyle.ShadowBold("Title", t, "HOW TO PLAY", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
         UiStyle.Icon("Shield", t, ActorArt.Shield, UiKit.Centre, new Vector2(-200, 250), new Vector2(120, 120));
@@ -53,7 +53,7 @@ internal static class GameSceneMenus
 
     public static GameObject Shop(Transform ui, MainController main)
     {
-        var shop = UiKit.Fill("ShopPanel", ui, Dim);
+        var shop = DimmedPanel("ShopPanel", ui);
         var t = shop.transform;
         UiStyle.ShadowBold("Title", t, "SKINS", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
         BalancePill.Create(t, BalancePill.TopRightSpot);
@@ -71,9 +71,20 @@ internal static class GameSceneMenus
         return shop;
     }
 
+    /// <summary>A panel over the design area that dims the whole screen behind it.</summary>
+    private static GameObject DimmedPanel(string name, Transform ui)
+    {
+        var panel = UiKit.Fill(name, ui);
+        var dim = GameObject.CreateUI("Dim", panel.transform);
+        SceneKit.WholeScreen(dim);
+        UiKit.AddImage(dim, null, Dim);
+        return panel;
+    }
+
     public static FlashEffect Flash(Transform ui)
     {
-        var go = UiKit.Fill("Flash", ui);
+        var go = GameObject.CreateUI("Flash", ui);
+        SceneKit.WholeScreen(go);
         var image = UiStyle.Decor(go, UiArt.Flash, Color.Hex("#FFF6E5").WithAlpha(0));
         var flash = go.AddComponent<FlashEffect>();
         flash.image = image;

@@ -21,14 +21,16 @@ public static class HomeScene
     public static void Build(Scene scene)
     {
         var camera = SceneKit.CreateCamera(Color.Hex("#4F9FE0"));
-        var ui = SceneKit.CreateCanvas("UICanvas", camera, 0).transform;
-        var sky = UiKit.Fill("Sky", ui);
+        var canvas = SceneKit.CreateCanvas("UICanvas", camera, 0).transform;
+        var sky = UiKit.Fill("Sky", canvas);
         UiStyle.Decor(sky, PanelArt.BackSprites[0], Color.white);
-        var ground = UiKit.Node("Ground", ui, UiKit.Bottom, Vector2.Zero, new Vector2(0, 160));
+        var ground = UiKit.Node("Ground", canvas, UiKit.Bottom, Vector2.Zero, new Vector2(0, 160));
         ground.Rect().anchorMin = Vector2.Zero;
         ground.Rect().anchorMax = new Vector2(1, 0);
         ground.Rect().pivot = UiKit.Bottom;
         UiStyle.Decor(ground, PanelArt.BotSprites[PanelArt.ColorCount], Color.white);
+        // The sky and the ground reach the screen's edges; everything else keeps to the design area.
+        var ui = SceneKit.DesignArea("Design", canvas);
         GameSceneMenus.Title(ui);
         Balloon(ui);
 

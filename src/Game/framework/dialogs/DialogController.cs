@@ -20,6 +20,8 @@ public class DialogController : MonoBehaviour
     public Action? onDialogsClosed;
     /// <summary>The open dialogs, the most recent on top.</summary>
     [NonSerialized] public Stack<Dialog> dialogs = new();
+    // Set while a dialog is closed to make room for its successor: the stack empties only for a moment.
+    [NonSerialized] private bool replacing;
 
     /// <summary>The frame in which the back key was last taken by a dialog or a scene (one press does one thing).</summary>
     public static int backKeyFrame = -1;
@@ -76,7 +78,9 @@ public class DialogController : MonoBehaviour
                     Destroy(dialog.gameObject);
                     return;
                 case DialogShow.REPLACE_CURRENT:
-                    current.Close();
+                    replacing = true;
+                    try { current.Close(); }
+                    finally { replacing = false; }
                     break;
                 case DialogShow.STACK:
                     current.Hide();
@@ -136,7 +140,11 @@ public class DialogController : MonoBehaviour
         }
         current = null;
         if (dialogs.Count > 0) dialogs.Pop();
-        if (dialogs.Count == 0) onDialogsClosed?.Invoke();
+        if (dialogs.Count == 0)
+        {
+            // A replaced dialog's successor is shown next: the dialogs have not all closed.
+            if (!replacing) onDialogsClosed?.Invoke();
+        }
         else ShowDialog(dialogs.Peek(), DialogShow.SHOW_PREVIOUS);
     }
 
