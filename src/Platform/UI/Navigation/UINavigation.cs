@@ -57,6 +57,13 @@ public sealed class UINavigation
         into.AddRange(order);
     }
 
+    /// <summary>Moves the focus by a number of controls (negative: back), as that many presses of Tab, and shows the ring.</summary>
+    public void MoveFocus(int steps)
+    {
+        active = true;
+        for (int i = 0; i < Math.Abs(steps); i++) Move(Math.Sign(steps));
+    }
+
     internal void EarlyUpdate()
     {
         var input = engine.Input;
