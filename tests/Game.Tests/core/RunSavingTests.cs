@@ -44,6 +44,31 @@ public sealed class RunSavingTests : IDisposable
         Assert.Equal(score, OnDisk().GetInt("best_scored", 0));
     }
 
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("scene reload")]
+    [InlineData("home scene")]
+    public void A_new_best_is_kept_when_the_game_quits_or_leaves_the_scene_before_the_game_over_panel_shows(string how)
+    {
+        var scene = new GameTestScene(0.02f, groups.Folder, preferences: prefs);
+        scene.Main.LoadAndStartClassic();
+        scene.Host.RunFor(6f);
+        int score = scene.Classic.Score;
+        Assert.True(score > 0);
+
+        scene.Main.GameOver(true);
+        scene.Host.RunFor(0.5f);
+        switch (how)
+        {
+            case "quit": scene.Host.Engine.NotifyQuit(); break;
+            case "scene reload": scene.LoadGame(); break;
+            default: scene.Host.Engine.Scenes.LoadNow(HomeScene.BuildIndex); scene.Host.Step(); break;
+        }
+
+        Assert.Equal(score, Utils.GetBestScore());
+        Assert.Equal(score, OnDisk().GetInt("best_scored", 0));
+    }
+
     [Fact]
     public void A_classic_level_end_saves_what_the_run_stored()
     {
