@@ -22,8 +22,16 @@ public static class Program
         return CommandLineRunner.Run(line.Root, args, DesktopCommandLine.ProgramName, r => Play(line.Read(r)));
     }
 
+    /// <summary>The window's title: the game's name and its version.</summary>
+    public static string WindowTitle => "Balloon Guard " + GameVersion.Text;
+
     private static int Play(DesktopOptions options)
     {
+        if (options.WriteIcons != null)
+        {
+            IconFiles.Write(options.WriteIcons);
+            return 0;
+        }
         var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
         int claimed = ClaimDataFolder(dataArgs, out var folderLock, out var folder, out var fallbackNote);
         if (claimed != 0) return claimed;
@@ -38,6 +46,8 @@ public static class Program
         var engine = new Engine();
         using var host = new DesktopHost(engine, window with
         {
+            Title = WindowTitle,
+            Icon = IconArt.Paint(128),
             Width = options.Resolution?.Width ?? last?.Width ?? window.Width,
             Height = options.Resolution?.Height ?? last?.Height ?? window.Height,
             Position = last != null ? (last.X, last.Y) : null,

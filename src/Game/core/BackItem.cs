@@ -64,7 +64,9 @@ public class BackItem : MonoBehaviour
             onPassLevel.Invoke();
             passLevelFired = true;
         }
-        if (rect.anchoredPosition.Y < RECYCLE_Y && MainController.instance != null)
+        // The home panel is as tall as the play area: on a tall screen it is still showing at the recycle height, so it
+        // waits until its top has left too.
+        if (rect.anchoredPosition.Y < RECYCLE_Y && rect.anchoredPosition.Y + rect.rect.height < 0 && MainController.instance != null)
         {
             MainController.instance.MoveBackgroundToTop(this);
             rect.SetAsLastSibling();

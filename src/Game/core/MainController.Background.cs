@@ -127,5 +127,31 @@ public partial class MainController
         PreferenceStore.Save();
     }
 
+    private UICamera? fitter;
+    private bool refitPending;
+    private Action? onFit;
+
+    private void FollowScreenFit()
+    {
+        fitter = UICamera.instance;
+        if (fitter != null) fitter.onScreenSizeChanged += onFit ??= OnScreenFit;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (fitter != null && onFit != null) fitter.onScreenSizeChanged -= onFit;
+    }
+
+    // The start screen's panels are laid out for the play area's height: a window of another shape lays them out
+    // again. Later states keep their panels, since groups already stand on them.
+    // Run on the frame after the fit, once every listener has sized its rectangles.
+    private void OnScreenFit() => refitPending = true;
+
+    private void RefitStartPanels()
+    {
+        refitPending = false;
+        if (gameState == GameState.START && backs.Count == 3) ResetBackground(1);
+    }
+
     private float PlayAreaHeight() => backRegion.parent is RectTransform area ? area.rect.height : 0f;
 }

@@ -42,11 +42,4 @@ public static partial class CUtils
 
     public static void SetAutoSigninGPS(int value) => PreferenceStore.SetInt("auto_sign_in_gps", value);
     public static int GetAutoSigninGPS() => PreferenceStore.GetInt("auto_sign_in_gps", 0);
-
-    /// <summary>Records that the player was sent to rate the game.</summary>
-    public static void RateGame()
-    {
-        // The store link and its hook join when the scene-flow links are configured; the record is kept already.
-        SetRateGame();
-    }
 }

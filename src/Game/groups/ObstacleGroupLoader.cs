@@ -76,6 +76,7 @@ public static partial class ObstacleGroupLoader
         sent.Position ??= new float[2];
         var prefab = Resolve(sent, "obstaclePrefab");
         if (prefab.IsRuby) throw new InvalidDataException("obstaclePrefab: a special group sends obstacles, not rubies");
+        if (prefab.Kind is "swing" or "orbit") throw new InvalidDataException($"obstaclePrefab: a sent obstacle cannot {prefab.Kind}: it has no group to move on");
         return (items, prefab);
     }
 

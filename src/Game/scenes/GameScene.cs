@@ -15,11 +15,15 @@ public static class GameScene
         var camera = SceneKit.CreateCamera(Color.Hex("#4F9FE0"));
 
         var backCanvas = SceneKit.CreateCanvas("BackCanvas", camera, -100);
-        var backRegion = UiKit.Fill("BackRegion", backCanvas.transform);
-        // Groups are placed in world units on the panels' frame: its origin is the region's bottom edge centre.
+        var playArea = SceneKit.DesignArea("PlayArea", backCanvas.transform);
+        var backRegion = UiKit.Fill("BackRegion", playArea);
+        // Groups are placed in world units on the panels' frame: its origin is the region's bottom edge centre, and it
+        // moves with the region when the window changes shape.
         var spawnRegion = new GameObject("SpawnRegion");
         spawnRegion.transform.position = backRegion.Rect().NormalizedToWorld(new Vector2(0.5f, 0f)) with { Z = 0 };
+        spawnRegion.AddComponent<StickToRect>().rect = backRegion.Rect();
 
+        SkyDecor.Create();
         var player = GameActors.CreatePlayer();
         var protection = GameActors.CreateShield();
 
@@ -30,7 +34,9 @@ public static class GameScene
         main.sceneName = Name;
         main.music = Music.Type.MainMusic;
 
-        var ui = SceneKit.CreateCanvas("UICanvas", camera, 100).transform;
+        PlayFieldBands.Create(camera);
+        var uiCanvas = SceneKit.CreateCanvas("UICanvas", camera, 100).transform;
+        var ui = SceneKit.DesignArea("Design", uiCanvas);
         var title = GameSceneMenus.Title(ui);
         GameSceneHud.Classic(ui, classic);
         GameSceneHud.Challenge(ui, challenge, main);
@@ -38,9 +44,12 @@ public static class GameScene
         var guide = GameSceneMenus.Guide(ui, main);
         var shop = GameSceneMenus.Shop(ui, main);
         var flash = GameSceneMenus.Flash(ui);
-        GameSceneMenus.Toast(ui);
+        HintKit.Create(ui, protection);
+        GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
 
-        AudioRig.Ensure();
+        DialogKit.AddTo();
+        if (FirstSceneController.instance == null) new GameObject("FirstSceneController").AddComponent<FirstSceneController>();
+        main.gameMaster = GameMasterTemplate.Create();
         new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
         new GameObject("EndOfRunAds").AddComponent<SetupForMergingAP>();
 

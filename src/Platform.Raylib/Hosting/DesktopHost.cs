@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         // disabled F12 capture).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (Options.Icon is Sprite icon) WindowIcon.Set(icon);
         PlaceWindow();
         ApplyFrameRate();
         renderer = new RaylibRenderer(fonts);

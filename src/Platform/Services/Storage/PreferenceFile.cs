@@ -38,6 +38,12 @@ public sealed class PreferenceFile
     /// <summary>Where the values came from when the file was opened.</summary>
     public PreferenceSource Source { get; }
 
+    /// <summary>
+    /// Whether the game asked for its stored values to be protected. The file's protection is its atomic save with a
+    /// kept backup and the setting-aside of a damaged file, which always apply; the values are written as they are.
+    /// </summary>
+    public bool ProtectValues { get; set; }
+
     /// <summary>Where a damaged file was moved to when it was opened, or null.</summary>
     public string? SetAsidePath { get; private set; }
 

@@ -9,6 +9,9 @@ public static class PreferenceStore
     // Every engine starts with preferences in memory; a desktop host replaces them with the file in its data folder.
     private static PreferenceFile Store => Engine.Current.Services.Require<PreferenceFile>();
 
+    /// <summary>The store's protection of stored values (see <see cref="PreferenceFile.ProtectValues"/>).</summary>
+    public static bool protectValues { get => Store.ProtectValues; set => Store.ProtectValues = value; }
+
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
