@@ -25,8 +25,8 @@ internal static class ChaosRun
 
     private static readonly (Act act, int weight)[] Weights =
     {
-        (Act.Control, 40), (Act.Tap, 10), (Act.Drag, 14), (Act.Flick, 8), (Act.Hold, 3), (Act.Type, 1), (Act.Back, 4),
-        (Act.Pause, 3), (Act.Resize, 3), (Act.Reload, 2), (Act.Clock, 4), (Act.Restart, 1), (Act.Idle, 13),
+        (Act.Control, 40), (Act.Tap, 10), (Act.Drag, 14), (Act.Flick, 8), (Act.Hold, 3), (Act.Type, 1), (Act.Back, 2),
+        (Act.Pause, 3), (Act.Resize, 3), (Act.Reload, 2), (Act.Clock, 4), (Act.Restart, 1), (Act.Idle, 15),
     };
 
     public static ChaosReport Run(SoakOptions options, TextWriter progress)

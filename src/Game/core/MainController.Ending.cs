@@ -32,10 +32,9 @@ public partial class MainController
     public void CheckAndShowContinue() => GameOver(true);
 
     // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit or a scene change
-    // in between would lose that best. Both keep it now, as the screen would have (once stored, this does nothing).
+    // in between would lose that best. Both keep it now (the quit here, the scene's end in OnDestroy), as the screen
+    // would have; once stored, this does nothing.
     protected override void OnApplicationQuit() => KeepBestOfEndedRun();
-
-    protected override void OnDestroy() => KeepBestOfEndedRun();
 
     private void KeepBestOfEndedRun()
     {
