@@ -20,7 +20,9 @@ public static class GameStatics
         Music.instance = null;
         Toast.instance = null;
         CHeckScoreEligibility.instance = null;
-        SetupForMergingAP.instance = null;
+        CHeckScoreEligibility.OnListFetched = new MyEvent();
+        SetupForMergingAP.ResetStatics();
+        API_Manager.ResetStatics();
         Timer.behaviour = null;
         Utils.CLASSIC_MODE = 0;
         Utils.CHALLENGE_MODE = 1;

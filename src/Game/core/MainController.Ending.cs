@@ -23,7 +23,24 @@ public partial class MainController
         UpdateUI();
     }
 
-    public void CheckAndShowContinue() => GameOver(true);
+    /// <summary>
+    /// Ends a run whose balloon was hit: once per run, when a rewarded ad can be had, the continue offer opens after
+    /// the burst instead of the game-over screen.
+    /// </summary>
+    public void CheckAndShowContinue()
+    {
+        if (continueFrame == null || continueOffered || !ContinueFrame.RewardedAdAvailable())
+        {
+            GameOver(true);
+            return;
+        }
+        continueOffered = true;
+        SetState(GameState.GAME_OVER);
+        Timer.Schedule(this, 1.5f, ShowContinueFrame);
+    }
+
+    /// <summary>Opens the continue offer.</summary>
+    public void ShowContinueFrame() => continueFrame?.ShowContinueFrame();
 
     /// <summary>Slows every obstacle and flashes the screen; called when the balloon is hit.</summary>
     public void CollideWithObstacle()

@@ -38,11 +38,19 @@ public static class GameScene
         var guide = GameSceneMenus.Guide(ui, main);
         var shop = GameSceneMenus.Shop(ui, main);
         var flash = GameSceneMenus.Flash(ui);
-        GameSceneMenus.Toast(ui);
 
         AudioRig.Ensure();
-        new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
-        new GameObject("EndOfRunAds").AddComponent<SetupForMergingAP>();
+        OnlineRig.Ensure(camera);
+        OnlinePanels.Config();
+        var check = new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
+        var ads = new GameObject(SetupForMergingAP.ObjectName).AddComponent<SetupForMergingAP>();
+        OnlinePanels.GameOverRow(classic.gameOverTitle, check, ads);
+        var continueFrame = OnlinePanels.Continue(ui);
+        check.panelLeaderboard = OnlinePanels.Leaderboard(ui);
+        OnlinePanels.NameEntry(ui, check);
+        OnlinePanels.RewardedAd(ui, ads);
+        GameSceneMenus.Toast(ui);
+        main.continueFrame = continueFrame;
 
         main.backRegion = backRegion.transform;
         main.spawnRegion = spawnRegion.transform;

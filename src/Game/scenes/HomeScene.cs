@@ -26,7 +26,14 @@ public static class HomeScene
         UiKit.Button("Play", ui, "PLAY", UiKit.Centre, new Vector2(0, -120), new Vector2(420, 130), Color.Hex("#3DBE6B"),
             () => SceneManager.LoadScene(GameScene.BuildIndex), 56);
 
+        GameObject? board = null;
+        UiStyle.RaisedButton("Leaderboard", ui, "LEADERBOARD", UiKit.Centre, new Vector2(0, -290), new Vector2(360, 96), Color.Hex("#3B6FD8"),
+            () => board?.SetActive(true), 36);
+        board = OnlinePanels.Leaderboard(ui);
+
         AudioRig.Ensure();
+        OnlineRig.Ensure(camera);
+        OnlinePanels.Config();
         var controller = new GameObject("HomeController") { tag = "GameController" }.AddComponent<BaseController>();
         controller.sceneName = Name;
         controller.music = Music.Type.MainMusic;
