@@ -29,5 +29,11 @@ public static class GameStatics
         CurrencyController.onBalanceChanged = null;
         CurrencyController.onBallanceIncreased = null;
         OnlineAddresses.ResetForTests();
+        OnlineRequest.Timeout = Platform.WebRequest.DefaultTimeout;
+        DeviceOffline.instance = null;
+        Devlogger.instance = null;
+        DesktopAdHost.instance = null;
+        ConfigController.instance = null;
+        AdmobController.instance = null;
     }
 }

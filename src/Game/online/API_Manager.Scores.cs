@@ -16,31 +16,45 @@ public partial class API_Manager
                 e?.Invoke(null);
                 return;
             }
-            Score[] scores;
-            try
+            var scores = ReadTopScores(r.text, out bool empty);
+            if (scores == null || empty)
             {
-                Log.Info("top 20: " + r.text);
-                if (r.text.Contains("[]", StringComparison.Ordinal))
-                {
-                    Log.Info("leaderboard is empty");
-                    e?.Invoke(Array.Empty<Score>());
-                    return;
-                }
-                Log.Info("new response: " + "{\"scores\":" + r.text + "}");
-                scores = ParseLeaderboard(r.text).scores;
-                Log.Info("score count: " + scores.Length.ToString(CultureInfo.InvariantCulture));
-                Log.Info("score 0: " + scores[0]);
-            }
-            catch (Exception ex)
-            {
-                Log.Error("trial error: " + ex.Message + ex.StackTrace);
-                e?.Invoke(null);
+                e?.Invoke(scores);
                 return;
             }
             // Listeners run outside the parse guard: a failing listener is the engine's to log, not a failed list.
             e?.Invoke(scores);
             OnLeaderboardListUpdated.Invoke(scores);
         });
+    }
+
+    /// <summary>
+    /// The scores of a top-score reply: an empty array (and <paramref name="empty"/>) when it holds "[]" anywhere, null,
+    /// with an error-level "trial error: " line, when it cannot be cut.
+    /// </summary>
+    public static Score[]? ReadTopScores(string reply, out bool empty)
+    {
+        empty = false;
+        try
+        {
+            Log.Info("top 20: " + reply);
+            if (reply.Contains("[]", StringComparison.Ordinal))
+            {
+                Log.Info("leaderboard is empty");
+                empty = true;
+                return [];
+            }
+            Log.Info("new response: " + "{\"scores\":" + reply + "}");
+            var scores = ParseLeaderboard(reply).scores;
+            Log.Info("score count: " + scores.Length.ToString(CultureInfo.InvariantCulture));
+            Log.Info("score 0: " + scores[0]);
+            return scores;
+        }
+        catch (Exception ex)
+        {
+            Log.Error("trial error: " + ex.Message + ex.StackTrace);
+            return null;
+        }
     }
 
     /// <summary>Saves a score under a name; a successful save fetches the list again so that a shown leaderboard refreshes.</summary>

@@ -112,15 +112,7 @@ public partial class API_Manager : MonoBehaviour
             e?.Invoke(null);
             return;
         }
-        try
-        {
-            var tags = RegularGameData(r.text);
-            e?.Invoke(tags);
-        }
-        catch (Exception ex)
-        {
-            Log.Info("trial error: " + ex.Message + "; " + ex.StackTrace);
-        }
+        if (ReadRegularGameData(r.text) is RegualTagsCustom tags) e?.Invoke(tags);
     });
 
     /// <summary>Fetches the game data for a rewarded ad; the reward tags go straight to the end-of-run ad component.</summary>
@@ -131,16 +123,36 @@ public partial class API_Manager : MonoBehaviour
             e.Invoke(null);
             return;
         }
+        if (ReadRewardGameData(r.text) is RewardTagsCustom tags) SetupForMergingAP.instance?.LoadedGDDReward(tags);
+    });
+
+    /// <summary>The regular tags of a game-data reply (and its game record as <see cref="USER_AGENT"/>); null, with a "trial error: " line, when it cannot be cut.</summary>
+    public static RegualTagsCustom? ReadRegularGameData(string reply)
+    {
         try
         {
-            var tags = RewardGameData(r.text);
-            SetupForMergingAP.instance?.LoadedGDDReward(tags);
+            return RegularGameData(reply);
+        }
+        catch (Exception ex)
+        {
+            Log.Info("trial error: " + ex.Message + "; " + ex.StackTrace);
+            return null;
+        }
+    }
+
+    /// <summary>The reward tags of a game-data reply; null, with an error-level "trial error: " line, when it cannot be cut.</summary>
+    public static RewardTagsCustom? ReadRewardGameData(string reply)
+    {
+        try
+        {
+            return RewardGameData(reply);
         }
         catch (Exception ex)
         {
             Log.Error("trial error: " + ex.Message + "; " + ex.StackTrace);
+            return null;
         }
-    });
+    }
 
     static RegualTagsCustom RegularGameData(string reply)
     {

@@ -13,11 +13,13 @@ internal sealed class GameTestScene
     public GameApp App { get; }
     public MainController Main { get; private set; } = null!;
 
+    /// <param name="setUp">Installs host services (a host bridge, an advertising identifier) before the game boots.</param>
     /// <param name="frameTime">Frame length; 0.005 s moves the panels exactly 1 UI unit a frame.</param>
-    public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234, int screenWidth = 720, int screenHeight = 1280, bool balloonBursts = false)
+    public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234, int screenWidth = 720, int screenHeight = 1280, bool balloonBursts = false, Action<Engine>? setUp = null)
     {
         Log.ToConsole = false;
         Host = new HeadlessHost(screenWidth, screenHeight) { FrameTime = frameTime };
+        setUp?.Invoke(Host.Engine);
         App = GameApp.Boot(Host.Engine, new GameOptions { StartScene = GameScene.BuildIndex, Seed = seed, ObstacleFolder = obstacleFolder });
         StartScene();
         if (!balloonBursts) Main.player.GetComponent<Collider2D>()!.enabled = false;
