@@ -124,6 +124,8 @@ public partial class API_Manager : MonoBehaviour
             return;
         }
         if (ReadRewardGameData(r.text) is RewardTagsCustom tags) SetupForMergingAP.instance?.LoadedGDDReward(tags);
+        // An unreadable reply ends the reward flow as a failed request does, or the player could never ask again.
+        else e.Invoke(null);
     });
 
     /// <summary>The regular tags of a game-data reply (and its game record as <see cref="USER_AGENT"/>); null, with a "trial error: " line, when it cannot be cut.</summary>
