@@ -17,6 +17,9 @@ internal sealed class StubServer : IDisposable
     volatile Mode mode;
     int requests;
 
+    /// <summary>Every request as it arrived: request line, headers and body.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Seen { get; } = new();
+
     public StubServer(Mode mode)
     {
         this.mode = mode;
@@ -64,6 +67,17 @@ internal sealed class StubServer : IDisposable
                 if (n == 0) break;
                 seen.Append(Encoding.ASCII.GetString(buffer, 0, n));
             }
+            string text = seen.ToString();
+            int headEnd = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+            var lengthLine = text.Split("\r\n").FirstOrDefault(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase));
+            int length = lengthLine != null ? int.Parse(lengthLine["Content-Length:".Length..].Trim()) : 0;
+            while (headEnd >= 0 && seen.Length - headEnd - 4 < length)
+            {
+                int n = await stream.ReadAsync(buffer, stop.Token);
+                if (n == 0) break;
+                seen.Append(Encoding.ASCII.GetString(buffer, 0, n));
+            }
+            Seen.Enqueue(seen.ToString());
             Interlocked.Increment(ref requests);
             var current = mode;
             if (current == Mode.Silent)
