@@ -80,6 +80,7 @@ public class DesktopAdHost : MonoBehaviour
         reward = isReward;
         elapsed = 0;
         title.text = ad.Title;
+        FitTitle();
         kind.text = isReward ? "REWARDED AD" : "AD";
         learnMoreButton.SetActive(ad.ClickThrough != null);
         overlay.SetActive(true);
@@ -106,6 +107,14 @@ public class DesktopAdHost : MonoBehaviour
         float bob = MathF.Sin(elapsed * 2.4f) * 18f;
         card.anchoredPosition = new Vector2(0, bob);
         card.localAngle = MathF.Sin(elapsed * 1.3f) * 4f;
+    }
+
+    // A long title gets a smaller size rather than running off the screen.
+    void FitTitle()
+    {
+        float room = title.rectTransform.rect.width;
+        title.fontSize = 40;
+        while (title.fontSize > 22 && title.preferredWidth > room) title.fontSize -= 2;
     }
 
     /// <summary>The skip control: closes the ad early; a rewarded one grants nothing.</summary>

@@ -13,6 +13,13 @@ public class Devlogger : MonoBehaviour
     public Text buttonText = null!;
     /// <summary>What opens and closes with the log text (the text's own object when unset).</summary>
     public GameObject? logPanel;
+    /// <summary>Copies the debug log into the overlay (the developer-log setting turns it on), keeping the last lines.</summary>
+    public bool mirrorLog;
+    public int mirrorLines = 24;
+
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> incoming = new();
+    readonly Queue<string> kept = new();
+    Action<LogLevel, string>? sink;
 
     protected override void Awake()
     {
@@ -23,10 +30,26 @@ public class Devlogger : MonoBehaviour
         }
         instance = this;
         DontDestroyOnLoad(gameObject);
+        if (!mirrorLog) return;
+        // Log lines may come from any thread; the overlay takes them in its own frame step.
+        sink = (level, line) => incoming.Enqueue((level == LogLevel.Error ? "! " : "") + (line.Length > 160 ? line[..160] + "..." : line));
+        Platform.Log.AddSink(sink);
+    }
+
+    protected override void Update()
+    {
+        if (incoming.IsEmpty) return;
+        while (incoming.TryDequeue(out var line))
+        {
+            kept.Enqueue(line.Replace('\n', ' '));
+            while (kept.Count > mirrorLines) kept.Dequeue();
+        }
+        msg.text = string.Join("\n", kept);
     }
 
     protected override void OnDestroy()
     {
+        if (sink != null) Platform.Log.RemoveSink(sink);
         if (instance == this) instance = null;
     }
 

@@ -44,7 +44,7 @@ public static class GameScene
         OnlinePanels.Config();
         var check = new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
         var ads = new GameObject(SetupForMergingAP.ObjectName).AddComponent<SetupForMergingAP>();
-        OnlinePanels.GameOverRow(classic.gameOverTitle, check, ads);
+        OnlinePanels.StartRows(start.transform, classic, check, ads);
         var continueFrame = OnlinePanels.Continue(ui);
         check.panelLeaderboard = OnlinePanels.Leaderboard(ui);
         OnlinePanels.NameEntry(ui, check);
@@ -67,6 +67,12 @@ public static class GameScene
 
         ShowStartLayout(main, challenge, classic);
         AddDebugStart(main);
+        if (OnlineDebugShow.Read(Environment.GetEnvironmentVariable) is string show)
+        {
+            var debug = new GameObject("OnlineDebugShow").AddComponent<OnlineDebugShow>();
+            debug.main = main;
+            debug.screen = show;
+        }
     }
 
     private static void AddDebugStart(MainController main)

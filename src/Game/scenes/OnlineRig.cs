@@ -38,9 +38,9 @@ public static class OnlineRig
         var watch = canvas.gameObject.AddComponent<DeviceOffline>();
         // Over everything, and catching every touch while shown.
         var panel = UiKit.Fill("OfflinePanel", canvas.transform, Dim);
-        var offline = Box("OfflineBox", panel.transform, "NO CONNECTION", "The game needs the internet.\nIt goes on as soon as\nthe connection is back.");
-        var restart = Box("RestartBox", panel.transform, "CONNECTION BACK", "Please restart the game\nto carry on.");
-        UiStyle.RaisedButton("Quit", restart.transform, "QUIT", UiKit.Centre, new Vector2(0, -150), new Vector2(300, 100), Color.Hex("#F08A57"), Application.Quit, 40);
+        var offline = Box("OfflineBox", panel.transform, 330, "NO CONNECTION", "The game needs the internet.\nIt goes on as soon as\nthe connection is back.");
+        var restart = Box("RestartBox", panel.transform, 420, "CONNECTION BACK", "Please restart the game\nto carry on.");
+        UiStyle.RaisedButton("Quit", restart.transform, "QUIT", UiKit.Bottom, new Vector2(0, 80), new Vector2(300, 100), Color.Hex("#F08A57"), Application.Quit, 40);
         restart.SetActive(false);
         panel.SetActive(false);
         watch.OfflinePanel = panel;
@@ -48,13 +48,12 @@ public static class OnlineRig
         watch.RestartBox = restart;
     }
 
-    static GameObject Box(string name, Transform parent, string heading, string body)
+    static GameObject Box(string name, Transform parent, float height, string heading, string body)
     {
-        var box = UiKit.Card(name, parent, UiKit.Centre, new Vector2(0, 40), new Vector2(600, 480), Card);
+        var box = UiKit.Card(name, parent, UiKit.Centre, new Vector2(0, 40), new Vector2(600, height), Card);
         box.AddComponent<FitWidth>().margin = 20;
-        UiStyle.Icon("Cloud", box.transform, UiArt.Soft, UiKit.Top, new Vector2(0, -90), new Vector2(150, 100), Color.Hex("#8A93A6"));
-        UiKit.Label("Heading", box.transform, heading, 48, UiKit.Top, new Vector2(0, -170), new Vector2(560, 70), Color.Hex("#E2544E")).Bold();
-        UiKit.Label("Body", box.transform, body, 32, UiKit.Centre, new Vector2(0, -20), new Vector2(560, 160), UiKit.Ink);
+        UiKit.Label("Heading", box.transform, heading, 48, UiKit.Top, new Vector2(0, -75), new Vector2(560, 70), Color.Hex("#E2544E")).Bold();
+        UiKit.Label("Body", box.transform, body, 32, UiKit.Top, new Vector2(0, -190), new Vector2(560, 140), UiKit.Ink);
         return box;
     }
 
@@ -62,8 +61,10 @@ public static class OnlineRig
     {
         var canvas = SurvivingCanvas("Devlogger", camera, 998);
         var logger = canvas.gameObject.AddComponent<Devlogger>();
+        logger.mirrorLog = showButton;
         var text = UiKit.Node("Log", canvas.transform, UiKit.Top, new Vector2(0, -330), new Vector2(680, 560));
         UiStyle.Decor(text, UiArt.Rounded, Color.black.WithAlpha(0.78f));
+        text.AddComponent<RectMask2D>();
         var msg = UiKit.AddText(UiKit.Fill("Text", text.transform), "", 24, Color.Hex("#9EF7A8"), TextAnchor.UpperLeft);
         msg.rectTransform.offsetMin = new Vector2(18, 14);
         msg.rectTransform.offsetMax = new Vector2(-18, -14);
@@ -83,9 +84,13 @@ public static class OnlineRig
         var overlay = UiKit.Fill("AdOverlay", canvas.transform, Color.Hex("#10131C").WithAlpha(0.96f));
         var t = overlay.transform;
         host.kind = UiKit.Label("Kind", t, "AD", 28, UiKit.Top, new Vector2(0, -60), new Vector2(400, 50), Color.Hex("#FFD23F")).Bold();
-        host.title = UiKit.Label("Title", t, "", 40, UiKit.Top, new Vector2(0, -130), new Vector2(660, 110), Color.white).Bold();
+        host.title = UiKit.Label("Title", t, "", 40, UiKit.Top, new Vector2(0, -130), new Vector2(-40, 110), Color.white).Bold();
+        // As wide as the screen, less a margin at each side.
+        host.title.rectTransform.anchorMin = new Vector2(0, 1);
+        host.title.rectTransform.anchorMax = new Vector2(1, 1);
         // The media: an animated card, a balloon drifting on a sky gradient.
         var frame = UiKit.Node("Media", t, UiKit.Centre, new Vector2(0, 40), new Vector2(400, 620));
+        frame.AddComponent<FitWidth>().margin = 30;
         var card = UiKit.Card("Card", frame.transform, UiKit.Centre, Vector2.Zero, new Vector2(380, 600), Color.Hex("#5EB6F0"));
         UiStyle.Decor(UiKit.Fill("Glow", card.transform), UiArt.Soft, Color.Hex("#FFE9A8").WithAlpha(0.55f));
         UiStyle.Icon("Balloon", card.transform, ActorArt.Balloon, UiKit.Centre, new Vector2(0, 60), new Vector2(200, 250), Color.Hex("#FF6B6B"));
