@@ -1,17 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
+using BalloonGuard.CommandLine;
 using BalloonGuard.Server.Storage;
 using BalloonGuard.ServerLoad;
 using Npgsql;
 
 // A bounded load run against the companion server on loopback: top-list reads and score saves 9:1 from many
 // clients, on SQLite and on PostgreSQL; it stops by itself and checks that no save lost its player's best score.
-var settings = Args.Parse(args);
-if (settings == null)
-{
-    Console.Error.WriteLine("usage: ServerLoad [--db sqlite|postgresql|both] [--clients 64] [--seconds 15] [--warmup 3] [--postgres CONNECTION] [--read-path PATH] [--no-saves]");
-    return 64;
-}
+var line = new LoadCommandLine();
+if (!CommandLineRunner.TryRead(line.Root, args, LoadCommandLine.ProgramName, out var parsed, out int exit)) return exit;
+var settings = line.Read(parsed);
 string? postgres = settings.Postgres ?? Environment.GetEnvironmentVariable("BALLOON_GUARD_TEST_PG");
 var results = new List<LoadResult>();
 foreach (var db in settings.Databases)
@@ -32,7 +30,7 @@ Console.WriteLine($"({Environment.ProcessorCount} cores; cpu in cores busy on av
 Console.WriteLine(JsonSerializer.Serialize(results));
 return results.Any(r => r.Errors > 0 || r.LostScores > 0) ? 1 : 0;
 
-static async Task<LoadResult> RunOneAsync(string db, string? postgresBase, Args settings)
+static async Task<LoadResult> RunOneAsync(string db, string? postgresBase, LoadSettings settings)
 {
     string folder = Path.Combine(Path.GetTempPath(), "bg-server-load", Guid.NewGuid().ToString("N"));
     Directory.CreateDirectory(folder);
@@ -88,31 +86,4 @@ static async Task Sql(string connection, string sql)
     await c.OpenAsync();
     await using var cmd = new NpgsqlCommand(sql, c);
     await cmd.ExecuteNonQueryAsync();
-}
-
-sealed record Args(string[] Databases, int Clients, TimeSpan WarmUp, TimeSpan Measure, string? Postgres, string ReadPath, bool Saves)
-{
-    public static Args? Parse(string[] args)
-    {
-        var a = new Args(["sqlite", "postgresql"], 64, TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(15), null, "video_games/topscore/32", true);
-        for (int i = 0; i < args.Length; i++)
-        {
-            // Without saves and with the probe as the read, a run shows what the HTTP path alone costs.
-            if (args[i] == "--no-saves") { a = a with { Saves = false }; continue; }
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            if (value == null) return null;
-            switch (args[i])
-            {
-                case "--db": a = a with { Databases = value == "both" ? ["sqlite", "postgresql"] : value is "sqlite" or "postgresql" ? [value] : [] }; break;
-                case "--clients" when int.TryParse(value, out int n) && n is > 0 and <= 1024: a = a with { Clients = n }; break;
-                case "--seconds" when int.TryParse(value, out int s) && s is > 0 and <= 600: a = a with { Measure = TimeSpan.FromSeconds(s) }; break;
-                case "--warmup" when int.TryParse(value, out int w) && w is >= 0 and <= 60: a = a with { WarmUp = TimeSpan.FromSeconds(w) }; break;
-                case "--postgres": a = a with { Postgres = value }; break;
-                case "--read-path": a = a with { ReadPath = value.TrimStart('/') }; break;
-                default: return null;
-            }
-            i++;
-        }
-        return a.Databases.Length == 0 ? null : a;
-    }
 }

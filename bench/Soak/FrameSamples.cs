@@ -5,6 +5,7 @@ internal sealed class FrameSamples
 {
     private readonly double[] ms;
     private readonly long[] bytes;
+    private long tickTicks, libraryTicks;
 
     public int Count { get; private set; }
 
@@ -18,9 +19,15 @@ internal sealed class FrameSamples
         Array.Clear(bytes);
     }
 
-    public void Add(double frameMs, long allocated)
+    /// <summary>Adds a frame: its time, its managed bytes, and (when <paramref name="measured"/>) stopwatch ticks of the whole tick and of the library's step inside it.</summary>
+    public void Add(double frameMs, long allocated, bool measured, long tick, long library)
     {
         if (Count == ms.Length) return;
+        if (measured)
+        {
+            tickTicks += tick;
+            libraryTicks += library;
+        }
         ms[Count] = frameMs;
         bytes[Count] = allocated;
         Count++;
@@ -51,6 +58,16 @@ internal sealed class FrameSamples
         for (int i = from; i < Count; i++) sum += bytes[i];
         return sum / (Count - from);
     }
+
+    public long WorstBytes(int from)
+    {
+        long m = 0;
+        for (int i = from; i < Count; i++) m = Math.Max(m, bytes[i]);
+        return m;
+    }
+
+    /// <summary>The measured frames' engine tick time over the physics library's own step time inside them.</summary>
+    public double TickToPhysicsRatio => libraryTicks > 0 ? tickTicks / (double)libraryTicks : 0;
 
     public int FramesAllocating(int from)
     {

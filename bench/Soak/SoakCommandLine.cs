@@ -13,9 +13,11 @@ public sealed class SoakCommandLine
     private readonly Option<int?> seed = Options.WholeNumber("--seed", "S", "seed of the game's random source (default 1)", int.MinValue, int.MaxValue);
     private readonly Option<int?> runs = Options.WholeNumber("--runs", "N", "instead of soaking, play N separate runs seeded S, S+1, ... and report their scores", 1, int.MaxValue);
 
+    private readonly Option<bool> listAllocations = Options.Switch("--list-allocations", "write every measured frame that allocated to standard error");
+
     public RootCommand Root { get; }
 
-    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs };
+    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, listAllocations };
 
     public SoakOptions Read(ParseResult r)
     {
@@ -25,6 +27,7 @@ public sealed class SoakCommandLine
             Minutes = r.GetValue(minutes) ?? defaults.Minutes,
             Seed = r.GetValue(seed) ?? defaults.Seed,
             Runs = r.GetValue(runs) ?? defaults.Runs,
+            ListAllocations = r.GetValue(listAllocations),
         };
     }
 }

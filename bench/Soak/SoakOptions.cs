@@ -9,6 +9,8 @@ public sealed record SoakOptions
     public int Seed { get; init; } = 1;
     /// <summary>Number of separately seeded runs to score (0: soak for <see cref="Minutes"/>).</summary>
     public int Runs { get; init; }
+    /// <summary>Writes every measured frame that allocated to the progress output.</summary>
+    public bool ListAllocations { get; init; }
 
     /// <summary>Reads the options; false with the first problem for a command line that cannot be used.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out SoakOptions options, out string error)

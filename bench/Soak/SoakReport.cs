@@ -19,6 +19,8 @@ internal sealed record SoakReport
     public double AllocBytesPerFrame { get; init; }
     public double AllocBytesMean { get; init; }
     public int AllocatingFrames { get; init; }
+    public long WorstFrameAllocBytes { get; init; }
+    public double TickToPhysicsRatio { get; init; }
     public int MeasuredFrames { get; init; }
     public double SimSpeedRatio { get; init; }
     public double PeakWorkingSetMb { get; init; }
@@ -51,6 +53,8 @@ internal sealed record SoakReport
             w.WriteNumber("alloc_bytes_per_frame", AllocBytesPerFrame);
             w.WriteNumber("alloc_bytes_mean", Round(AllocBytesMean, 1));
             w.WriteNumber("allocating_frames", AllocatingFrames);
+            w.WriteNumber("worst_frame_alloc_bytes", WorstFrameAllocBytes);
+            w.WriteNumber("tick_to_physics_ratio", Round(TickToPhysicsRatio, 2));
             w.WriteNumber("measured_frames", MeasuredFrames);
             w.WriteNumber("sim_speed_ratio", Round(SimSpeedRatio, 1));
             w.WriteNumber("simulated_seconds", Round(SimulatedSeconds, 2));

@@ -46,12 +46,15 @@ internal static class SoakRun
                 minutes.Add(mark);
                 progress.WriteLine($"soak: minute {mark.Minute}, runs {session.Pilot.RunsStarted}, live objects {mark.LiveObjects}, working set {mark.WorkingSetMb:F1} MB");
             }
+            long lib0 = engine.Physics.libraryStepTicks;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Frame(dt);
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            samples.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0);
+            samples.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0, f >= warm, t1 - t0, engine.Physics.libraryStepTicks - lib0);
+            if (options.ListAllocations && f >= warm && a1 > a0)
+                progress.WriteLine($"soak: frame {f} ({f / (double)FramesPerSecond:F2} s) allocated {a1 - a0} B");
             runs.Watch(session.Main);
         }
         double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
@@ -74,6 +77,8 @@ internal static class SoakRun
             AllocBytesPerFrame = samples.MedianBytes(warm),
             AllocBytesMean = samples.MeanBytes(warm),
             AllocatingFrames = samples.FramesAllocating(warm),
+            WorstFrameAllocBytes = samples.WorstBytes(warm),
+            TickToPhysicsRatio = samples.TickToPhysicsRatio,
             MeasuredFrames = samples.Count - warm,
             SimSpeedRatio = wall > 0 ? total / (double)FramesPerSecond / wall : 0,
             PeakWorkingSetMb = wsPeak,

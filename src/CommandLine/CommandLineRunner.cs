@@ -28,7 +28,9 @@ public static class CommandLineRunner
         error ??= Console.Error;
         result = root.Parse(args);
         exitCode = 0;
-        if (result.Action is HelpAction)
+        // --version is listed in every help text: it prints the version and ends like --help, before any window opens.
+        // (The root commands carry no action of their own, so any other action without errors is the version's.)
+        if (result.Action is HelpAction || (result.Action != null && result.Errors.Count == 0))
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return false;

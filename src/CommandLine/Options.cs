@@ -37,14 +37,14 @@ public static class Options
         return option;
     }
 
-    /// <summary>A text option that must not be empty (a path, a name).</summary>
+    /// <summary>A text option that must not be empty or blank (a path, a name).</summary>
     public static Option<string?> Text(string name, string valueName, string description)
     {
         var option = new Option<string?>(name) { Description = description, HelpName = valueName };
         option.CustomParser = r =>
         {
             var text = Single(r);
-            if (text.Length > 0) return text;
+            if (!string.IsNullOrWhiteSpace(text)) return text;
             r.AddError($"{name} needs a value.");
             return null;
         };

@@ -6,8 +6,14 @@ namespace BalloonGuard.Desktop;
 
 public static class Program
 {
-    /// <summary>Exit code when no window can be opened.</summary>
-    public const int NoDisplayExitCode = 2;
+    /// <summary>Exit code when no window can be opened, or its display is lost.</summary>
+    public const int NoDisplayExitCode = DesktopHost.DisplayLostExitCode;
+    /// <summary>Exit code when another copy of the game is running on the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+    /// <summary>Exit code when the data folder that was asked for cannot be used.</summary>
+    public const int DataFolderExitCode = 4;
+    /// <summary>Exit code when the screenshot asked for could not be saved.</summary>
+    public const int ScreenshotExitCode = 5;
     public const int UsageExitCode = CommandLineRunner.UsageExitCode;
 
     public static int Main(string[] args)
@@ -16,17 +22,32 @@ public static class Program
         return CommandLineRunner.Run(line.Root, args, DesktopCommandLine.ProgramName, r => Play(line.Read(r)));
     }
 
+    /// <summary>The window's title: the game's name and its version.</summary>
+    public static string WindowTitle => "Balloon Guard " + GameVersion.Text;
+
     private static int Play(DesktopOptions options)
     {
-        // The window opens before the game boots (which sets the data folder up), so its last place is read first.
+        if (options.WriteIcons != null)
+        {
+            IconFiles.Write(options.WriteIcons);
+            return 0;
+        }
         var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
-        var folder = DataFolderResolver.ResolvePath(dataArgs);
+        int claimed = ClaimDataFolder(dataArgs, out var folderLock, out var folder, out var fallbackNote);
+        if (claimed != 0) return claimed;
+        using var heldLock = folderLock;
+        if (fallbackNote != null) Log.Error(fallbackNote);
+
+        // The window opens before the game boots (which sets the data folder up), so its last place is read first.
         var last = WindowPlacement.Load(folder, out var placementProblem);
         var window = new DesktopHostOptions();
+        GameApp? app = null;
 
         var engine = new Engine();
         using var host = new DesktopHost(engine, window with
         {
+            Title = WindowTitle,
+            Icon = IconArt.Paint(128),
             Width = options.Resolution?.Width ?? last?.Width ?? window.Width,
             Height = options.Resolution?.Height ?? last?.Height ?? window.Height,
             Position = last != null ? (last.X, last.Y) : null,
@@ -35,23 +56,32 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             // The autoplay's finger drives the pointer; the mouse would take it back every frame.
             MousePointer = !options.Autoplay,
+            DisplayLost = () =>
+            {
+                bool landed = app?.Desktop?.Preferences.Flush() ?? true;
+                Console.Error.WriteLine($"Balloon Guard lost its display; {(landed ? "progress saved" : "progress could not be saved")}, quitting");
+            },
         });
         if (!host.Open(out var problem))
         {
             Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
             return NoDisplayExitCode;
         }
-        using var app = GameApp.Boot(engine, new GameOptions
+        using var booted = app = GameApp.Boot(engine, new GameOptions
         {
             Host = GameHost.Desktop,
-            DataFolder = options.DataDir,
+            DataFolder = folder,
             StartScene = options.StartScene,
             Autoplay = options.Autoplay,
         });
+        var preferences = app.Desktop!.Preferences;
+        if (fallbackNote != null) preferences.LeaveNotice(PreferenceFile.TemporaryFolderNotice);
         if (placementProblem != null) Log.Error(placementProblem);
         // The online services: the companion server starts on a thread of its own once the first frame is drawn.
-        var online = new OnlineStart(app.Desktop!.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
+        var online = new OnlineStart(app.Desktop.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
         engine.AddSystem(online);
+        using var signals = QuitSignals.Watch(host, preferences);
+        Log.Info($"Balloon Guard is running (process {Environment.ProcessId}) with the data folder {app.Desktop.DataFolder.Path}");
         try
         {
             host.Run();
@@ -62,6 +92,38 @@ public static class Program
         }
         if (host.WindowedBounds is WindowBounds b)
             new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop.DataFolder.Path);
-        return 0;
+        bool saved = preferences.Flush();
+        Log.Info(saved ? "Balloon Guard quit; progress saved" : "Balloon Guard quit; progress could not be saved");
+        signals.Saved();
+        if (host.ScreenshotProblem != null) return ScreenshotExitCode;
+        return signals.ExitCode(0);
+    }
+
+    // One running copy per data folder: its lock is held until the process ends. A folder that was asked for and
+    // cannot be used is an error; the usual one, when it cannot be used, gives way to a private temporary one for this run.
+    private static int ClaimDataFolder(string[] dataArgs, out DataFolderLock? held, out string path, out string? fallbackNote)
+    {
+        fallbackNote = null;
+        path = DataFolderResolver.ResolvePath(dataArgs, null, out bool chosen);
+        var claim = DataFolderLock.TryAcquire(path, out held, out var problem);
+        if (claim == DataFolderClaim.Unusable && !chosen)
+        {
+            var fallback = DataFolderResolver.FallbackPath();
+            fallbackNote = $"Data folder {path} cannot be used ({problem}); using {fallback} for this run";
+            DataFolderResolver.CreatePrivate(fallback);
+            path = fallback;
+            claim = DataFolderLock.TryAcquire(path, out held, out problem);
+        }
+        switch (claim)
+        {
+            case DataFolderClaim.InUse:
+                Console.Error.WriteLine($"Balloon Guard is already running with the data folder {path}");
+                return AlreadyRunningExitCode;
+            case DataFolderClaim.Unusable:
+                Console.Error.WriteLine($"BalloonGuard: the data folder {path} cannot be used: {problem}");
+                return DataFolderExitCode;
+            default:
+                return 0;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace BalloonGuard.Server.Tests;
@@ -58,10 +59,17 @@ public class SiteTests
             Assert.NotNull(line);
             using var client = new HttpClient { BaseAddress = new Uri(line["listening on ".Length..]) };
             Assert.Equal("ok", await client.GetStringAsync("probe"));
+            if (OperatingSystem.IsLinux())
+            {
+                // SIGTERM stops it cleanly, with the ordinary exit code.
+                using (var kill = Process.Start("kill", ["-TERM", program.Id.ToString(CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync(wait.Token);
+                await program.WaitForExitAsync(wait.Token);
+                Assert.Equal(ServerExit.Ok, program.ExitCode);
+            }
         }
         finally
         {
-            program.Kill(entireProcessTree: true);
+            if (!program.HasExited) program.Kill(entireProcessTree: true);
             await program.WaitForExitAsync();
         }
     }

@@ -14,7 +14,8 @@ public class SoakRunTests
         foreach (var name in new[]
                  {
                      "frames", "runs", "mean_frame_ms", "p99_frame_ms", "alloc_bytes_per_frame", "alloc_bytes_mean",
-                     "sim_speed_ratio", "peak_working_set_mb", "live_objects_start", "live_objects_end",
+                     "sim_speed_ratio", "peak_working_set_mb", "live_objects_start", "live_objects_end", "allocating_frames",
+                     "worst_frame_alloc_bytes", "tick_to_physics_ratio",
                  })
             Assert.Equal(JsonValueKind.Number, root.GetProperty(name).ValueKind);
         Assert.Equal(360, root.GetProperty("frames").GetInt32());
@@ -22,6 +23,7 @@ public class SoakRunTests
         Assert.Equal(180, root.GetProperty("measured_frames").GetInt32());
         Assert.True(root.GetProperty("live_objects_start").GetInt32() > 0);
         Assert.True(root.GetProperty("p99_frame_ms").GetDouble() >= root.GetProperty("p50_frame_ms").GetDouble());
+        Assert.True(root.GetProperty("tick_to_physics_ratio").GetDouble() >= 1); // the library's step runs inside the tick
         Assert.Equal(JsonValueKind.Array, root.GetProperty("by_minute").ValueKind);
         Assert.DoesNotContain('\n', report.ToJson());
     }

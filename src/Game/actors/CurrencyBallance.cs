@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform;
 
 namespace BalloonGuard;
@@ -22,5 +21,5 @@ public class CurrencyBallance : MonoBehaviour
 
     private void OnBalanceChanged() => ShowBalance();
 
-    private void ShowBalance() => gameObject.SetText(CurrencyController.GetBalance().ToString(CultureInfo.InvariantCulture));
+    private void ShowBalance() => gameObject.SetText(NumberTexts.Of(CurrencyController.GetBalance()));
 }

@@ -23,10 +23,10 @@ public static class CurrencyController
         PreferenceStore.Save();
     }
 
-    /// <summary>Adds rubies, without a cap.</summary>
+    /// <summary>Adds rubies; the balance stops at the largest integer instead of wrapping round to a negative one.</summary>
     public static void CreditBalance(int value)
     {
-        SetBalance(GetBalance() + value);
+        SetBalance(Saturate((long)GetBalance() + value));
         onBalanceChanged?.Invoke();
         onBallanceIncreased?.Invoke(value);
     }
@@ -34,10 +34,12 @@ public static class CurrencyController
     /// <summary>Takes rubies; refuses (false, nothing changed or raised) when the balance would go below 0.</summary>
     public static bool DebitBalance(int value)
     {
-        int result = GetBalance() - value;
+        long result = (long)GetBalance() - value;
         if (result < 0) return false;
-        SetBalance(result);
+        SetBalance(Saturate(result));
         onBalanceChanged?.Invoke();
         return true;
     }
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -17,10 +17,17 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
     /// <summary>Half-width and half-height of the box the shield's centre stays in, in world units.</summary>
     public Vector2 limitSize;
 
-    protected override void Start()
+    private Vector2 areaSize = new(-1, -1);
+
+    protected override void Start() => RefreshLimit();
+
+    // The box follows the area when the window changes shape.
+    private void RefreshLimit()
     {
         var area = transform.parent as RectTransform;
         var size = area != null ? new Vector2(area.rect.width, area.rect.height) * area.localScale.X : Vector2.Zero;
+        if (size == areaSize) return;
+        areaSize = size;
         var circle = protection.GetComponent<CircleCollider2D>();
         float r = circle != null ? circle.radius : 0f;
         limitSize = new Vector2(size.X * 0.5f - r, size.Y * 0.5f - r);
@@ -62,6 +69,7 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
 
     protected override void Update()
     {
+        RefreshLimit();
         var at = protection.transform.position;
         float cx = Mathf.Clamp(at.X, -limitSize.X, limitSize.X);
         float cy = Mathf.Clamp(at.Y, -limitSize.Y, limitSize.Y);

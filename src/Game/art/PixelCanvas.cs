@@ -58,7 +58,11 @@ public sealed partial class PixelCanvas
     }
 
     /// <summary>Blends a rectangle with rounded corners.</summary>
-    public void RoundedRect(float x, float y, float w, float h, float radius, Color c, float soft = 1.2f)
+    public void RoundedRect(float x, float y, float w, float h, float radius, Color c, float soft = 1.2f) =>
+        RoundedRect(x, y, w, h, radius, c, c, soft);
+
+    /// <summary>Blends a rectangle with rounded corners, its colour going from <paramref name="top"/> to <paramref name="bottom"/> down its height.</summary>
+    public void RoundedRect(float x, float y, float w, float h, float radius, Color top, Color bottom, float soft = 1.2f)
     {
         for (int py = Math.Max(0, (int)y - 1); py <= Math.Min(Height - 1, (int)(y + h) + 1); py++)
         for (int px = Math.Max(0, (int)x - 1); px <= Math.Min(Width - 1, (int)(x + w) + 1); px++)
@@ -67,7 +71,7 @@ public sealed partial class PixelCanvas
             float qy = MathF.Abs(py + 0.5f - (y + h * 0.5f)) - (h * 0.5f - radius);
             float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length() + MathF.Min(MathF.Max(qx, qy), 0) - radius;
             float cover = Math.Clamp(0.5f - outside / soft, 0, 1);
-            if (cover > 0) Blend(px, py, c, cover);
+            if (cover > 0) Blend(px, py, Color.Lerp(top, bottom, Math.Clamp((py + 0.5f - y) / MathF.Max(h, 1), 0, 1)), cover);
         }
     }
 

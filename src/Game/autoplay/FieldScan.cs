@@ -10,8 +10,9 @@ namespace BalloonGuard;
 /// </summary>
 internal sealed class FieldScan
 {
-    private FieldTrack[] obstacles = new FieldTrack[64];
-    private FieldTrack[] rubies = new FieldTrack[32];
+    // Sized for the busiest field seen (two groups and a sending group's stream), so a spawn does not grow them.
+    private FieldTrack[] obstacles = new FieldTrack[256];
+    private FieldTrack[] rubies = new FieldTrack[128];
 
     public int ObstacleCount { get; private set; }
     public int RubyCount { get; private set; }

@@ -24,6 +24,7 @@ public sealed class GameApp : IDisposable
         Options = options;
         engine.MakeCurrent();
         GameStatics.Reset();
+        NumberTexts.Prepare();
         if (options.Host == GameHost.Desktop)
         {
             var args = options.DataFolder != null ? new[] { DataFolderResolver.OptionName, options.DataFolder } : Array.Empty<string>();

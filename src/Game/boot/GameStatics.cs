@@ -19,10 +19,18 @@ public static class GameStatics
         Sound.instance = null;
         Music.instance = null;
         Toast.instance = null;
+        UICamera.instance = null;
+        GameMaster.instance = null;
+        ScreenFader.instance = null;
+        FirstSceneController.instance = null;
+        JobWorker.instance = null;
+        DialogController.instance = null;
+        DialogController.backKeyFrame = -1;
         CHeckScoreEligibility.instance = null;
         CHeckScoreEligibility.OnListFetched = new MyEvent();
         SetupForMergingAP.ResetStatics();
         API_Manager.ResetStatics();
+        GuideController.instance = null;
         Timer.behaviour = null;
         Utils.CLASSIC_MODE = 0;
         Utils.CHALLENGE_MODE = 1;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Platform;
 
@@ -46,7 +45,7 @@ public class BackItem : MonoBehaviour
         bottomImage.sprite = strip;
         bottomImage.gameObject.SetActive(showBottom);
         bottomImage.rectTransform.sizeDelta = new Vector2(area.X, strip.bounds.Y * 100f);
-        levelText.text = level.ToString(CultureInfo.InvariantCulture);
+        levelText.text = NumberTexts.Of(level);
         this.isHomeBack = isHomeBack;
         isFirstBack = showBottom && !isHomeBack;
         levelText.gameObject.SetActive(isFirstBack);
@@ -65,7 +64,9 @@ public class BackItem : MonoBehaviour
             onPassLevel.Invoke();
             passLevelFired = true;
         }
-        if (rect.anchoredPosition.Y < RECYCLE_Y && MainController.instance != null)
+        // The home panel is as tall as the play area: on a tall screen it is still showing at the recycle height, so it
+        // waits until its top has left too.
+        if (rect.anchoredPosition.Y < RECYCLE_Y && rect.anchoredPosition.Y + rect.rect.height < 0 && MainController.instance != null)
         {
             MainController.instance.MoveBackgroundToTop(this);
             rect.SetAsLastSibling();

@@ -38,8 +38,8 @@ public class ChallengeController : MonoBehaviour
         SetBar(0);
         int n = StoredLevel();
         loadedLevel = n;
-        currLevelChallengeText.text = n.ToString(CultureInfo.InvariantCulture);
-        nextLevelChallengeText.text = (n + 1).ToString(CultureInfo.InvariantCulture);
+        currLevelChallengeText.text = NumberTexts.Of(n);
+        nextLevelChallengeText.text = NumberTexts.Of(n + 1);
         listObstacles = ParseListObstacles(Const.Levels[n - 1]);
     }
 

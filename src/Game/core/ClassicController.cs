@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform;
 using Tavrin;
 
@@ -29,17 +28,9 @@ public class ClassicController : MonoBehaviour
         set
         {
             score = value;
-            scoreText.text = NumberText(value);
+            // The score changes in the physics step: its text comes from the table, so a running score allocates nothing.
+            scoreText.text = NumberTexts.Of(value);
         }
-    }
-
-    // The score changes in the physics step; its texts are made once and kept, so a running score allocates nothing.
-    private static readonly string?[] numberTexts = new string?[10_000];
-
-    private static string NumberText(int value)
-    {
-        if (value < 0 || value >= numberTexts.Length) return value.ToString(CultureInfo.InvariantCulture);
-        return numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     public void InitClassic()
@@ -55,7 +46,7 @@ public class ClassicController : MonoBehaviour
     public void UpdateLevel(int currentLevel)
     {
         currLevel = currentLevel;
-        levelText.text = currentLevel == 0 ? "1" : currentLevel.ToString(CultureInfo.InvariantCulture);
+        levelText.text = currentLevel == 0 ? "1" : NumberTexts.Of(currentLevel);
     }
 
     protected override void FixedUpdate()
@@ -79,7 +70,7 @@ public class ClassicController : MonoBehaviour
         gameOverTitle.SetActive(isShow);
         gameOverRow?.SetActive(isShow);
         startRow?.SetActive(!isShow);
-        gameOverScoreText.text = score.ToString(CultureInfo.InvariantCulture);
+        gameOverScoreText.text = NumberTexts.Of(score);
         if (isShow)
         {
             if (Utils.GetBestScore() < score)
@@ -89,6 +80,6 @@ public class ClassicController : MonoBehaviour
             }
             else SetupForMergingAP.instance?.LoadSendTags();
         }
-        bestScoreText.text = Utils.GetBestScore().ToString(CultureInfo.InvariantCulture);
+        bestScoreText.text = NumberTexts.Of(Utils.GetBestScore());
     }
 }

@@ -117,10 +117,40 @@ public partial class MainController
     public void OnPassLevel()
     {
         passedLevel++;
-        if (IsClassicMode() || passedLevel != challengeController.listObstacles.Count) return;
-        SetState(GameState.COMPLETED);
-        challengeController.ShowLevelComplete(true);
-        UpdateUI();
+        if (!IsClassicMode() && passedLevel == challengeController.listObstacles.Count)
+        {
+            SetState(GameState.COMPLETED);
+            challengeController.ShowLevelComplete(true);
+            UpdateUI();
+        }
+        // Every level end saves what the run has stored so far (a won challenge: the next level); nothing new, no write.
+        PreferenceStore.Save();
+    }
+
+    private UICamera? fitter;
+    private bool refitPending;
+    private Action? onFit;
+
+    private void FollowScreenFit()
+    {
+        fitter = UICamera.instance;
+        if (fitter != null) fitter.onScreenSizeChanged += onFit ??= OnScreenFit;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (fitter != null && onFit != null) fitter.onScreenSizeChanged -= onFit;
+    }
+
+    // The start screen's panels are laid out for the play area's height: a window of another shape lays them out
+    // again. Later states keep their panels, since groups already stand on them.
+    // Run on the frame after the fit, once every listener has sized its rectangles.
+    private void OnScreenFit() => refitPending = true;
+
+    private void RefitStartPanels()
+    {
+        refitPending = false;
+        if (gameState == GameState.START && backs.Count == 3) ResetBackground(1);
     }
 
     private float PlayAreaHeight() => backRegion.parent is RectTransform area ? area.rect.height : 0f;

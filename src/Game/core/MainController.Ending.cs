@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 
 namespace BalloonGuard;
 
@@ -8,6 +9,8 @@ public partial class MainController
     public void GameOver(bool delay)
     {
         SetState(GameState.GAME_OVER);
+        // What the run stored (its mode, its rubies) is saved now: the process may end before the game-over screen.
+        PreferenceStore.Save();
         Timer.Schedule(this, delay ? 1.5f : 0f, GameOverContinuation);
     }
 
@@ -21,6 +24,8 @@ public partial class MainController
         }
         else challengeController.ShowLevelComplete(false);
         UpdateUI();
+        // The game-over panel has just stored a new best score.
+        PreferenceStore.Save();
     }
 
     /// <summary>

@@ -69,11 +69,14 @@ public partial class MainController : BaseController
         base.Start();
         SetupBackground();
         LoadAllObstacles();
+        FollowScreenFit();
     }
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (refitPending) RefitStartPanels();
+        // A dialog on screen has the back key; so has one closed by it in this frame.
+        if (DialogController.IsAnyDialogShowing() || !DialogController.TakeBackKey()) return;
         double now = CUtils.GetCurrentTimeInMills();
         double since = now - lastTime;
         // A clock set back since the hint must not turn a single press into a quit.

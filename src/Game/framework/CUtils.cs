@@ -18,7 +18,9 @@ public static partial class CUtils
     /// <summary>Raises the stored entry count of a scene by one and returns the new count.</summary>
     public static int IncreaseNumofEnterScene(string sceneName)
     {
-        int count = GetNumofEnterScene(sceneName) + 1;
+        int count = GetNumofEnterScene(sceneName);
+        // A counter that has reached the top stays there rather than wrapping round.
+        if (count < int.MaxValue) count++;
         SetNumofEnterScene(sceneName, count);
         return count;
     }
@@ -40,11 +42,4 @@ public static partial class CUtils
 
     public static void SetAutoSigninGPS(int value) => PreferenceStore.SetInt("auto_sign_in_gps", value);
     public static int GetAutoSigninGPS() => PreferenceStore.GetInt("auto_sign_in_gps", 0);
-
-    /// <summary>Records that the player was sent to rate the game.</summary>
-    public static void RateGame()
-    {
-        // The store link and its hook join when the scene-flow links are configured; the record is kept already.
-        SetRateGame();
-    }
 }

@@ -15,6 +15,10 @@ public class Toast : MonoBehaviour
 
     /// <summary>How long the toast takes to go away after its time is up.</summary>
     public const float HideSeconds = 0.75f;
+    /// <summary>Requests that waited longer than this many seconds are dropped.</summary>
+    public const float StaleSeconds = 2f;
+    /// <summary>The animator's boolean: true brings the toast in and holds it, false takes it out.</summary>
+    public const string ShowParameter = "show";
 
     public RectTransform backgroundTransform = null!;
     public RectTransform messageTransform = null!;
@@ -23,7 +27,15 @@ public class Toast : MonoBehaviour
     [NonSerialized] public bool isShowing;
     [NonSerialized] public Queue<AToast> queue = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        if (instance == null) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     /// <summary>Queues a message shown for <paramref name="duration"/> seconds.</summary>
     public void ShowMessage(string msg, float duration)
@@ -44,7 +56,7 @@ public class Toast : MonoBehaviour
         while (queue.Count > 0 && !isShowing)
         {
             var next = queue.Dequeue();
-            if (next.requestTime < Time.time - 2f) continue;
+            if (next.requestTime < Time.time - StaleSeconds) continue;
             Show(next);
         }
     }
@@ -53,11 +65,16 @@ public class Toast : MonoBehaviour
     {
         SetChildrenActive(true);
         SetMessage(toast.msg);
+        GetComponent<Animator>()?.SetBool(ShowParameter, true);
         isShowing = true;
         Timer.Schedule(this, toast.duration, Hide);
     }
 
-    private void Hide() => Timer.Schedule(this, HideSeconds, CompleteHide);
+    private void Hide()
+    {
+        GetComponent<Animator>()?.SetBool(ShowParameter, false);
+        Timer.Schedule(this, HideSeconds, CompleteHide);
+    }
 
     private void CompleteHide()
     {

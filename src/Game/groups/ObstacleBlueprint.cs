@@ -9,6 +9,8 @@ internal sealed class ObstacleBlueprint
     public const float DefaultDrag = 0.5f;
     public const float DefaultAngularDrag = 0.5f;
     public const float DefaultMass = 1f;
+    public const float DefaultSwingSpeed = 0.7f;
+    public const float DefaultOrbitSpeed = 1f;
     public static readonly Color DefaultColour = Color.Hex("#8A93A6");
 
     public string Kind = "static";
@@ -37,6 +39,11 @@ internal sealed class ObstacleBlueprint
     public bool AutoRotate, ClockwiseRotate, HasLeftForce, HasUpForce, FallInPos, FallInTime, StaticUntilMove;
     public int LeftForce, UpForce, StartFallPosY, StartTimingPosY;
     public float StartFallTime;
+
+    public Vector2 SwingTo;
+    public float SwingSpeed = DefaultSwingSpeed;
+    public Vector2 OrbitCentre;
+    public float OrbitSpeed = DefaultOrbitSpeed;
 
     public bool IsRuby => Kind == "ruby";
 

@@ -24,6 +24,7 @@ public static partial class ObstacleGroupLoader
             child.transform.localPosition = new Vector3(item.Position, 0);
             child.transform.localAngle = item.Rotation;
             Dress(child, item);
+            AddMotion(child, item, i);
         }
         return root;
     }
@@ -83,6 +84,38 @@ public static partial class ObstacleGroupLoader
         AddBehaviour(go, item).noGravity = item.NoGravity;
     }
 
+    /// <summary>A swinging or circling piece gets its points as empty siblings, so they ride with the group.</summary>
+    private static void AddMotion(GameObject piece, ObstacleBlueprint item, int index)
+    {
+        if (item.Kind == "swing")
+        {
+            var line = piece.AddComponent<MoveOnLine>();
+            line.pointA = Anchor(piece, $"swing_{index}_a", item.Position);
+            line.pointB = Anchor(piece, $"swing_{index}_b", item.SwingTo);
+            line.speed = item.SwingSpeed;
+            line.easetype = EaseType.easeInOutSine;
+            line.inParentSpace = true;
+            piece.GetComponent<SwingingObstacle>()!.motion = line;
+        }
+        else if (item.Kind == "orbit")
+        {
+            var circle = piece.AddComponent<MoveOnCircle>();
+            var offset = item.Position - item.OrbitCentre;
+            circle.center = Anchor(piece, $"orbit_{index}_centre", item.OrbitCentre);
+            circle.radius = offset.Length();
+            circle.currentAngle = MathF.Atan2(offset.Y, offset.X);
+            circle.speed = item.OrbitSpeed;
+            piece.GetComponent<SwingingObstacle>()!.motion = circle;
+        }
+    }
+
+    private static Transform Anchor(GameObject piece, string name, Vector2 at)
+    {
+        var anchor = GameObject.CreateChild(name, piece.transform.parent!);
+        anchor.transform.localPosition = new Vector3(at, 0);
+        return anchor.transform;
+    }
+
     private static Obstacle AddBehaviour(GameObject go, ObstacleBlueprint item)
     {
         switch (item.Kind)
@@ -109,6 +142,9 @@ public static partial class ObstacleGroupLoader
                 mover.startTimingPosY = item.StartTimingPosY;
                 mover.startFallTime = item.StartFallTime;
                 return mover;
+            case "swing":
+            case "orbit":
+                return go.AddComponent<SwingingObstacle>();
             default:
                 return go.AddComponent<StaticObstacle>();
         }

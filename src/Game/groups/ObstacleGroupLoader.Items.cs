@@ -6,7 +6,7 @@ namespace BalloonGuard;
 // Settling one item of a group file: checks, defaults and the older flags/settings spellings.
 public static partial class ObstacleGroupLoader
 {
-    private static readonly string[] Kinds = { "static", "rotate", "move", "ruby" };
+    private static readonly string[] Kinds = { "static", "rotate", "move", "ruby", "swing", "orbit" };
     private static readonly string[] Shapes = { "circle", "box", "polygon" };
     private static readonly string[] FlagNames =
     {
@@ -74,7 +74,23 @@ public static partial class ObstacleGroupLoader
             plan.Colour = Color.Hex(colour);
         }
         ResolveShape(item, plan, where);
+        ResolveMotion(item, plan, where);
         return plan;
+    }
+
+    private static void ResolveMotion(ObstacleItemData item, ObstacleBlueprint plan, string where)
+    {
+        if (item.Kind == "swing")
+        {
+            plan.SwingTo = Pair(item.SwingTo ?? throw Bad(where, "a swing needs swingTo [x, y]"), where, "swingTo");
+            plan.SwingSpeed = Positive(item.SwingSpeed ?? ObstacleBlueprint.DefaultSwingSpeed, where, "swingSpeed");
+        }
+        else if (item.Kind == "orbit")
+        {
+            plan.OrbitCentre = Pair(item.OrbitCentre ?? throw Bad(where, "an orbit needs orbitCentre [x, y]"), where, "orbitCentre");
+            plan.OrbitSpeed = Finite(item.OrbitSpeed ?? ObstacleBlueprint.DefaultOrbitSpeed, where, "orbitSpeed");
+            if (!(Vector2.Distance(plan.OrbitCentre, plan.Position) > 1e-4f)) throw Bad(where, "an orbit's centre must lie away from its position");
+        }
     }
 
     private static void ResolveShape(ObstacleItemData item, ObstacleBlueprint plan, string where)

@@ -40,6 +40,14 @@ internal sealed class ObstacleItemData
     public int? StartTimingPosY { get; set; }
     public float? StartFallTime { get; set; }
 
+    /// <summary>A swinging piece goes back and forth between its position and this point (group-local).</summary>
+    public float[]? SwingTo { get; set; }
+    public float? SwingSpeed { get; set; }
+    /// <summary>A circling piece turns about this point (group-local) at its distance from it.</summary>
+    public float[]? OrbitCentre { get; set; }
+    /// <summary>Radians per second, counter-clockwise for a positive value.</summary>
+    public float? OrbitSpeed { get; set; }
+
     /// <summary>Older spelling: names of switches that are on.</summary>
     public string[]? Flags { get; set; }
     /// <summary>Older spelling: numbers by field name.</summary>

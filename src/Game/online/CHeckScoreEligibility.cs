@@ -15,8 +15,9 @@ public class CHeckScoreEligibility : MonoBehaviour
     /// <summary>The plain-store key of the highest best score a check has already handled.</summary>
     public const string HandledBestKey = "mc";
 
-    public GameObject EnterName = null!;
-    public InputField nameinput = null!;
+    /// <summary>The name-entry panel; when the scene gives none, the name-entry dialog is opened in its place.</summary>
+    public GameObject? EnterName;
+    public InputField? nameinput;
     public static MyEvent OnListFetched = new();
     public static CHeckScoreEligibility? instance;
     public GameObject? panelLeaderboard;
@@ -64,17 +65,38 @@ public class CHeckScoreEligibility : MonoBehaviour
         if (best <= PreferenceStore.GetInt(HandledBestKey, 0)) return;
         PreferenceStore.SetInt(HandledBestKey, best);
         Log.Info("maxfinished levels: " + best);
-        if (best >= 2 && lowest < best) EnterName.SetActive(true);
+        if (best >= 2 && lowest < best) ShowEnterName();
     }
 
     /// <summary>The name panel's confirm control: a name of two characters or more is submitted with the best score.</summary>
     public void UploadScore()
     {
-        string name = nameinput.text;
+        string name = nameinput?.text ?? "";
         if (name.Length <= 1) return;
         API_Manager.UploadScore(name, maxfinished);
         PreferenceStore.SetString(SavedNameKey, name);
-        EnterName.SetActive(false);
+        if (EnterName != null && EnterName.GetComponent<Dialog>() is Dialog dialog) dialog.Close();
+        else EnterName?.SetActive(false);
+    }
+
+    /// <summary>Whether the name entry is on screen.</summary>
+    public bool IsEnterNameShown() =>
+        EnterName != null && EnterName.activeSelf && (EnterName.GetComponent<Dialog>() is not Dialog dialog || dialog.IsShowing());
+
+    void ShowEnterName()
+    {
+        if (EnterName != null)
+        {
+            EnterName.SetActive(true);
+            return;
+        }
+        var dialogs = DialogController.instance;
+        if (dialogs?.GetDialog(DialogType.NameEntry) is not NameEntryDialog dialog) return;
+        nameinput = dialog.nameinput;
+        string saved = PreferenceStore.GetString(SavedNameKey, "");
+        if (saved.Length > 0) nameinput.text = saved;
+        EnterName = dialog.gameObject;
+        dialogs.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
     }
 
     public void ShowGameEnd() => panelGameEnd?.SetActive(true);
@@ -87,7 +109,12 @@ public class CHeckScoreEligibility : MonoBehaviour
 
     public void Restart() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
 
-    public void OpenLoaderboard() => panelLeaderboard?.SetActive(true);
+    /// <summary>Shows the leaderboard panel; when the scene gives none, opens the leaderboard dialog.</summary>
+    public void OpenLoaderboard()
+    {
+        if (panelLeaderboard != null) panelLeaderboard.SetActive(true);
+        else panelLeaderboard = LeaderboardDialog.Open()?.gameObject;
+    }
 
     public void Countdown()
     {

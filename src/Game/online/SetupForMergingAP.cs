@@ -15,6 +15,10 @@ public partial class SetupForMergingAP : MonoBehaviour
     public const string LoadingMessage = "ad is loading...";
     /// <summary>Rubies a finished rewarded ad grants.</summary>
     public const int RewardRubies = 10;
+    public const string ConfirmTitle = "FREE RUBIES";
+    public static readonly string ConfirmText = "Watch a short ad and\nget " + RewardRubies + " rubies?";
+    public const string NoAdTitle = "NO AD NOW";
+    public const string NoAdText = "No ad could be loaded.\nPlease try again later.";
 
     public static SetupForMergingAP? instance;
     public static MyEvent OnGDDLoaded = new();
@@ -24,7 +28,9 @@ public partial class SetupForMergingAP : MonoBehaviour
     /// <summary>Raised when a rewarded ad ended without its reward (closed early, or none could be shown).</summary>
     public static MyEvent onRewardMissed = new();
 
+    /// <summary>The confirmation panel; when the scene gives none, a yes/no dialog asks instead.</summary>
     public GameObject? ConfirmShowAdPanel;
+    /// <summary>The no-ad message; when the scene gives none, an ok dialog says it instead.</summary>
     public GameObject? DisplayMessage;
     [NonSerialized] public bool isloading;
 
@@ -86,7 +92,11 @@ public partial class SetupForMergingAP : MonoBehaviour
     }
 
     /// <summary>Shows the panel that asks the player to confirm the rewarded ad.</summary>
-    public void ConfirmShowAd() => ConfirmShowAdPanel?.SetActive(true);
+    public void ConfirmShowAd()
+    {
+        if (ConfirmShowAdPanel != null) ConfirmShowAdPanel.SetActive(true);
+        else DialogController.instance?.ShowYesNoDialog(ConfirmTitle, ConfirmText, LoadSendTagsReward, null, DialogShow.REPLACE_CURRENT);
+    }
 
     /// <summary>Starts the reward flow; while one runs, only says that the ad is loading.</summary>
     public void LoadSendTagsReward()
@@ -163,7 +173,8 @@ public partial class SetupForMergingAP : MonoBehaviour
     void NoRewardAd()
     {
         Time.timeScale = 1;
-        DisplayMessage?.SetActive(true);
+        if (DisplayMessage != null) DisplayMessage.SetActive(true);
+        else DialogController.instance?.ShowOkDialog(NoAdTitle, NoAdText, null, DialogShow.REPLACE_CURRENT);
         isloading = false;
         onRewardMissed.Invoke(null);
     }

@@ -3,22 +3,14 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// The surviving audio object: the sound player and the music player with their sources and the synthesized clips.
-/// Every scene builder calls <see cref="Ensure"/>; the first call makes the object, marks it to survive scene loads,
-/// and later calls find it alive and do nothing, so the music plays on from one scene into the next.
+/// The audio part of the surviving framework object: the sound player and the music player with their sources, and
+/// the delivery of the synthesized clips (whose synthesis this starts, once per process).
 /// </summary>
-public static class AudioRig
+internal static class AudioRig
 {
-    public const string ObjectName = "Audio";
-
-    /// <summary>Makes the audio object unless the sound and music players already live.</summary>
-    public static void Ensure()
+    public static void AddTo(GameObject go)
     {
-        if (Sound.instance != null && Music.instance != null) return;
         GameSounds.Prepare();
-        var go = new GameObject(ObjectName);
-        EngineObject.DontDestroyOnLoad(go);
-
         var effects = go.AddComponent<AudioSource>();
         effects.playOnAwake = false;
         var loop = go.AddComponent<AudioSource>();

@@ -16,6 +16,10 @@ internal static class GameActors
     {
         var root = new GameObject("Player");
         root.transform.position = BalloonPosition;
+        // The balloon keeps its height above the bottom of the design area, which is lower on taller screens.
+        var margin = root.AddComponent<MarginObject>();
+        margin.isMarginBottom = true;
+        margin.marginBottom = BalloonPosition.Y + SceneKit.DesignSize.Y / CCamera.UiToHalfWorld;
         var player = root.AddComponent<MyPlayer>();
         var body = root.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Kinematic;
@@ -93,10 +97,16 @@ internal static class GameActors
         var area = canvasObject.Rect();
         area.sizeDelta = SceneKit.DesignSize;
         area.position = Vector3.Zero;
-        // One UI unit is a hundredth of a world unit: the box the shield stays in is the design area.
+        // One UI unit is a hundredth of a world unit: the box the shield stays in is the visible design area.
         area.localScale = new Vector3(0.01f, 0.01f, 1);
+        var refine = canvasObject.AddComponent<RefineCanvas>();
+        refine.canvases = new[] { area };
+        refine.Resize();
 
-        var surface = UiKit.Fill("DragArea", area, Color.white.WithAlpha(0));
+        // The drag surface reaches over the whole screen, so a drag begun beside the play field still steers.
+        var surface = GameObject.CreateUI("DragArea", area);
+        SceneKit.WholeScreen(surface);
+        UiKit.AddImage(surface, null, Color.white.WithAlpha(0));
         surface.AddComponent<ProtectionController>().protection = shield;
     }
 }

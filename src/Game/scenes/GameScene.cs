@@ -15,11 +15,15 @@ public static class GameScene
         var camera = SceneKit.CreateCamera(Color.Hex("#4F9FE0"));
 
         var backCanvas = SceneKit.CreateCanvas("BackCanvas", camera, -100);
-        var backRegion = UiKit.Fill("BackRegion", backCanvas.transform);
-        // Groups are placed in world units on the panels' frame: its origin is the region's bottom edge centre.
+        var playArea = SceneKit.DesignArea("PlayArea", backCanvas.transform);
+        var backRegion = UiKit.Fill("BackRegion", playArea);
+        // Groups are placed in world units on the panels' frame: its origin is the region's bottom edge centre, and it
+        // moves with the region when the window changes shape.
         var spawnRegion = new GameObject("SpawnRegion");
         spawnRegion.transform.position = backRegion.Rect().NormalizedToWorld(new Vector2(0.5f, 0f)) with { Z = 0 };
+        spawnRegion.AddComponent<StickToRect>().rect = backRegion.Rect();
 
+        SkyDecor.Create();
         var player = GameActors.CreatePlayer();
         var protection = GameActors.CreateShield();
 
@@ -30,7 +34,9 @@ public static class GameScene
         main.sceneName = Name;
         main.music = Music.Type.MainMusic;
 
-        var ui = SceneKit.CreateCanvas("UICanvas", camera, 100).transform;
+        PlayFieldBands.Create(camera);
+        var uiCanvas = SceneKit.CreateCanvas("UICanvas", camera, 100).transform;
+        var ui = SceneKit.DesignArea("Design", uiCanvas);
         var title = GameSceneMenus.Title(ui);
         GameSceneHud.Classic(ui, classic);
         GameSceneHud.Challenge(ui, challenge, main);
@@ -38,19 +44,18 @@ public static class GameScene
         var guide = GameSceneMenus.Guide(ui, main);
         var shop = GameSceneMenus.Shop(ui, main);
         var flash = GameSceneMenus.Flash(ui);
+        HintKit.Create(ui, protection);
+        GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
 
-        AudioRig.Ensure();
+        DialogKit.AddTo();
+        if (FirstSceneController.instance == null) new GameObject("FirstSceneController").AddComponent<FirstSceneController>();
+        main.gameMaster = GameMasterTemplate.Create();
         OnlineRig.Ensure(camera);
         OnlinePanels.Config();
         var check = new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
         var ads = new GameObject(SetupForMergingAP.ObjectName).AddComponent<SetupForMergingAP>();
         OnlinePanels.StartRows(start.transform, classic, check, ads);
-        var continueFrame = OnlinePanels.Continue(ui);
-        check.panelLeaderboard = OnlinePanels.Leaderboard(ui);
-        OnlinePanels.NameEntry(ui, check);
-        OnlinePanels.RewardedAd(ui, ads);
-        GameSceneMenus.Toast(ui);
-        main.continueFrame = continueFrame;
+        main.continueFrame = OnlinePanels.Continue(ui);
 
         main.backRegion = backRegion.transform;
         main.spawnRegion = spawnRegion.transform;
@@ -67,12 +72,7 @@ public static class GameScene
 
         ShowStartLayout(main, challenge, classic);
         AddDebugStart(main);
-        if (OnlineDebugShow.Read(Environment.GetEnvironmentVariable) is string show)
-        {
-            var debug = new GameObject("OnlineDebugShow").AddComponent<OnlineDebugShow>();
-            debug.main = main;
-            debug.screen = show;
-        }
+        DebugShow.AddIfAsked();
     }
 
     private static void AddDebugStart(MainController main)

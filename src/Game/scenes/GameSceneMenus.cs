@@ -38,7 +38,7 @@ internal static class GameSceneMenus
 
     public static GameObject Guide(Transform ui, MainController main)
     {
-        var guide = UiKit.Fill("GuidePanel", ui, Dim);
+        var guide = DimmedPanel("GuidePanel", ui);
         var t = guide.transform;
         UiStyle.ShadowBold("Title", t, "HOW TO PLAY", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
         UiStyle.Icon("Shield", t, ActorArt.Shield, UiKit.Centre, new Vector2(-200, 250), new Vector2(120, 120));
@@ -53,7 +53,7 @@ internal static class GameSceneMenus
 
     public static GameObject Shop(Transform ui, MainController main)
     {
-        var shop = UiKit.Fill("ShopPanel", ui, Dim);
+        var shop = DimmedPanel("ShopPanel", ui);
         var t = shop.transform;
         UiStyle.ShadowBold("Title", t, "SKINS", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
         BalancePill.Create(t, BalancePill.TopRightSpot);
@@ -71,26 +71,46 @@ internal static class GameSceneMenus
         return shop;
     }
 
+    /// <summary>A panel over the design area that dims the whole screen behind it.</summary>
+    private static GameObject DimmedPanel(string name, Transform ui)
+    {
+        var panel = UiKit.Fill(name, ui);
+        var dim = GameObject.CreateUI("Dim", panel.transform);
+        SceneKit.WholeScreen(dim);
+        UiKit.AddImage(dim, null, Dim);
+        return panel;
+    }
+
     public static FlashEffect Flash(Transform ui)
     {
-        var go = UiKit.Fill("Flash", ui);
+        var go = GameObject.CreateUI("Flash", ui);
+        SceneKit.WholeScreen(go);
         var image = UiStyle.Decor(go, UiArt.Flash, Color.Hex("#FFF6E5").WithAlpha(0));
         var flash = go.AddComponent<FlashEffect>();
         flash.image = image;
         return flash;
     }
 
-    public static Toast Toast(Transform ui)
+    /// <summary>The pause button in the top-right corner while a run is on; it steps below the challenge progress while that is up.</summary>
+    public static GameObject PauseButton(Transform ui, GameObject progress)
     {
-        var root = UiKit.Node("Toast", ui, UiKit.Bottom, new Vector2(0, 95), new Vector2(680, 80));
-        var background = UiKit.Card("Background", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(400, 80), UiKit.Ink.WithAlpha(0.85f));
-        var message = UiKit.Node("Message", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(680, 80));
-        UiKit.AddText(message, "", 34, Color.white);
-        background.SetActive(false);
-        message.SetActive(false);
-        var toast = root.AddComponent<Toast>();
-        toast.backgroundTransform = background.Rect();
-        toast.messageTransform = message.Rect();
-        return toast;
+        var holder = UiKit.Node("PauseHolder", ui, new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
+        var spot = new Vector2(-62, -58);
+        var button = UiStyle.RaisedButton("Pause", ui, "", new Vector2(1, 1), spot, new Vector2(92, 84), UiKit.Ink.WithAlpha(0.5f), Nothing);
+        button.transform.SetParent(holder.transform, false);
+        var rt = button.gameObject.Rect();
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        UiStyle.Icon("Icon", button.transform, UiIcons.Pause, UiKit.Centre, new Vector2(0, 3), new Vector2(46, 46));
+        button.gameObject.AddComponent<ButtonPause>();
+        var clear = button.gameObject.AddComponent<KeepClear>();
+        clear.other = progress;
+        clear.spot = spot;
+        clear.spotBeside = new Vector2(-62, -205);
+        holder.AddComponent<ShowWhilePlaying>().target = button.gameObject;
+        button.gameObject.SetActive(false);
+        return button.gameObject;
     }
+
+    // ButtonPause takes the click itself.
+    private static void Nothing() { }
 }

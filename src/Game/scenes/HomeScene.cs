@@ -3,39 +3,88 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>Builds the home scene: the sky, the ground, the title, the ruby balance and a play button that opens the game scene.</summary>
+/// <summary>
+/// Builds the home scene: the sky and the ground of the game, the title, the player's balloon drifting over the ground
+/// with the chosen skin, PLAY (a faded change to the game scene), settings, rate and more games, and a free slot for
+/// the leaderboard button; then the dialogs and the controller.
+/// </summary>
 public static class HomeScene
 {
     public const int BuildIndex = 0;
     public const string Name = "Home";
+    /// <summary>The empty spot kept for the leaderboard button, under the row of round buttons.</summary>
+    public const string LeaderboardSlot = "LeaderboardSlot";
+
+    private static readonly Color Green = Color.Hex("#3DBE6B");
+    private static readonly Color Glass = UiKit.Ink.WithAlpha(0.5f);
 
     public static void Build(Scene scene)
     {
         var camera = SceneKit.CreateCamera(Color.Hex("#4F9FE0"));
-        var ui = SceneKit.CreateCanvas("UICanvas", camera, 0).transform;
-        var sky = UiKit.Fill("Sky", ui);
-        UiKit.AddImage(sky, PanelArt.BackSprites[0], Color.white).raycastTarget = false;
-        var ground = UiKit.Node("Ground", ui, UiKit.Bottom, Vector2.Zero, new Vector2(0, 160));
+        var canvas = SceneKit.CreateCanvas("UICanvas", camera, 0).transform;
+        var sky = UiKit.Fill("Sky", canvas);
+        UiStyle.Decor(sky, PanelArt.BackSprites[0], Color.white);
+        var ground = UiKit.Node("Ground", canvas, UiKit.Bottom, Vector2.Zero, new Vector2(0, 160));
         ground.Rect().anchorMin = Vector2.Zero;
         ground.Rect().anchorMax = new Vector2(1, 0);
         ground.Rect().pivot = UiKit.Bottom;
-        UiKit.AddImage(ground, PanelArt.BotSprites[PanelArt.ColorCount], Color.white).raycastTarget = false;
-        UiKit.ShadowLabel("Title1", ui, "BALLOON", 110, UiKit.Top, new Vector2(0, -230), new Vector2(680, 130));
-        UiKit.ShadowLabel("Title2", ui, "GUARD", 110, UiKit.Top, new Vector2(0, -350), new Vector2(680, 130));
-        BalancePill.Create(ui, BalancePill.TopRightSpot);
-        UiKit.Button("Play", ui, "PLAY", UiKit.Centre, new Vector2(0, -120), new Vector2(420, 130), Color.Hex("#3DBE6B"),
-            () => SceneManager.LoadScene(GameScene.BuildIndex), 56);
+        UiStyle.Decor(ground, PanelArt.BotSprites[PanelArt.ColorCount], Color.white);
+        // The sky and the ground reach the screen's edges; everything else keeps to the design area.
+        var ui = SceneKit.DesignArea("Design", canvas);
+        GameSceneMenus.Title(ui);
+        Balloon(ui);
 
-        GameObject? board = null;
-        UiStyle.RaisedButton("Leaderboard", ui, "LEADERBOARD", UiKit.Centre, new Vector2(0, -290), new Vector2(360, 96), Color.Hex("#3B6FD8"),
-            () => board?.SetActive(true), 36);
-        board = OnlinePanels.Leaderboard(ui);
+        var controller = new GameObject("HomeController") { tag = "GameController" }.AddComponent<HomeController>();
+        Menu(ui, controller);
 
-        AudioRig.Ensure();
+        if (FirstSceneController.instance == null) new GameObject("FirstSceneController").AddComponent<FirstSceneController>();
+        DialogKit.AddTo();
+        controller.rateRequest = new GameObject("RateRequest").AddComponent<ShowRateDialog>();
+        controller.gameMaster = GameMasterTemplate.Create();
         OnlineRig.Ensure(camera);
         OnlinePanels.Config();
-        var controller = new GameObject("HomeController") { tag = "GameController" }.AddComponent<BaseController>();
         controller.sceneName = Name;
         controller.music = Music.Type.MainMusic;
+        DebugShow.AddIfAsked();
+    }
+
+    private static void Balloon(Transform ui)
+    {
+        var holder = UiKit.Node("Balloon", ui, UiKit.Centre, new Vector2(0, 40), new Vector2(200, 300));
+        // The drifting part is a child, so that it rides up and down around the holder wherever the layout puts it.
+        var bob = UiKit.Node("Bob", holder.transform, UiKit.Centre, Vector2.Zero, new Vector2(200, 300));
+        UiStyle.Icon("Glow", bob.transform, UiArt.Soft, UiKit.Centre, new Vector2(0, 40), new Vector2(320, 320), Color.white.WithAlpha(0.35f));
+        UiStyle.Icon("Envelope", bob.transform, ActorArt.Balloon, UiKit.Centre, new Vector2(0, 55), new Vector2(130, 170));
+        var skin = ActorArt.Figures[Math.Clamp(CUtils.GetPlayerType(), 0, ActorArt.Figures.Length - 1)];
+        UiStyle.Icon("Figure", bob.transform, skin, UiKit.Centre, new Vector2(0, -50), new Vector2(100, 100));
+        Tween.MoveTo(bob, new Vector3(0, 22, 0), 1.6f).SetLocal().SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
+    }
+
+    private static void Menu(Transform ui, HomeController controller)
+    {
+        var play = UiStyle.RaisedButton("Play", ui, "PLAY", UiKit.Centre, new Vector2(0, -250), new Vector2(420, 130), Green, Nothing, 60);
+        var goPlay = play.gameObject.AddComponent<ButtonPlay>();
+        goPlay.gotoIndex = GameScene.BuildIndex;
+        goPlay.useScreenFader = true;
+
+        var row = UiKit.Node("Row", ui, UiKit.Centre, new Vector2(0, -410), new Vector2(420, 120));
+        var settings = RoundButton("Settings", row.transform, UiIcons.Gear, -150, Color.Hex("#3B6FD8"), controller.OnSettingsClick);
+        RoundButton("Rate", row.transform, UiIcons.Star, 0, Color.Hex("#F0A530"), Nothing).gameObject.AddComponent<ButtonRate>();
+        RoundButton("MoreGames", row.transform, UiIcons.Grid, 150, Color.Hex("#9B4DCB"), Nothing).gameObject.AddComponent<ButtonMoreGames>();
+        settings.gameObject.name = "Settings";
+        var slot = UiKit.Node(LeaderboardSlot, ui, UiKit.Centre, new Vector2(0, -545), new Vector2(420, 100));
+        UiStyle.RaisedButton("Leaderboard", slot.transform, "LEADERBOARD", UiKit.Centre, Vector2.Zero, new Vector2(420, 96), Color.Hex("#3B6FD8"),
+            () => LeaderboardDialog.Open(), 38);
+    }
+
+    // The scripts on the buttons (ButtonPlay, ButtonRate...) take the click themselves.
+    private static void Nothing() { }
+
+    private static Button RoundButton(string name, Transform parent, Sprite icon, float x, Color color, Action onClick)
+    {
+        var button = UiKit.Button(name, parent, "", UiKit.Centre, new Vector2(x, 0), new Vector2(116, 116), color, onClick);
+        if (button.targetGraphic is Image face) face.sprite = ActorArt.Circle;
+        UiStyle.Icon("Icon", button.transform, icon, UiKit.Centre, new Vector2(0, 2), new Vector2(64, 64));
+        return button;
     }
 }

@@ -4,58 +4,42 @@ using Tavrin;
 namespace BalloonGuard;
 
 /// <summary>
-/// A debug switch for looking at the online screens (BALLOON_GUARD_SHOW): once the online services have answered, it
-/// brings up one of them the way play would — "name" (a classic game over with a new best of 41), "leaderboard",
-/// "continue" (a hit in a classic run), "ad" (a game over without a new best), "ad-reward" (the rewarded ad) or
-/// "devlog" (the developer log, open).
+/// The online screens the screenshot switch (BALLOON_GUARD_SHOW, see <see cref="DebugShow"/>) can bring up, the way
+/// play would: "name" (a classic game over with a new best of 41), "leaderboard", "continue" (a hit in a classic
+/// run), "ad" (a game over without a new best), "ad-reward" (the rewarded ad) or "devlog" (the developer log, open).
+/// They wait until the online services are known.
 /// </summary>
-public class OnlineDebugShow : MonoBehaviour
+public static class OnlineDebugShow
 {
-    public const string Variable = "BALLOON_GUARD_SHOW";
     public static readonly string[] Screens = ["name", "leaderboard", "continue", "ad", "ad-reward", "devlog"];
 
-    public MainController main = null!;
-    public string screen = "";
-    [NonSerialized] public float waited;
-    [NonSerialized] public bool done;
-
-    /// <summary>The screen asked for, or null (an unknown one is logged).</summary>
-    public static string? Read(Func<string, string?> environment)
+    /// <summary>Brings the screen up in the game scene.</summary>
+    public static void Show(string screen)
     {
-        var value = environment(Variable);
-        if (string.IsNullOrEmpty(value)) return null;
-        if (Array.IndexOf(Screens, value) >= 0) return value;
-        Log.Error($"{Variable}='{value}' is not one of {string.Join(", ", Screens)}; ignored");
-        return null;
-    }
-
-    protected override void Update()
-    {
-        if (done || OnlineAddresses.Current == null) return;
-        // Time for the start-up requests to answer.
-        waited += Time.unscaledDeltaTime;
-        if (waited < 1.5f) return;
-        done = true;
-        var classic = main.classicController;
+        var main = MainController.instance;
+        if (main == null)
+        {
+            Log.Error("the online screens need the game scene (--scene 1)");
+            return;
+        }
         switch (screen)
         {
             case "name":
                 PreferenceStore.SetInt(CHeckScoreEligibility.HandledBestKey, 0);
-                EndClassic(41, 0);
+                EndClassic(main, 41, 0);
                 break;
             case "leaderboard":
                 CHeckScoreEligibility.instance?.OpenLoaderboard();
                 break;
             case "continue":
-                CUtils.SetActionTime(RewardedVideoButton.ACTION_NAME, 0);
                 PreferenceStore.DeleteKey(RewardedVideoButton.ACTION_NAME + "_time");
                 main.LoadAndStartClassic();
-                classic.Score = 17;
+                main.classicController.Score = 17;
                 main.CollideWithObstacle();
                 main.CheckAndShowContinue();
                 break;
             case "ad":
-                EndClassic(5, Math.Max(Utils.GetBestScore(), 6));
+                EndClassic(main, 5, Math.Max(Utils.GetBestScore(), 6));
                 break;
             case "ad-reward":
                 SetupForMergingAP.instance?.LoadSendTagsReward();
@@ -66,7 +50,7 @@ public class OnlineDebugShow : MonoBehaviour
         }
     }
 
-    void EndClassic(int score, int best)
+    static void EndClassic(MainController main, int score, int best)
     {
         Utils.SetBestScore(best);
         main.LoadAndStartClassic();

@@ -3,7 +3,7 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>The online layer's panels in a scene: name entry, leaderboard, the rewarded-ad confirmation and message, the continue offer.</summary>
+/// <summary>The online layer's pieces of a scene: the configuration, the start panel's online buttons and the continue offer.</summary>
 internal static class OnlinePanels
 {
     static readonly Color Dim = UiKit.Ink.WithAlpha(0.8f);
@@ -19,86 +19,6 @@ internal static class OnlinePanels
         var go = new GameObject("Config");
         go.AddComponent<ConfigController>();
         go.AddComponent<AdmobController>();
-    }
-
-    /// <summary>A dimmed full-screen panel with a card in the middle; returns the panel and the card.</summary>
-    static (GameObject panel, Transform card) Modal(string name, Transform ui, Vector2 size, string heading, Color headingColor)
-    {
-        var panel = UiKit.Fill(name, ui, Dim);
-        var card = UiKit.Card("Card", panel.transform, UiKit.Centre, new Vector2(0, 60), size, Card);
-        card.AddComponent<FitWidth>().margin = 20;
-        UiKit.Label("Heading", card.transform, heading, 54, UiKit.Top, new Vector2(0, -70), new Vector2(size.X - 40, 80), headingColor).Bold();
-        panel.SetActive(false);
-        return (panel, card.transform);
-    }
-
-    public static GameObject NameEntry(Transform ui, CHeckScoreEligibility check)
-    {
-        var (panel, card) = Modal("EnterName", ui, new Vector2(600, 560), "NEW BEST!", Gold);
-        UiKit.Label("Ask", card, "Put your name on the\nonline leaderboard", 34, UiKit.Top, new Vector2(0, -170), new Vector2(560, 100), UiKit.Ink);
-        var box = UiKit.Card("Name", card, UiKit.Centre, new Vector2(0, -10), new Vector2(500, 92), UiKit.Ink.WithAlpha(0.08f));
-        var field = box.AddComponent<InputField>();
-        field.characterLimit = 20;
-        var text = UiKit.AddText(UiKit.Fill("Text", box.transform), "", 40, UiKit.Ink, TextAnchor.MiddleLeft);
-        text.rectTransform.offsetMin = new Vector2(22, 0);
-        text.rectTransform.offsetMax = new Vector2(-22, 0);
-        var hint = UiKit.AddText(UiKit.Fill("Placeholder", box.transform), "Your name", 40, UiKit.Ink.WithAlpha(0.35f), TextAnchor.MiddleLeft);
-        hint.rectTransform.offsetMin = new Vector2(22, 0);
-        field.textComponent = text;
-        field.placeholder = hint;
-        UiStyle.RaisedButton("Later", card, "LATER", UiKit.Bottom, new Vector2(-140, 80), new Vector2(240, 96), Grey, () => panel.SetActive(false), 36);
-        UiStyle.RaisedButton("Submit", card, "SUBMIT", UiKit.Bottom, new Vector2(140, 80), new Vector2(240, 96), Green, check.UploadScore, 36);
-        panel.AddComponent<FocusOnShow>().field = field;
-        check.EnterName = panel;
-        check.nameinput = field;
-        return panel;
-    }
-
-    public static GameObject Leaderboard(Transform ui)
-    {
-        var (panel, card) = Modal("Leaderboard", ui, new Vector2(620, 1100), "LEADERBOARD", Blue);
-        var container = UiKit.Node("Rows", card, UiKit.Top, new Vector2(0, -130), new Vector2(560, 0));
-        container.Rect().pivot = UiKit.Top;
-        var column = container.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 4;
-        column.childControlHeight = false;
-        column.childForceExpandHeight = false;
-        container.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        UiStyle.RaisedButton("Close", card, "CLOSE", UiKit.Bottom, new Vector2(0, 70), new Vector2(280, 92), Green, () => panel.SetActive(false), 36);
-        var board = panel.AddComponent<PanelLeaderboard>();
-        board.leaderboard_container = container.transform;
-        board.leaderboard_entry = Row();
-        return panel;
-    }
-
-    // The row template: a striped band with the name on the left and the score on the right.
-    static LeaderboardEntry Row()
-    {
-        var row = GameObject.CreateTemplate("Entry", rect: true);
-        row.Rect().sizeDelta = new Vector2(560, 40);
-        UiStyle.Decor(row, UiArt.Rounded, UiKit.Ink.WithAlpha(0.06f));
-        row.AddComponent<LayoutElement>().preferredHeight = 40;
-        var entry = row.AddComponent<LeaderboardEntry>();
-        var name = UiKit.AddText(UiKit.Fill("Name", row.transform), "", 28, UiKit.Ink, TextAnchor.MiddleLeft);
-        name.rectTransform.offsetMin = new Vector2(20, 0);
-        var score = UiKit.AddText(UiKit.Fill("Score", row.transform), "", 28, Gold, TextAnchor.MiddleRight).Bold();
-        score.rectTransform.offsetMax = new Vector2(-20, 0);
-        entry.pname = name;
-        entry.pscore = score;
-        return entry;
-    }
-
-    public static void RewardedAd(Transform ui, SetupForMergingAP ads)
-    {
-        var (confirm, card) = Modal("ConfirmShowAd", ui, new Vector2(600, 440), "FREE RUBIES", Color.Hex("#9B4DCB"));
-        UiKit.Label("Ask", card, "Watch a short ad and get\n" + SetupForMergingAP.RewardRubies + " rubies?", 36, UiKit.Centre, new Vector2(0, 10), new Vector2(560, 110), UiKit.Ink);
-        UiStyle.RaisedButton("No", card, "NO", UiKit.Bottom, new Vector2(-140, 70), new Vector2(240, 96), Grey, () => confirm.SetActive(false), 36);
-        UiStyle.RaisedButton("Yes", card, "WATCH", UiKit.Bottom, new Vector2(140, 70), new Vector2(240, 96), Green, ads.LoadSendTagsReward, 36);
-        var (message, mcard) = Modal("DisplayMessage", ui, new Vector2(600, 400), "NO AD NOW", Color.Hex("#E2544E"));
-        UiKit.Label("Text", mcard, "No ad could be loaded.\nPlease try again later.", 34, UiKit.Centre, new Vector2(0, 10), new Vector2(560, 110), UiKit.Ink);
-        UiStyle.RaisedButton("Ok", mcard, "OK", UiKit.Bottom, new Vector2(0, 70), new Vector2(240, 96), Green, () => message.SetActive(false), 36);
-        ads.ConfirmShowAdPanel = confirm;
-        ads.DisplayMessage = message;
     }
 
     /// <summary>

@@ -3,23 +3,31 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>The camera and canvases every scene of the game starts from.</summary>
+/// <summary>The camera and canvases every scene of the game starts from: the camera fits the screen, the canvases follow it.</summary>
 internal static class SceneKit
 {
-    /// <summary>Design size of the screen in UI units; the height always fits.</summary>
+    /// <summary>The smallest design area in UI units: it always shows whole.</summary>
     public static readonly Vector2 DesignSize = new(720, 1280);
+    /// <summary>The tallest design area: taller screens show more sky above and below the design.</summary>
+    public const float TallestDesignHeight = 1560;
 
+    /// <summary>The main camera with its fitter, fitted at once so that the scene is built for the current screen.</summary>
     public static Camera CreateCamera(Color background)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
         camera.orthographic = true;
-        camera.orthographicSize = 6.4f;
+        camera.orthographicSize = DesignSize.Y / CCamera.UiToHalfWorld;
         camera.backgroundColor = background;
+        var fitter = go.AddComponent<UICamera>();
+        fitter.minWidth = fitter.maxWidth = DesignSize.X;
+        fitter.minHeight = DesignSize.Y;
+        fitter.maxHeight = TallestDesignHeight;
+        fitter.Setup();
         return camera;
     }
 
-    /// <summary>A camera-mode canvas scaled to the design size by height, fitted to the screen at once.</summary>
+    /// <summary>A camera-mode canvas as large as the whole screen, one UI unit a hundredth of a world unit, fitted at once.</summary>
     public static Canvas CreateCanvas(string name, Camera camera, int sortingOrder)
     {
         var go = GameObject.CreateUI(name);
@@ -30,8 +38,32 @@ internal static class SceneKit
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.referenceResolution = DesignSize;
         scaler.matchWidthOrHeight = 1f;
+        var refiner = go.AddComponent<CanvasRefiner>();
+        refiner.isFullScreen = true;
         // Fitted now so that rectangles read during the scene's first activation already have the screen's size.
+        refiner.Resize();
         canvas.Fit();
         return canvas;
+    }
+
+    /// <summary>A rectangle at the middle of its parent, as large as the visible design area and following it.</summary>
+    public static RectTransform DesignArea(string name, Transform parent)
+    {
+        var rt = UiKit.Node(name, parent, UiKit.Centre, Vector2.Zero, DesignSize).Rect();
+        var refine = rt.gameObject.AddComponent<RefineCanvas>();
+        refine.canvases = new[] { rt };
+        refine.Resize();
+        return rt;
+    }
+
+    /// <summary>Makes a centred rectangle as large as the whole screen, following it.</summary>
+    public static void WholeScreen(GameObject go)
+    {
+        var rt = go.Rect();
+        rt.anchorMin = rt.anchorMax = rt.pivot = UiKit.Centre;
+        rt.anchoredPosition = Vector2.Zero;
+        var refiner = go.AddComponent<CanvasRefiner>();
+        refiner.isFullScreen = true;
+        refiner.Resize();
     }
 }

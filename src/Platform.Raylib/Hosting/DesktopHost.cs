@@ -16,9 +16,13 @@ public sealed class DesktopHost : IDisposable
     private RaylibRenderer? renderer;
     private RaylibAudioBackend? audio;
     private bool open, paused, everFocused;
+    private volatile bool quitAsked;
     private int appliedFrameRate = -1;
     private WindowBounds? windowed;
     private bool fullscreen;
+
+    /// <summary>Exit code of a process whose window lost its display.</summary>
+    public const int DisplayLostExitCode = 2;
 
     /// <summary>The engine the window runs.</summary>
     public Engine Engine { get; }
@@ -30,6 +34,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The window's renderer (null until the window is open).</summary>
     public RaylibRenderer? Renderer => renderer;
+
+    /// <summary>Why the screenshot asked for in <see cref="DesktopHostOptions.ScreenshotPath"/> could not be saved, or null.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
+    /// <summary>Ends the loop before its next frame, as closing the window does; callable from any thread (a signal handler).</summary>
+    public void RequestQuit() => quitAsked = true;
 
     /// <summary>The window's last place and size while it was not fullscreen (null before it opened).</summary>
     public WindowBounds? WindowedBounds => windowed;
@@ -58,12 +68,14 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         open = true;
+        if (Options.DisplayLost is { } lost) DisplayProbe.WatchConnection(lost);
         Raylib.SetExitKey(KeyboardKey.Null);
         BuiltInCapture.Disable();
         // From here on the host reports failures itself; raylib's warnings would only repeat them (or report its
         // disabled F12 capture).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (Options.Icon is Sprite icon) WindowIcon.Set(icon);
         PlaceWindow();
         ApplyFrameRate();
         renderer = new RaylibRenderer(fonts);
@@ -88,7 +100,7 @@ public sealed class DesktopHost : IDisposable
         if (!open || renderer == null || input == null) throw new InvalidOperationException("open the window first");
         while (true)
         {
-            if (Raylib.WindowShouldClose()) { Engine.NotifyQuit(); break; }
+            if (quitAsked || Raylib.WindowShouldClose()) { Engine.NotifyQuit(); break; }
             FollowWindowSize();
             FollowPause();
             ApplyFrameRate();
@@ -98,8 +110,8 @@ public sealed class DesktopHost : IDisposable
             Engine.Render();
             FrameCount++;
             bool last = Engine.QuitRequested || (Options.MaxFrames is int max && FrameCount >= max);
-            if (last && Options.ScreenshotPath != null) ScreenCapture.Save(Options.ScreenshotPath);
-            if (!paused && input.ScreenshotRequested) ScreenCapture.Save(ScreenCapture.NextPath(ScreenshotFolder(), DateTime.Now));
+            if (last && Options.ScreenshotPath != null && !ScreenCapture.Save(Options.ScreenshotPath, out var why)) ScreenshotProblem = why;
+            if (!paused && input.ScreenshotRequested) ScreenCapture.Save(ScreenCapture.NextPath(ScreenshotFolder(), DateTime.Now), out _);
             Raylib.EndDrawing();
             if (last) { Engine.NotifyQuit(); break; }
         }

@@ -4,6 +4,8 @@ namespace Platform.Raylib;
 public sealed record DesktopHostOptions
 {
     public string Title { get; init; } = "Balloon Guard";
+    /// <summary>The picture the window shows in the task bar and its title bar (null: the system's default).</summary>
+    public Sprite? Icon { get; init; }
     public int Width { get; init; } = 450;
     public int Height { get; init; } = 800;
     /// <summary>Where the window's top-left corner goes on the desktop (null: where the system puts it); a point off every monitor is ignored.</summary>
@@ -20,4 +22,10 @@ public sealed record DesktopHostOptions
     public bool Audio { get; init; } = true;
     /// <summary>Feeds the mouse into the engine's pointer each frame (off when something else drives the pointer, as the autoplay does).</summary>
     public bool MousePointer { get; init; } = true;
+    /// <summary>
+    /// Runs when the display's connection breaks under the open window, on the frame's thread inside a window call
+    /// (never inside a preference call, so saving is safe there); the process then ends with <see cref="DesktopHost.DisplayLostExitCode"/>. Null leaves
+    /// it to the X library, which ends the process at once.
+    /// </summary>
+    public Action? DisplayLost { get; init; }
 }

@@ -10,6 +10,9 @@ internal sealed class Lifecycle
     private readonly List<(EngineObject target, float at)> destroyQueue = new();
     private readonly List<(EngineObject target, float at)> destroyNow = new();
     private readonly List<GameObject> deferredActivations = new();
+    // Copies of child lists taken while a tree is destroyed, one per depth, kept for the next destroy.
+    private readonly List<List<Transform>> childSnapshots = new();
+    private int snapshotDepth;
     private int buildDepth;
 
     // A script enabled during this walk's phase waits for its Start (run at the next pending-starts point) before it steps.
@@ -226,7 +229,7 @@ internal sealed class Lifecycle
     {
         if (go.IsDestroyed) return;
         if (go.activeInHierarchyFlag && !go.isTemplate) { Deactivate(go); go.activeInHierarchyFlag = false; }
-        foreach (var child in go.transform.children.ToArray()) DestroyObject(child.gameObject, false);
+        DestroyChildren(go.transform.children);
         foreach (var c in go.components) FinishComponent(c);
         go.IsDestroyed = true;
         if (detach)
@@ -234,6 +237,24 @@ internal sealed class Lifecycle
             var parent = go.transform.parent;
             if (parent != null) parent.children.Remove(go.transform);
             else if (!go.isTemplate) engine.Scenes.RemoveRoot(go);
+        }
+    }
+
+    /// <summary>Destroys the children as they were when the call began, whatever their destroy steps change.</summary>
+    private void DestroyChildren(List<Transform> children)
+    {
+        if (children.Count == 0) return;
+        if (snapshotDepth == childSnapshots.Count) childSnapshots.Add(new List<Transform>());
+        var snapshot = childSnapshots[snapshotDepth++];
+        snapshot.AddRange(children);
+        try
+        {
+            foreach (var child in snapshot) DestroyObject(child.gameObject, false);
+        }
+        finally
+        {
+            snapshot.Clear();
+            snapshotDepth--;
         }
     }
 

@@ -12,16 +12,33 @@ public static class DataFolderResolver
     public const string EnvironmentVariable = "BALLOON_GUARD_DATA";
 
     /// <summary>The folder's full path, not yet created; <paramref name="environment"/> reads variables (the process's when null).</summary>
-    public static string ResolvePath(IReadOnlyList<string> args, Func<string, string?>? environment = null)
+    public static string ResolvePath(IReadOnlyList<string> args, Func<string, string?>? environment = null) =>
+        ResolvePath(args, environment, out _);
+
+    /// <summary>As <see cref="ResolvePath(IReadOnlyList{string}, Func{string, string?}?)"/>; <paramref name="chosen"/> tells whether the option or the variable named it (rather than the platform's default).</summary>
+    public static string ResolvePath(IReadOnlyList<string> args, Func<string, string?>? environment, out bool chosen)
     {
         var env = environment ?? Environment.GetEnvironmentVariable;
-        string? chosen = FromArgs(args);
-        if (string.IsNullOrWhiteSpace(chosen)) chosen = env(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(chosen)) return Path.GetFullPath(ExpandHome(chosen.Trim(), env));
+        string? named = FromArgs(args);
+        if (string.IsNullOrWhiteSpace(named)) named = env(EnvironmentVariable);
+        chosen = !string.IsNullOrWhiteSpace(named);
+        if (chosen) return Path.GetFullPath(ExpandHome(named!.Trim(), env));
         return Path.Combine(PlatformDataRoot(env), FolderName);
     }
 
-    /// <summary>Creates the folder; when that fails it logs and falls back to a folder under the temporary folder.</summary>
+    /// <summary>
+    /// Where the data goes for one run when the usual folder cannot be used: a folder of this user's own under the
+    /// temporary folder (made readable by its owner only), never one that every user shares.
+    /// </summary>
+    public static string FallbackPath(Func<string, string?>? environment = null)
+    {
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        var user = env("USER") is { Length: > 0 } u ? u : Environment.UserName;
+        var safe = new string(user.Select(c => char.IsLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '_').ToArray());
+        return Path.Combine(Path.GetTempPath(), $"{FolderName}-{(safe.Length > 0 ? safe : "user")}");
+    }
+
+    /// <summary>Creates the folder; when that fails it logs and falls back to <see cref="FallbackPath"/>, the reason kept in <see cref="DataFolder.Problem"/>.</summary>
     public static DataFolder Create(string path)
     {
         try
@@ -31,11 +48,23 @@ public static class DataFolderResolver
         }
         catch (Exception ex)
         {
-            string fallback = Path.Combine(Path.GetTempPath(), FolderName);
-            Log.Error($"Data folder {path} could not be created ({ex.Message}); using {fallback}");
-            try { Directory.CreateDirectory(fallback); } catch (Exception) { /* saves will log their own failures */ }
-            return new DataFolder(fallback);
+            string fallback = FallbackPath();
+            var problem = $"Data folder {path} could not be created ({ex.Message}); using {fallback} for this run";
+            Log.Error(problem);
+            CreatePrivate(fallback);
+            return new DataFolder(fallback) { Problem = problem };
         }
+    }
+
+    /// <summary>Creates a folder that only its owner may read (where the system has such modes); failures are left to the first use.</summary>
+    public static void CreatePrivate(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+            else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the lock or the first save says why */ }
     }
 
     /// <summary>Resolves and creates the data folder and registers it in the engine's services.</summary>

@@ -2,7 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// Sets up the host services of a desktop engine in one go: data folder, log file, preferences, main-thread queue,
-/// random source, link opener, advertising identifier and host bridge. Disposing it detaches the log file.
+/// random source, link opener, advertising identifier and host bridge. Disposing it waits (bounded) for the last save
+/// of the preferences to land and detaches the log file.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class DesktopServices : IDisposable
         if (logToFile) LogFile = FileLogSink.Attach(DataFolder.Path);
         Preferences = PreferenceFile.InFolder(DataFolder);
         engine.Services.Set(Preferences);
+        if (DataFolder.Problem != null) Preferences.LeaveNotice(PreferenceFile.TemporaryFolderNotice);
         RandomSource.Of(engine);
         UrlOpener = new DesktopUrlOpener(linkForms);
         engine.Services.Set<IUrlOpener>(UrlOpener);
@@ -39,5 +41,9 @@ public sealed class DesktopServices : IDisposable
         IEnumerable<KeyValuePair<string, string>>? linkForms = null) =>
         new(engine, args, environment, logToFile, linkForms);
 
-    public void Dispose() => LogFile?.Dispose();
+    public void Dispose()
+    {
+        if (!Preferences.Flush()) Log.Error($"Preferences were not all saved to {Preferences.Path} before quitting");
+        LogFile?.Dispose();
+    }
 }

@@ -23,6 +23,10 @@ public abstract class Collider2D : Behaviour
     internal readonly List<Fixture> fixtures = new(1);
     internal bool pending;
     internal int liveIndex = -1;
+    /// <summary>On its rigidbody's own object: its shapes change place on the body only with the scale.</summary>
+    internal bool onBodyObject;
+    /// <summary>Position in the world's list of colliders whose shapes are checked one by one before each step.</summary>
+    internal int looseIndex = -1;
     internal int shapeVersion;
     internal Matrix3x2 builtPlacement;
     internal bool shapeErrorLogged;

@@ -2,6 +2,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using static nkast.Aether.Physics2D.Dynamics.Contacts.ContactSolver;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using XForm = nkast.Aether.Physics2D.Common.Transform;
 
@@ -38,33 +39,35 @@ internal static class Narrowphase
         var fa = a.fixtures;
         var fb = b.fixtures;
         for (int i = 0; i < fa.Count; i++)
-        {
-            var bodyA = fa[i].Body;
-            bodyA.GetTransform(out var xa);
             for (int j = 0; j < fb.Count; j++)
-            {
-                var bodyB = fb[j].Body;
-                bodyB.GetTransform(out var xb);
-                var sa = fa[i].Shape;
-                var sb = fb[j].Shape;
-                if (!Collide(sa, ref xa, sb, ref xb, out var m, out bool swapped)) continue;
-                AVec n;
-                FixedArray2<AVec> pts;
-                if (swapped) WorldManifold.Initialize(ref m, ref xb, sb.Radius, ref xa, sa.Radius, out n, out pts);
-                else WorldManifold.Initialize(ref m, ref xa, sa.Radius, ref xb, sb.Radius, out n, out pts);
-                info = new ContactInfo
-                {
-                    normal = (swapped ? -n : n).ToNumerics(),
-                    count = m.PointCount,
-                    p0 = pts[0].ToNumerics(),
-                    p1 = pts[1].ToNumerics(),
-                    velA = bodyA.LinearVelocity.ToNumerics(),
-                    velB = bodyB.LinearVelocity.ToNumerics(),
-                };
-                return true;
-            }
-        }
+                if (Touching(fa[i], fb[j], out info)) return true;
         return false;
     }
 
+    /// <summary>Whether two shapes touch where their bodies stand; fills the contact (normal from a to b) when they do.</summary>
+    public static bool Touching(Fixture a, Fixture b, out ContactInfo info)
+    {
+        info = default;
+        var bodyA = a.Body;
+        var bodyB = b.Body;
+        bodyA.GetTransform(out var xa);
+        bodyB.GetTransform(out var xb);
+        var sa = a.Shape;
+        var sb = b.Shape;
+        if (!Collide(sa, ref xa, sb, ref xb, out var m, out bool swapped)) return false;
+        AVec n;
+        FixedArray2<AVec> pts;
+        if (swapped) WorldManifold.Initialize(ref m, ref xb, sb.Radius, ref xa, sa.Radius, out n, out pts);
+        else WorldManifold.Initialize(ref m, ref xa, sa.Radius, ref xb, sb.Radius, out n, out pts);
+        info = new ContactInfo
+        {
+            normal = (swapped ? -n : n).ToNumerics(),
+            count = m.PointCount,
+            p0 = pts[0].ToNumerics(),
+            p1 = pts[1].ToNumerics(),
+            velA = bodyA.LinearVelocity.ToNumerics(),
+            velB = bodyB.LinearVelocity.ToNumerics(),
+        };
+        return true;
+    }
 }

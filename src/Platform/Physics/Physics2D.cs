@@ -20,6 +20,10 @@ public static class Physics2D
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
         => W.Raycast(origin, direction, distance, layerMask);
 
+    /// <summary>Every collider on a layer in the mask along a ray, nearest first, written into the array; returns how many.</summary>
+    public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+        => W.RaycastNonAlloc(origin, direction, results, distance, layerMask);
+
     /// <summary>A collider on a layer in the mask overlapping the circle, or null.</summary>
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers) => W.OverlapCircle(point, radius, layerMask);
 

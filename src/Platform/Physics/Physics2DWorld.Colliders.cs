@@ -73,6 +73,9 @@ public sealed partial class Physics2DWorld
         }
         shapeScratch.Clear();
         c.host = host;
+        c.onBodyObject = rb != null && ReferenceEquals(c.transform, rb.transform);
+        // Built at another scale than the body's shapes were last found at: check them one by one next time.
+        if (c.onBodyObject && new Vector2(m.M11, m.M22) != host.checkedScale) host.checkedScale = new Vector2(float.NaN);
         host.colliders.Add(c);
         AddLive(c);
         ApplyMass(host);

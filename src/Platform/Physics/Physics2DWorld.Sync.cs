@@ -9,18 +9,45 @@ namespace Platform;
 // Transform ↔ body agreement around each step.
 public sealed partial class Physics2DWorld
 {
-    /// <summary>Rebuilds the shapes of colliders that code moved onto another body, or whose scale or placement on their body changed.</summary>
+    /// <summary>
+    /// Rebuilds the shapes of colliders off their body's own object that code moved onto another body, or whose scale or
+    /// placement on their body changed. Shapes on a body's own object are checked with their body (see <see cref="PreStep"/>).
+    /// </summary>
     private void CheckShapes()
     {
-        for (int i = liveColliders.Count - 1; i >= 0; i--)
+        for (int i = looseColliders.Count - 1; i >= 0; i--)
         {
-            var c = liveColliders[i];
+            var c = looseColliders[i];
             int v = c.transform.placementVersion;
             if (v == c.shapeVersion) continue;
             c.shapeVersion = v;
             var owner = NearestRigidbody(c.transform)?.handle ?? c.ownBody;
             if (owner != c.host || !NearlyEqual(ColliderToBody(c, c.host!), c.builtPlacement)) Reattach(c, hard: false);
         }
+    }
+
+    /// <summary>
+    /// The body's object was placed by code: the shapes on that object change place on the body only if its scale
+    /// changed (a parent scrolling it does not). Rebuilt shapes are given to the body at once, before it moves.
+    /// </summary>
+    private void CheckOwnShapes(PhysicsBody pb)
+    {
+        var t = pb.transform;
+        pb.shapeVersion = t.placementVersion;
+        var s = t.lossyScale;
+        var scale = new Vector2(s.X, s.Y);
+        if (scale == pb.checkedScale) return;
+        pb.checkedScale = scale;
+        var placement = Matrix3x2.CreateScale(scale.X, scale.Y);
+        var cs = pb.colliders;
+        bool rebuilt = false;
+        for (int i = cs.Count - 1; i >= 0; i--)
+        {
+            if (!cs[i].onBodyObject || NearlyEqual(placement, cs[i].builtPlacement)) continue;
+            Reattach(cs[i], hard: false);
+            rebuilt = true;
+        }
+        if (rebuilt) FlushPending();
     }
 
     private void PreStep(float dt)
@@ -32,6 +59,7 @@ public sealed partial class Physics2DWorld
             var pb = bodies[i];
             var rb = pb.rigidbody;
             if (rb != null && rb.typePending) ApplyBodyTypeNow(rb);
+            if (pb.transform.placementVersion != pb.shapeVersion) CheckOwnShapes(pb);
             var b = pb.body;
             if (!b.Enabled) { if (rb != null) ClearRequests(rb); continue; }
             if (pb.transform.placementVersion != pb.syncedVersion) FollowTransform(pb, inv);
@@ -231,9 +259,7 @@ public sealed partial class Physics2DWorld
         t.SetPoseFromPhysics(b.Position.ToNumerics(), b.Rotation * Mathf.Rad2Deg);
         pb.syncedVersion = t.placementVersion;
         // Moving the object does not change the shapes on it: spare them the check before the next step.
-        var cs = pb.colliders;
-        for (int i = 0; i < cs.Count; i++)
-            if (cs[i].shapeVersion == before && ReferenceEquals(cs[i].transform, t)) cs[i].shapeVersion = pb.syncedVersion;
+        if (pb.shapeVersion == before) pb.shapeVersion = pb.syncedVersion;
     }
 
     private static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b)

@@ -17,6 +17,8 @@ public sealed partial class Physics2DWorld
     internal readonly World world;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider2D> liveColliders = new();
+    // Colliders on a child of their body's object, or without a rigidbody: each is checked for a new place or owner.
+    private readonly List<Collider2D> looseColliders = new();
     private readonly List<Collider2D> pendingColliders = new();
     private readonly List<Shape> shapeScratch = new(4);
     private readonly ContactLedger ledger;
@@ -24,6 +26,8 @@ public sealed partial class Physics2DWorld
     private int nextColliderId;
     /// <summary>Stopwatch ticks spent inside the library's own step (the benchmark reads it).</summary>
     internal long libraryStepTicks;
+    /// <summary>Stopwatch ticks spent tracking the pairs the library leaves to the engine (the benchmark reads it).</summary>
+    internal long trackerTicks;
     // Set while the world takes contacts apart only to rebuild them (a body type switch, a new shape).
     private bool softEnds;
 
@@ -48,7 +52,7 @@ public sealed partial class Physics2DWorld
         // Every body ignores the library's gravity; the step applies gravity × scale itself.
         world = new World(AVec.Zero);
         ledger = new ContactLedger();
-        tracker = new OverlapTracker(this, ledger);
+        tracker = new OverlapTracker(world, ledger);
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
         // Triggers are tracked by the engine: the library would allocate on every overlap test of a sensor.
@@ -80,7 +84,6 @@ public sealed partial class Physics2DWorld
     }
 
     internal Engine Engine => engine;
-    internal List<Collider2D> LiveColliders => liveColliders;
 
     /// <summary>Advances the simulation by one fixed step and delivers the contact callbacks it produced.</summary>
     internal void Step(float dt)
@@ -94,8 +97,10 @@ public sealed partial class Physics2DWorld
             PreStep(dt);
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt);
-            libraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            libraryStepTicks += t1 - t0;
             tracker.Update();
+            trackerTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
             PostStep();
             ledger.EndStep();
         }
@@ -157,6 +162,9 @@ public sealed partial class Physics2DWorld
     {
         c.liveIndex = liveColliders.Count;
         liveColliders.Add(c);
+        if (c.onBodyObject) return;
+        c.looseIndex = looseColliders.Count;
+        looseColliders.Add(c);
     }
 
     private void RemoveLive(Collider2D c)
@@ -168,6 +176,13 @@ public sealed partial class Physics2DWorld
         moved.liveIndex = c.liveIndex;
         liveColliders.RemoveAt(last);
         c.liveIndex = -1;
+        if (c.looseIndex < 0) return;
+        last = looseColliders.Count - 1;
+        moved = looseColliders[last];
+        looseColliders[c.looseIndex] = moved;
+        moved.looseIndex = c.looseIndex;
+        looseColliders.RemoveAt(last);
+        c.looseIndex = -1;
     }
 
     internal static BodyType Map(RigidbodyType2D t) => t switch

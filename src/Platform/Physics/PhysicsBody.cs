@@ -16,6 +16,10 @@ internal sealed class PhysicsBody
     public int index = -1;
     /// <summary>The transform's placement version the body last agreed with.</summary>
     public int syncedVersion;
+    /// <summary>The transform's placement version at which the shapes on the body's own object were last checked.</summary>
+    public int shapeVersion;
+    /// <summary>The scale those shapes were last found built at (not a number: check each shape next time).</summary>
+    public System.Numerics.Vector2 checkedScale = new(float.NaN);
     /// <summary>Not stepped yet: a first placement by code teleports instead of sweeping.</summary>
     public bool fresh = true;
 
@@ -32,7 +36,7 @@ internal sealed class PhysicsBody
         this.body = body;
         this.transform = transform;
         this.rigidbody = rigidbody;
-        syncedVersion = transform.placementVersion;
+        syncedVersion = shapeVersion = transform.placementVersion;
         body.Tag = this;
     }
 

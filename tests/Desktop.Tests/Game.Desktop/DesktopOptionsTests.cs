@@ -37,6 +37,8 @@ public class DesktopOptionsTests
     [InlineData("--resolution=-450x800")]
     [InlineData("play")]
     [InlineData("--autoplay=yes")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir= ")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
@@ -62,8 +64,13 @@ public class DesktopOptionsTests
         bool ran = false;
 
         Assert.Equal(0, CommandLineRunner.Run(line.Root, new[] { "--help" }, "BalloonGuard", _ => { ran = true; return 0; }, output, error));
-        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--scene", "--autoplay", "--fullscreen", "--windowed", "--resolution" })
+        foreach (var option in new[] { "--frames", "--screenshot", "--data-dir", "--scene", "--autoplay", "--fullscreen", "--windowed", "--resolution", "--write-icons" })
             Assert.Contains(option, output.ToString());
+        // --version answers without starting the game (the number is the running program's: checked on the published game).
+        var version = new StringWriter();
+        Assert.Equal(0, CommandLineRunner.Run(line.Root, new[] { "--version" }, "BalloonGuard", _ => { ran = true; return 0; }, version, error));
+        Assert.False(ran);
+        Assert.NotEqual("", version.ToString().Trim());
 
         Assert.Equal(64, CommandLineRunner.Run(line.Root, new[] { "--frames", "ten", "--colour", "red" }, "BalloonGuard", _ => { ran = true; return 0; }, output, error));
         Assert.False(ran);

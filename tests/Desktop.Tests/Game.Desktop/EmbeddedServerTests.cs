@@ -1,5 +1,6 @@
 using BalloonGuard;
 using BalloonGuard.Desktop;
+using Platform;
 
 namespace Desktop.Tests;
 
@@ -48,6 +49,42 @@ public class EmbeddedServerTests
         await first.DisposeAsync();
         Assert.False(File.Exists(EmbeddedServer.AddressFile(data)));
         await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync(addresses.ProbeAddress));
+    }
+
+    [Fact]
+    public async Task The_game_starts_its_server_after_the_first_frame_and_publishes_its_addresses_when_it_listens()
+    {
+        OnlineAddresses.ResetForTests();
+        var host = new HeadlessHost();
+        var online = new OnlineStart(TempFolder(), remote: null);
+        host.Engine.AddSystem(online);
+        try
+        {
+            host.Step();
+            Assert.Null(online.Server); // the first frame pays for nothing
+            host.Step();
+            Assert.NotNull(online.Server);
+            var addresses = await OnlineAddresses.WhenKnown.WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Same(addresses, OnlineAddresses.Current);
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+            Assert.Equal("ok", await http.GetStringAsync(addresses.ProbeAddress));
+            host.Step(5);
+            Assert.Same(addresses, OnlineAddresses.Current);
+        }
+        finally
+        {
+            await online.DisposeAsync();
+            OnlineAddresses.ResetForTests();
+        }
+
+        // Remote settings are published before any frame, and no server starts.
+        var remote = OnlineSettings.OnServer("http://remote.example/");
+        var withRemote = new OnlineStart(TempFolder(), remote);
+        host.Engine.AddSystem(withRemote);
+        Assert.Same(remote, OnlineAddresses.Current);
+        host.Step(3);
+        Assert.Null(withRemote.Server);
+        OnlineAddresses.ResetForTests();
     }
 
     static string TempFolder()

@@ -25,11 +25,19 @@ internal static class GameProcess
         Action<ProcessStartInfo>? adjust = null, int timeoutMs = 30_000)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-        var psi = new ProcessStartInfo(wrapper ?? dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in wrapperArgs) psi.ArgumentList.Add(a);
-        if (wrapper != null) psi.ArgumentList.Add(dotnet);
-        psi.ArgumentList.Add(GamePath);
-        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        var args = new List<string>(wrapperArgs);
+        if (wrapper != null) args.Add(dotnet);
+        args.Add(GamePath);
+        args.AddRange(gameArgs);
+        return RunProgram(wrapper ?? dotnet, args, adjust, timeoutMs);
+    }
+
+    /// <summary>Runs a program with its arguments and waits for it to end.</summary>
+    public static (int exit, string stdout, string stderr) RunProgram(string program, IEnumerable<string> args,
+        Action<ProcessStartInfo>? adjust = null, int timeoutMs = 30_000)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
         adjust?.Invoke(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -37,7 +45,7 @@ internal static class GameProcess
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not end within {timeoutMs} ms");
+            throw new TimeoutException($"{Path.GetFileName(program)} did not end within {timeoutMs} ms");
         }
         p.WaitForExit();
         return (p.ExitCode, stdout.Result, stderr.Result);

@@ -14,7 +14,8 @@ public sealed class CurrencyTests
             var host = new HeadlessHost();
             GameApp.Boot(host.Engine, new GameOptions { StartScene = null });
             var path = Path.Combine(folder, PreferenceFile.FileName);
-            host.Engine.Services.Set(new PreferenceFile(path));
+            var prefs = new PreferenceFile(path);
+            host.Engine.Services.Set(prefs);
             Assert.Equal(10, CurrencyController.GetBalance());
             var calls = new List<string>();
             CurrencyController.onBalanceChanged += () => calls.Add("changed");
@@ -23,6 +24,8 @@ public sealed class CurrencyTests
             CurrencyController.CreditBalance(1);
 
             Assert.Equal(new[] { "changed", "increased 1" }, calls);
+            // The credit went to the file's writer by itself: waiting for it hands nothing over.
+            Assert.True(prefs.WaitForSaves());
             Assert.Equal(11, new PreferenceFile(path).GetInt(PrefKeys.CURRENCY, 0));
         }
         finally
@@ -46,6 +49,27 @@ public sealed class CurrencyTests
 
         Assert.Equal(left, CurrencyController.GetBalance());
         Assert.Equal(done ? 1 : 0, changes);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, new[] { 1, 1, 1 })]
+    [InlineData(int.MaxValue - 1, new[] { 3 })]
+    [InlineData(5, new[] { int.MaxValue, int.MaxValue })]
+    public void The_balance_stops_at_the_largest_integer_instead_of_wrapping_round(int balance, int[] credits)
+    {
+        _ = new HeadlessHost();
+        GameStatics.Reset();
+        CurrencyController.SetBalance(balance);
+        int increases = 0;
+        CurrencyController.onBallanceIncreased += _ => increases++;
+
+        foreach (var credit in credits) CurrencyController.CreditBalance(credit);
+
+        Assert.Equal(int.MaxValue, CurrencyController.GetBalance());
+        Assert.Equal(credits.Length, increases);
+        Assert.True(CurrencyController.DebitBalance(int.MaxValue));
+        Assert.Equal(0, CurrencyController.GetBalance());
+        GameStatics.Reset();
     }
 
     [Fact]

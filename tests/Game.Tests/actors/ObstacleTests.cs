@@ -165,7 +165,9 @@ public sealed class ObstacleTests
               {"kind": "rotate", "shape": "circle", "radius": 0.3, "position": [2, 1], "rotateForce": 90, "startPosY": 20},
               {"kind": "move", "shape": "polygon", "points": [[0, 0], [1, 0], [0, 1]], "position": [0, 2], "body": "dynamic", "noGravity": true,
                "fallInTime": true, "startTimingPosY": 50, "startFallTime": 100},
-              {"kind": "ruby", "shape": "circle", "radius": 0.2, "position": [-1, 4]}
+              {"kind": "ruby", "shape": "circle", "radius": 0.2, "position": [-1, 4]},
+              {"kind": "swing", "shape": "box", "size": [0.8, 0.3], "position": [-2, 6], "swingTo": [2, 6]},
+              {"kind": "orbit", "shape": "circle", "radius": 0.3, "position": [1, 8], "orbitCentre": [0, 8]}
             ] }
             """, new Vector2(0, 4));
         // Warm up for as long as the measured window: one-time work may land late when the machine is busy.

@@ -20,8 +20,9 @@ public class GameFlowTests
     {
         var scene = new GameTestScene(screenWidth: 1000, screenHeight: 1000);
         var area = ((RectTransform)scene.Main.backRegion.parent!).rect;
-        Assert.Equal((1280f, 1280f), (area.width, area.height));
-        Assert.Equal(1280f, scene.Main.backs[1].rect.sizeDelta.X);
+        // The play field is the design area; the bands cover the rest of the width.
+        Assert.Equal((720f, 1280f), (area.width, area.height));
+        Assert.Equal(720f, scene.Main.backs[1].rect.sizeDelta.X);
         scene.Main.LoadAndStartClassic();
         var panel = scene.Main.backs[1].rect;
         var group = Assert.Single(scene.LiveGroups());
@@ -159,8 +160,9 @@ public class GameFlowTests
         scene.Host.Step();
         var play = EngineObject.FindObjectsOfType<Button>().Find(b => b.name == "Play")!;
         play.Press();
-        scene.Host.Step(2);
-        Assert.Equal(GameScene.Name, SceneManager.GetActiveScene().name);
+        // Through the screen fader: about 0.37 s of fade-out, then the load.
+        Assert.True(scene.Host.RunUntil(() => SceneManager.GetActiveScene().name == GameScene.Name, 400));
+        scene.Host.Step();
         Assert.NotNull(MainController.instance);
         Assert.Equal(2, CUtils.GetNumofEnterScene(GameScene.Name));
     }

@@ -61,5 +61,7 @@ public class RecordsTests
         CUtils.IncreaseNumofEnterScene("Home");
         Assert.Equal(2, CUtils.IncreaseNumofEnterScene("Home"));
         Assert.Equal(2, CUtils.GetNumofEnterScene("Home"));
+        CUtils.SetNumofEnterScene("Home", int.MaxValue);
+        Assert.Equal(int.MaxValue, CUtils.IncreaseNumofEnterScene("Home"));
     }
 }

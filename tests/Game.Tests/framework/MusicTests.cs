@@ -107,8 +107,9 @@ public class MusicTests
         var game = new AudioTestGame();
         game.Host.Engine.Scenes.Register(9, "Quiet", _ =>
         {
-            AudioRig.Ensure();
-            new GameObject("QuietController").AddComponent<BaseController>().sceneName = "Quiet";
+            var quiet = new GameObject("QuietController").AddComponent<BaseController>();
+            quiet.sceneName = "Quiet";
+            quiet.gameMaster = GameMasterTemplate.Create();
         });
         game.Enter(HomeScene.BuildIndex);
         game.Run(0.5f);

@@ -119,6 +119,9 @@ public sealed class GroupFormatTests : IDisposable
     [InlineData("""{"items": [{"size": [1, 1], "position": [0, 0], "flags": ["sticky"]}]}""", "unknown flag 'sticky'")]
     [InlineData("""{"items": [{"size": [1, 1], "position": [0, 0], "body": "static"}]}""", "unknown body")]
     [InlineData("""{"special": true, "items": []}""", "needs obstaclePrefab")]
+    [InlineData("""{"items": [{"kind": "swing", "size": [1, 1], "position": [0, 0]}]}""", "needs swingTo")]
+    [InlineData("""{"items": [{"kind": "orbit", "size": [1, 1], "position": [0, 0], "orbitCentre": [0, 0]}]}""", "centre must lie away")]
+    [InlineData("""{"special": true, "obstaclePrefab": {"kind": "orbit", "radius": 1, "shape": "circle", "orbitCentre": [1, 0]}, "items": []}""", "cannot orbit")]
     [InlineData("""{"special": true, "obstaclePrefab": {"kind": "ruby", "size": [1, 1]}}""", "not rubies")]
     [InlineData("""{"version": 2, "items": [{"size": [1, 1], "position": [0, 0]}]}""", "unknown version")]
     public void A_damaged_file_places_nothing_with_the_reason_in_the_log(string json, string reason)

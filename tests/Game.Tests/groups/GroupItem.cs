@@ -6,7 +6,10 @@ namespace BalloonGuard.Game.Tests;
 internal sealed class GroupItem
 {
     public string Kind { get; private init; } = "static";
+    /// <summary>The box the item covers over its life in the group (a turning, swinging or circling item's whole sweep).</summary>
     public Footprint Footprint { get; private init; }
+    /// <summary>The box it covers where it is placed (its sweep for a turning item, which turns in place).</summary>
+    public Footprint Spawn { get; private init; }
     public HashSet<string> Traits { get; } = new();
     public bool StaticUntilMove => Traits.Contains("staticUntilMove");
     public bool IsRuby => Kind == "ruby";
@@ -24,10 +27,31 @@ internal sealed class GroupItem
         if (GroupLayout.Bool(e, "fallInPos")) release = GroupLayout.Number(e, "startFallPosY", 0);
         if (GroupLayout.Bool(e, "fallInTime"))
             release = MathF.Max(release, GroupLayout.Number(e, "startTimingPosY", 0) - GroupObstacle.SPEED * GroupLayout.Number(e, "startFallTime", 0));
-        var item = new GroupItem { Kind = kind, Footprint = Cover(e, kind, x, y), ReleaseHeight = release };
+        var spawn = Cover(e, kind, x, y);
+        var item = new GroupItem { Kind = kind, Footprint = Sweep(e, kind, x, y, spawn), Spawn = spawn, ReleaseHeight = release };
         item.Traits.Add(kind == "static" && GroupLayout.Bool(e, "noGravity") ? "floating" : kind);
         foreach (var s in Switches) if (GroupLayout.Bool(e, s)) item.Traits.Add(s);
         return item;
+    }
+
+    private static Footprint Sweep(JsonElement e, string kind, float x, float y, Footprint spawn)
+    {
+        if (kind == "swing")
+        {
+            var to = GroupLayout.Numbers(e, "swingTo");
+            float dx = to[0] - x, dy = to[1] - y;
+            return new Footprint(MathF.Min(spawn.X0, spawn.X0 + dx), MathF.Min(spawn.Y0, spawn.Y0 + dy), MathF.Max(spawn.X1, spawn.X1 + dx), MathF.Max(spawn.Y1, spawn.Y1 + dy));
+        }
+        if (kind == "orbit")
+        {
+            var c = GroupLayout.Numbers(e, "orbitCentre");
+            float reach = MathF.Sqrt((x - c[0]) * (x - c[0]) + (y - c[1]) * (y - c[1]));
+            // The shape keeps its rotation while it circles: its box's farthest corner bounds it.
+            float hw = (spawn.X1 - spawn.X0) / 2, hh = (spawn.Y1 - spawn.Y0) / 2;
+            float r = reach + MathF.Sqrt(hw * hw + hh * hh);
+            return new Footprint(c[0] - r, c[1] - r, c[0] + r, c[1] + r);
+        }
+        return spawn;
     }
 
     private static Footprint Cover(JsonElement e, string kind, float x, float y)

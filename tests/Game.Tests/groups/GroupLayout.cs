@@ -48,6 +48,7 @@ internal sealed class GroupLayout
             sum += item.Footprint.InColumn(column) ? 1f : 0.35f;
             if (item.Kind == "move") sum += 0.5f + (item.Traits.Contains("hasLeftForce") ? 0.6f : 0) + (item.StaticUntilMove ? 0.4f : 0);
             if (item.Kind == "rotate") sum += 0.3f;
+            if (item.Kind is "swing" or "orbit") sum += 0.4f;
         }
         return sum;
     }

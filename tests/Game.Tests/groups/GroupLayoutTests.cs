@@ -36,7 +36,7 @@ public class GroupLayoutTests
             var f = items[i].Footprint;
             if (f.X0 < -HalfWidth || f.X1 > HalfWidth || f.Y0 < 0 || f.Y1 > LevelHeight) problems.Add($"item {i} reaches out of the level: {f}");
             for (int j = 0; j < i; j++)
-                if (f.Grow(MinSeparation).Overlaps(items[j].Footprint)) problems.Add($"items {j} and {i} touch at spawn");
+                if (items[i].Spawn.Grow(MinSeparation).Overlaps(items[j].Spawn)) problems.Add($"items {j} and {i} touch at spawn");
             if (items[i].StaticUntilMove && f.InColumn(Column) && items[i].ReleaseHeight < LowestRelease)
                 problems.Add($"item {i} cannot be loosened and does not come loose above the balloon");
         }
@@ -63,7 +63,7 @@ public class GroupLayoutTests
             if (g.Special) used.Add("special");
             foreach (var item in g.Items) used.UnionWith(item.Traits);
         }
-        string[] needed = { "static", "floating", "rotate", "ruby", "fallInPos", "fallInTime", "staticUntilMove", "hasLeftForce", "hasUpForce", "autoRotate", "special" };
+        string[] needed = { "static", "floating", "rotate", "ruby", "fallInPos", "fallInTime", "staticUntilMove", "hasLeftForce", "hasUpForce", "autoRotate", "special", "swing", "orbit" };
         Assert.Empty(needed.Except(used));
 
         float previous = 0;

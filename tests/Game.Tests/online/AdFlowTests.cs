@@ -45,10 +45,9 @@ public sealed class AdFlowTests
         game.Log.Clear();
 
         Ads.ConfirmShowAd();
-        Assert.True(Ads.ConfirmShowAdPanel!.activeSelf);
+        var confirm = Assert.IsType<YesNoDialog>(DialogController.instance!.current);
+        confirm.OnYesClick();
         Ads.LoadSendTagsReward();
-        Ads.LoadSendTagsReward();
-        Assert.False(Ads.ConfirmShowAdPanel.activeSelf);
         Assert.Equal(SetupForMergingAP.LoadingMessage, Toast.instance!.messageTransform.GetComponent<Text>()!.text);
 
         Assert.True(game.RunUntil(() => game.Bridge.Calls.Any(c => c.Method == "onGameFinishReward")), "no reward document reached the host");
@@ -103,7 +102,7 @@ public sealed class AdFlowTests
 
         Ads.LoadSendTagsReward();
         Assert.True(game.RunUntil(() => !Ads.isloading));
-        Assert.True(Ads.DisplayMessage!.activeSelf);
+        Assert.IsType<OkDialog>(DialogController.instance!.current);
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(game.Bridge.Calls);
         Assert.False(DesktopAdHost.instance!.overlay.activeSelf);

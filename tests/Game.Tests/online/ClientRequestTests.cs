@@ -11,12 +11,12 @@ public sealed class ClientRequestTests
     {
         using var stub = new StubServer(StubServer.Mode.Ok);
         await using var game = OnlineGame.At(stub.BaseAddress);
-        Assert.True(game.RunUntil(() => stub.Requests >= 4 && Probes(stub) >= 1));
+        Assert.True(game.RunUntil(() => ClientRequests(stub).Count() >= 4 && Probes(stub) >= 1));
         game.Host.Step(2);
         Assert.Equal(3, PreferenceStore.GetInt("REVIVALS_LEFT"));
         Assert.Equal("false", PreferenceStore.GetString("MODE_REVIVAL"));
 
-        var lines = stub.Seen.Select(r => r[..r.IndexOf('\r')]).Where(l => !l.Contains("/probe")).ToList();
+        var lines = ClientRequests(stub).Select(r => r[..r.IndexOf('\r')]).ToList();
         Assert.Equal(["GET /ipAddress HTTP/1.1", "GET /video_games/production/32 HTTP/1.1", "GET /video_games/topscore/32 HTTP/1.1", "POST /store-device-id HTTP/1.1"], lines.Order());
         var registration = stub.Seen.Single(r => r.StartsWith("POST /store-device-id", StringComparison.Ordinal));
         Assert.Contains("Content-Type: application/x-www-form-urlencoded", registration);
@@ -36,10 +36,10 @@ public sealed class ClientRequestTests
     {
         using var stub = new StubServer(StubServer.Mode.Ok);
         await using var game = OnlineGame.At(stub.BaseAddress);
-        Assert.True(game.RunUntil(() => stub.Requests >= 4));
+        Assert.True(game.RunUntil(() => ClientRequests(stub).Count() >= 4));
         var first = API_Manager.instance;
         PreferenceStore.SetInt("REVIVALS_LEFT", 1);
-        int requests = stub.Seen.Count(r => !r.Contains("/probe"));
+        int requests = ClientRequests(stub).Count();
 
         var second = new GameObject("API_Manager 2").AddComponent<API_Manager>();
         game.Host.Step();
@@ -48,7 +48,7 @@ public sealed class ClientRequestTests
         game.Scene.LoadGame();
         game.Host.Step(30);
         Assert.Equal(1, PreferenceStore.GetInt("REVIVALS_LEFT"));
-        Assert.Equal(requests, stub.Seen.Count(r => !r.Contains("/probe")));
+        Assert.Equal(requests, ClientRequests(stub).Count());
     }
 
     [Fact]
@@ -74,6 +74,10 @@ public sealed class ClientRequestTests
         Assert.Equal(int.MaxValue, API_Manager.ms);
         Assert.NotNull(scene.Main);
     }
+
+    // What the service client sent: not the connectivity probes, not the ad-unit file of the interface canvas.
+    static IEnumerable<string> ClientRequests(StubServer stub) =>
+        stub.Seen.Where(r => !r.Contains("/probe ") && !r.Contains("/games/"));
 
     static int Probes(StubServer stub) => stub.Seen.Count(r => r.Contains("/probe"));
 }

@@ -18,12 +18,12 @@ public sealed class LeaderboardFlowTests
         game.Save("Bob", 12);
 
         game.ClassicGameOver(41, storedBest: 40);
-        Assert.True(game.RunUntil(() => Check.EnterName.activeSelf), "the name panel did not open");
+        Assert.True(game.RunUntil(() => Check.IsEnterNameShown()), "the name panel did not open");
         Assert.Equal(41, PreferenceStore.GetInt("mc"));
 
-        Check.nameinput.text = "Zed";
+        Check.nameinput!.text = "Zed";
         Check.UploadScore();
-        Assert.False(Check.EnterName.activeSelf);
+        Assert.False(Check.IsEnterNameShown());
         Assert.Equal("Zed", PreferenceStore.GetString("savedname"));
 
         Check.OpenLoaderboard();
@@ -47,7 +47,7 @@ public sealed class LeaderboardFlowTests
         game.ClassicGameOver(best, storedBest: 0);
         Assert.True(game.RunUntil(() => game.Log.Has("maxfinished levels: ")));
         Assert.True(game.Log.Has("leaderboard is empty"));
-        Assert.Equal(offered, Check.EnterName.activeSelf);
+        Assert.Equal(offered, Check.IsEnterNameShown());
         Assert.Equal(best, PreferenceStore.GetInt("mc"));
     }
 
@@ -62,21 +62,23 @@ public sealed class LeaderboardFlowTests
         game.WaitForStartUp();
         game.ClassicGameOver(best, storedBest: 0);
         Assert.True(game.RunUntil(() => game.Log.Has("maxfinished levels: ")));
-        Assert.Equal(offered, Check.EnterName.activeSelf);
+        Assert.Equal(offered, Check.IsEnterNameShown());
     }
 
     [Fact]
     public async Task The_saved_name_fills_the_field_and_a_one_letter_name_is_not_sent()
     {
         await using var game = await OnlineGame.StartAsync();
+        game.WaitForStartUp();
         PreferenceStore.SetString("savedname", "Kim");
-        game.Scene.LoadGame();
-        Assert.Equal("Kim", Check.nameinput.text);
+        game.ClassicGameOver(5, storedBest: 0);
+        Assert.True(game.RunUntil(() => Check.IsEnterNameShown()));
+        Assert.Equal("Kim", Check.nameinput!.text);
+        Assert.IsType<NameEntryDialog>(DialogController.instance!.current);
 
-        Check.EnterName.SetActive(true);
         Check.nameinput.text = "K";
         Check.UploadScore();
-        Assert.True(Check.EnterName.activeSelf);
+        Assert.True(Check.IsEnterNameShown());
         Assert.Equal("Kim", PreferenceStore.GetString("savedname"));
     }
 

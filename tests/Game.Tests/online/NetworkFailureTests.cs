@@ -35,7 +35,7 @@ public sealed partial class NetworkFailureTests
         game.ClassicGameOver(50, storedBest: 10);
         Assert.True(game.RunUntil(() => fetched), "the top-score fetch never ended");
         Assert.Null(list);
-        Assert.False(check.EnterName.activeSelf);
+        Assert.False(check.IsEnterNameShown());
         Assert.Equal(0, PreferenceStore.GetInt("mc"));
 
         // No new best: the regular flow ends with its log line and nothing reaches the host.
@@ -45,7 +45,7 @@ public sealed partial class NetworkFailureTests
         // The reward flow shows its message and takes a new request.
         ads.LoadSendTagsReward();
         Assert.True(game.RunUntil(() => !ads.isloading));
-        Assert.True(ads.DisplayMessage!.activeSelf);
+        Assert.IsType<OkDialog>(DialogController.instance!.current);
 
         // The leaderboard panel opens and stays empty.
         check.OpenLoaderboard();

@@ -43,6 +43,8 @@ public sealed class HudLayoutTests : IDisposable
     [Theory]
     [InlineData(450, 800)]
     [InlineData(360, 800)]
+    [InlineData(768, 1024)]
+    [InlineData(1024, 600)]
     public void The_home_button_keeps_clear_of_the_title_and_the_progress_and_all_of_it_stays_on_screen(int width, int height)
     {
         var scene = new GameTestScene(0.02f, groups.Folder, screenWidth: width, screenHeight: height);

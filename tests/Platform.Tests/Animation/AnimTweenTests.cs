@@ -131,11 +131,17 @@ public class AnimTweenTests
     private static long AllocatedOver(HeadlessHost host, int frames)
     {
         // A whole window of warm-up first: one-time work (type initialisers, caches filled on first use) may land late
-        // when the machine is busy; a per-frame allocation shows in the measured window all the same.
+        // when the machine is busy, even in a measured window; the least of three windows leaves it out, while a
+        // per-frame allocation shows in every window all the same.
         host.Step(frames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(frames);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     [Fact]

@@ -184,3 +184,56 @@ public class LifecycleTests
         Assert.Equal(new Vector2(720, 1000), cr.rect.Size);
     }
 }
+
+public class DestroyTreeTests
+{
+    private sealed class Leaf : MonoBehaviour
+    {
+        public static readonly List<string> order = new(256);
+        public GameObject? alsoDestroy;
+        protected internal override void OnDestroy()
+        {
+            order.Add(name);
+            if (alsoDestroy != null) DestroyImmediate(alsoDestroy);
+        }
+    }
+
+    private static GameObject Tree(string name, int children)
+    {
+        var root = new GameObject(name);
+        for (int i = 0; i < children; i++)
+        {
+            var child = new GameObject(name + i);
+            child.transform.SetParent(root.transform, false);
+            child.AddComponent<Leaf>();
+            new GameObject(name + i + "x").transform.SetParent(child.transform, false);
+        }
+        return root;
+    }
+
+    [Fact]
+    public void Destroying_a_tree_reaches_every_child_in_order_even_when_one_destroys_a_sibling_and_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        Leaf.order.Clear();
+        var root = Tree("a", 3);
+        var last = root.transform.GetChild(2).gameObject;
+        root.transform.GetChild(0).GetComponent<Leaf>()!.alsoDestroy = root.transform.GetChild(1).gameObject;
+        EngineObject.Destroy(root);
+        host.Step();
+        Assert.Equal(new[] { "a0", "a1", "a2" }, Leaf.order);
+        Assert.True(last.IsDestroyed && last.transform.GetChild(0).gameObject.IsDestroyed);
+
+        var trees = new GameObject[20];
+        for (int i = 0; i < trees.Length; i++) trees[i] = Tree("t" + i, 4);
+        EngineObject.Destroy(trees[0]);
+        host.Step(); // the first destroy of a tree keeps its scratch lists
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < trees.Length; i++)
+        {
+            EngineObject.Destroy(trees[i]);
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -46,14 +46,16 @@ public class ServicesDataFolderTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_created_falls_back_to_the_temporary_folder()
+    public void A_folder_that_cannot_be_created_falls_back_to_a_temporary_folder_of_the_users_own_and_says_why()
     {
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
         var blocker = dir.File("a-file");
         File.WriteAllText(blocker, "x");
         var folder = DataFolderResolver.Create(Path.Combine(blocker, "data"));
-        Assert.Equal(Path.Combine(Path.GetTempPath(), "BalloonGuard"), folder.Path);
+        Assert.Equal(DataFolderResolver.FallbackPath(), folder.Path);
+        Assert.StartsWith(Path.Combine(Path.GetTempPath(), "BalloonGuard-"), folder.Path);
+        Assert.Contains("could not be created", folder.Problem);
         Assert.Contains(log.Errors, e => e.Contains("could not be created"));
     }
 }

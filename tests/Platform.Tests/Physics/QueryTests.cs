@@ -29,6 +29,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_ray_into_an_array_lists_every_hit_nearest_first_and_keeps_the_nearest_when_full()
+    {
+        var f = new PhysicsFixture();
+        var a = PhysicsFixture.Box("a", new Vector2(6, 0), null, Vector2.One).GetComponent<Collider2D>();
+        var b = PhysicsFixture.Box("b", new Vector2(2, 0), null, Vector2.One).GetComponent<Collider2D>();
+        var c = PhysicsFixture.Box("c", new Vector2(4, 0), null, Vector2.One).GetComponent<Collider2D>();
+        var room = new RaycastHit2D[4];
+        Assert.Equal(3, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, room));
+        Assert.Equal(new[] { b, c, a }, room.Take(3).Select(h => h.collider));
+        Assert.Equal(new[] { 1.5f, 3.5f, 5.5f }, room.Take(3).Select(h => MathF.Round(h.distance, 3)));
+
+        var two = new RaycastHit2D[2];
+        Assert.Equal(2, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, two));
+        Assert.Equal(new[] { b, c }, two.Select(h => h.collider));
+        Assert.Equal(0, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, two, 1f));
+    }
+
+    [Fact]
     public void A_ray_hits_triggers_unless_told_not_to_and_sees_bodies_where_the_last_step_left_them()
     {
         var f = new PhysicsFixture();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text.Encodings.Web;
@@ -16,70 +17,107 @@ internal static class PreferenceCodec
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static byte[] Encode(IReadOnlyDictionary<string, object> values, IReadOnlyDictionary<string, string> unknown)
+    public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, string> unknown) =>
+        new Encoder().Encode(values, unknown).ToArray();
+
+    /// <summary>
+    /// Encodes into buffers it keeps from one call to the next, so that a writer saving the same store again and
+    /// again allocates nothing once they have grown to the file's size. Not thread-safe.
+    /// </summary>
+    public sealed class Encoder
     {
-        var keys = new List<string>(values.Keys);
-        keys.AddRange(unknown.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, WriterOptions))
+        private readonly ArrayBufferWriter<byte> buffer = new(4096);
+        private readonly List<string> keys = new();
+        private Utf8JsonWriter? json;
+
+        /// <summary>The file's bytes, valid until the next call.</summary>
+        public ReadOnlyMemory<byte> Encode(IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, string> unknown)
         {
+            keys.Clear();
+            foreach (var key in values.Keys) keys.Add(key);
+            foreach (var key in unknown.Keys) keys.Add(key);
+            keys.Sort(StringComparer.Ordinal);
+            buffer.ResetWrittenCount();
+            if (json is null) json = new Utf8JsonWriter(buffer, WriterOptions);
+            else json.Reset(buffer);
+            var w = json;
             w.WriteStartObject();
             foreach (var key in keys)
             {
                 w.WritePropertyName(key);
                 if (unknown.TryGetValue(key, out var raw)) { w.WriteRawValue(raw, skipInputValidation: true); continue; }
                 w.WriteStartObject();
-                switch (values[key])
+                var v = values[key];
+                switch (v.kind)
                 {
-                    case int i: w.WriteNumber("i", i); break;
-                    case double d when double.IsFinite(d): w.WriteNumber("d", d); break;
-                    case double d: w.WriteString("d", d.ToString(CultureInfo.InvariantCulture)); break;
-                    case string s when IsWellFormed(s): w.WriteString("s", s); break;
-                    case string s: w.WriteString("su", Convert.ToBase64String(ToCodeUnits(s))); break;
+                    case PreferenceValue.Kind.Int: w.WriteNumber("i", v.i); break;
+                    case PreferenceValue.Kind.Double when double.IsFinite(v.d): w.WriteNumber("d", v.d); break;
+                    case PreferenceValue.Kind.Double: w.WriteString("d", v.d.ToString(CultureInfo.InvariantCulture)); break;
+                    case PreferenceValue.Kind.String when IsWellFormed(v.s!): w.WriteString("s", v.s); break;
+                    case PreferenceValue.Kind.String: w.WriteString("su", Convert.ToBase64String(ToCodeUnits(v.s!))); break;
                 }
                 w.WriteEndObject();
             }
             w.WriteEndObject();
+            w.Flush();
+            return buffer.WrittenMemory;
         }
-        return ms.ToArray();
     }
 
-    /// <summary>Reads the file's bytes; false with the reason when they are not a preferences file.</summary>
-    public static bool TryDecode(byte[] utf8, Dictionary<string, object> values, Dictionary<string, string> unknown, out string error)
+    /// <summary>
+    /// Reads the file's bytes (a UTF-8 byte-order mark is skipped); false with the reason when they are not a
+    /// preferences file at all. A member whose value is damaged loses only itself: it is left out and listed in
+    /// <paramref name="damaged"/> with the reason, and the other members load.
+    /// </summary>
+    public static bool TryDecode(byte[] utf8, Dictionary<string, PreferenceValue> values, Dictionary<string, string> unknown, List<DamagedValue> damaged, out string error)
     {
         values.Clear();
         unknown.Clear();
+        damaged.Clear();
+        var text = new ReadOnlyMemory<byte>(utf8);
+        if (text.Span.StartsWith(ByteOrderMark)) text = text.Slice(ByteOrderMark.Length);
         try
         {
-            using var doc = JsonDocument.Parse(utf8);
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "the top level is not an object"; return false; }
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (!TryDecodeEntry(entry.Value, out var value, out error))
-                {
-                    error = $"key '{entry.Name}': {error}";
-                    values.Clear();
-                    unknown.Clear();
-                    return false;
-                }
-                if (value is null) unknown[entry.Name] = entry.Value.GetRawText();
-                else values[entry.Name] = value;
+                string name = entry.Name;
+                values.Remove(name);
+                unknown.Remove(name);
+                if (!TryDecodeEntry(entry.Value, out var value, out var reason)) damaged.Add(new DamagedValue(name, reason));
+                else if (value is not { } known) unknown[name] = entry.Value.GetRawText();
+                else values[name] = known;
             }
             error = "";
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or ArgumentException)
+        // Bad JSON, or a key that is not valid UTF-8 (the reader cannot turn it into a name).
+        catch (Exception ex) when (ex is JsonException or FormatException or ArgumentException or InvalidOperationException)
         {
             values.Clear();
             unknown.Clear();
+            damaged.Clear();
             error = ex.Message;
             return false;
         }
     }
 
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     // A null value with success means a kind this build does not know.
-    private static bool TryDecodeEntry(JsonElement e, out object? value, out string error)
+    private static bool TryDecodeEntry(JsonElement e, out PreferenceValue? value, out string error)
+    {
+        try { return TryDecodeKind(e, out value, out error); }
+        catch (InvalidOperationException)
+        {
+            value = null;
+            error = "the text is not valid UTF-8";
+            return false;
+        }
+    }
+
+    private static bool TryDecodeKind(JsonElement e, out PreferenceValue? value, out string error)
     {
         value = null;
         error = "";
@@ -92,22 +130,22 @@ internal static class PreferenceCodec
         switch (m.Name)
         {
             case "i":
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = i; return true; }
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = PreferenceValue.Of(i); return true; }
                 error = "not a 32-bit integer";
                 return false;
             case "d":
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d)) { value = d; return true; }
-                if (v.ValueKind == JsonValueKind.String && TryNamedDouble(v.GetString(), out d)) { value = d; return true; }
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d)) { value = PreferenceValue.Of(d); return true; }
+                if (v.ValueKind == JsonValueKind.String && TryNamedDouble(v.GetString(), out d)) { value = PreferenceValue.Of(d); return true; }
                 error = "not a number";
                 return false;
             case "s":
-                if (v.ValueKind == JsonValueKind.String) { value = v.GetString()!; return true; }
+                if (v.ValueKind == JsonValueKind.String) { value = PreferenceValue.Of(v.GetString()!); return true; }
                 error = "not a string";
                 return false;
             case "su":
                 if (v.ValueKind == JsonValueKind.String && v.TryGetBytesFromBase64(out var bytes) && bytes.Length % 2 == 0)
                 {
-                    value = FromCodeUnits(bytes);
+                    value = PreferenceValue.Of(FromCodeUnits(bytes));
                     return true;
                 }
                 error = "not base64 text";

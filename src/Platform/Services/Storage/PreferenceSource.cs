@@ -13,4 +13,6 @@ public enum PreferenceSource
     Backup,
     /// <summary>The file was damaged and set aside, and no usable backup existed: the defaults apply.</summary>
     Defaults,
+    /// <summary>A folder, FIFO or device stands at the path: it was left alone and nothing can be saved there (the backup was read when there was one).</summary>
+    Refused,
 }

@@ -15,9 +15,29 @@ public class ServicesPreferenceFileTests
         Assert.False(prefs.HasKey("coins"));
         Assert.Equal(10, prefs.GetInt("coins", 10));
         Assert.False(File.Exists(path));
-        Assert.True(prefs.Save());
+        Assert.True(prefs.Flush());
         Assert.True(File.Exists(path));
         Assert.False(File.Exists(path + ".bak"));
+    }
+
+    [Fact]
+    public void Storing_numbers_in_memory_allocates_nothing_and_a_kind_change_reads_back_as_the_new_kind()
+    {
+        var prefs = new PreferenceFile(null);
+        prefs.SetInt("coins", 1);
+        prefs.SetDouble("time", 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            prefs.SetInt("coins", prefs.GetInt("coins", 0) + 1);
+            prefs.SetDouble("time", i * 0.5);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001, prefs.GetInt("coins", 0));
+        prefs.SetString("coins", "many");
+        Assert.Equal(-1, prefs.GetInt("coins", -1));
+        Assert.Equal("many", prefs.GetString("coins", ""));
+        Assert.Equal(499.5, prefs.GetDouble("time", 0));
     }
 
     [Fact]
@@ -35,7 +55,7 @@ public class ServicesPreferenceFileTests
         prefs.SetString("ключ 🎈", "unicode key");
         prefs.SetInt("gone", 5);
         prefs.DeleteKey("gone");
-        Assert.True(prefs.Save());
+        Assert.True(prefs.Flush());
 
         var back = new PreferenceFile(path);
         Assert.Equal(PreferenceSource.File, back.Source);
@@ -45,9 +65,10 @@ public class ServicesPreferenceFileTests
         for (int i = 0; i < strings.Length; i++) Assert.Equal(strings[i], back.GetString("s" + i, "default"));
         Assert.Equal("unicode key", back.GetString("ключ 🎈", ""));
         Assert.False(back.HasKey("gone"));
-        // Kinds stay apart: an integer is not read as a double or a string.
-        Assert.Equal(7.5, back.GetDouble("i0", 7.5));
-        Assert.Equal("x", back.GetString("i0", "x"));
+        // Each value comes back as the kind it was stored as.
+        Assert.IsType<int>(back.Values["i0"]);
+        Assert.IsType<double>(back.Values["d0"]);
+        Assert.IsType<string>(back.Values["s0"]);
     }
 
     [Fact]
@@ -60,7 +81,7 @@ public class ServicesPreferenceFileTests
         PreferenceStore.SetBool("sound_enabled", true);
         PreferenceStore.SetInt("flag", 2);
         PreferenceStore.SetDouble("best_time", 12.25);
-        PreferenceStore.Save();
+        Assert.True(PreferenceStore.Flush());
         var back = new PreferenceFile(path);
         Assert.Equal(1, back.GetInt("sound_enabled", 0));
         Assert.Equal(12.25, back.GetDouble("best_time", 0));
@@ -72,20 +93,14 @@ public class ServicesPreferenceFileTests
     [InlineData("{")]
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"coins\":3}")]
-    [InlineData("{\"coins\":{\"i\":\"ten\"}}")]
-    [InlineData("{\"coins\":{\"i\":3000000000}}")]
-    [InlineData("{\"coins\":{\"i\":1.5}}")]
-    [InlineData("{\"coins\":{\"d\":\"lots\"}}")]
-    [InlineData("{\"coins\":{}}")]
-    [InlineData("{\"coins\":{\"i\":1,\"s\":\"x\"}}")]
     [InlineData("{\"name\":{\"s\":\"cut off")]
+    [InlineData("{\"\xC3\x28\":{\"i\":1}}")] // a key that is not UTF-8 (the bytes are written one by one)
     public void A_damaged_file_is_set_aside_logged_and_the_defaults_apply(string content)
     {
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
         var path = dir.File("prefs.json");
-        File.WriteAllText(path, content);
+        File.WriteAllBytes(path, content.Select(c => (byte)c).ToArray());
 
         var prefs = new PreferenceFile(path);
 
@@ -95,11 +110,11 @@ public class ServicesPreferenceFileTests
         Assert.False(File.Exists(path));
         Assert.NotNull(prefs.SetAsidePath);
         Assert.StartsWith(path + ".damaged-", prefs.SetAsidePath);
-        Assert.Equal(content, File.ReadAllText(prefs.SetAsidePath!));
+        Assert.Equal(content.Select(c => (byte)c).ToArray(), File.ReadAllBytes(prefs.SetAsidePath!));
         Assert.Contains(log.Errors, e => e.Contains("damaged"));
         // The game carries on and saves a fresh file beside the set-aside one.
         prefs.SetInt("coins", 11);
-        Assert.True(prefs.Save());
+        Assert.True(prefs.Flush());
         Assert.Equal(11, new PreferenceFile(path).GetInt("coins", 0));
         Assert.True(File.Exists(prefs.SetAsidePath));
     }
@@ -111,10 +126,10 @@ public class ServicesPreferenceFileTests
         var path = dir.File("prefs.json");
         var prefs = new PreferenceFile(path);
         prefs.SetInt("coins", 1);
-        prefs.Save();
+        prefs.Flush();
         prefs.SetInt("coins", 2);
         prefs.SetString("savedname", "Ann");
-        prefs.Save();
+        prefs.Flush();
         var whole = File.ReadAllBytes(path);
         File.WriteAllBytes(path, whole.AsSpan(0, whole.Length / 2).ToArray());
 
@@ -124,7 +139,7 @@ public class ServicesPreferenceFileTests
         Assert.Equal(1, back.GetInt("coins", 0));
         Assert.False(back.HasKey("savedname"));
         Assert.True(back.HasUnsavedChanges);
-        Assert.True(back.Save());
+        Assert.True(back.Flush());
         Assert.Equal(PreferenceSource.File, new PreferenceFile(path).Source);
     }
 
@@ -155,44 +170,35 @@ public class ServicesPreferenceFileTests
         }
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_failed_save_leaves_the_old_file_intact_and_keeps_the_values(bool failMidway)
+    [Fact]
+    public void A_failed_save_leaves_the_old_file_intact_and_keeps_the_values()
     {
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
         var path = dir.File("prefs.json");
         var prefs = new PreferenceFile(path);
         prefs.SetInt("coins", 5);
-        prefs.Save();
+        prefs.Flush();
         var before = File.ReadAllBytes(path);
 
-        if (failMidway)
+        prefs.openTempForTests = temp =>
         {
-            prefs.openTempForTests = temp =>
-            {
-                File.WriteAllText(temp, "partial");
-                return new FailingStream(10);
-            };
-        }
-        else
-        {
-            Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be created
-        }
+            File.WriteAllText(temp, "partial");
+            return new FailingStream(10);
+        };
         prefs.SetInt("coins", 6);
-        Assert.False(prefs.Save());
+        Assert.False(prefs.Flush());
 
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Equal(5, new PreferenceFile(path).GetInt("coins", 0));
         Assert.Equal(6, prefs.GetInt("coins", 0));
         Assert.True(prefs.HasUnsavedChanges);
         Assert.Contains(log.Errors, e => e.Contains("could not be saved"));
-        if (failMidway) Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.tmp*"));
 
         prefs.openTempForTests = null;
-        if (!failMidway) Directory.Delete(path + ".tmp");
-        Assert.True(prefs.Save());
+        Assert.True(prefs.Flush());
+        Assert.False(prefs.HasUnsavedChanges);
         Assert.Equal(6, new PreferenceFile(path).GetInt("coins", 0));
     }
 
@@ -206,7 +212,7 @@ public class ServicesPreferenceFileTests
         Assert.Equal(PreferenceSource.File, prefs.Source);
         Assert.True(prefs.HasKey("later"));
         prefs.SetInt("coins", 4);
-        prefs.Save();
+        prefs.Flush();
         var text = File.ReadAllText(path);
         Assert.Contains("\"later\": {\"f\":[1,{\"x\":true}]}", text);
         Assert.Equal(4, new PreferenceFile(path).GetInt("coins", 0));

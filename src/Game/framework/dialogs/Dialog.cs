@@ -1,0 +1,101 @@
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// A modal dialog, cloned from a template and animated in and out: "show" brings it in from its "Idle" state, "hide"
+/// takes it out, and the object is destroyed once the hiding clip has played. The back key closes the top dialog.
+/// </summary>
+public class Dialog : MonoBehaviour
+{
+    public const string IdleState = "Idle";
+    public const string ShowTrigger = "show";
+    public const string HideTrigger = "hide";
+
+    /// <summary>The dialog's animator; its own object's when not set.</summary>
+    public Animator? anim;
+    /// <summary>The hide animation; its length is how long the dialog stays after closing.</summary>
+    public AnimationClip? hidingAnimation;
+    /// <summary>Raised when the dialog starts showing.</summary>
+    public Action<Dialog>? onDialogOpened;
+    /// <summary>Raised when the dialog starts closing.</summary>
+    public Action<Dialog>? onDialogClosed;
+    /// <summary>Raised once the dialog's object was destroyed.</summary>
+    public Action? onDialogCompleteClosed;
+    public DialogType dialogType;
+    /// <summary>Advert flag kept for the templates; nothing shows adverts around dialogs.</summary>
+    public bool enableAd = true;
+    /// <summary>Whether the back key closes the dialog.</summary>
+    public bool enableEscape = true;
+    [NonSerialized] public AnimatorStateInfo info;
+    [NonSerialized] public bool isShowing;
+
+    protected override void Awake()
+    {
+        if (anim == null) anim = GetComponent<Animator>();
+    }
+
+    protected override void Start()
+    {
+        onDialogCompleteClosed += OnDialogCompleteClosed;
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null) canvas.worldCamera = Camera.main;
+    }
+
+    protected override void Update()
+    {
+        if (enableEscape && DialogController.instance?.current == this && DialogController.TakeBackKey()) Close();
+    }
+
+    /// <summary>Makes the dialog visible; with its animator at rest it counts as showing and plays its way in.</summary>
+    public virtual void Show()
+    {
+        gameObject.SetActive(true);
+        GetComponent<Canvas>()?.Fit();
+        if (anim == null || !IsIdle()) return;
+        isShowing = true;
+        anim.SetTrigger(ShowTrigger);
+        // Taken at once, so that the first frame drawn already has the opening pose.
+        anim.Update(0);
+        onDialogOpened?.Invoke(this);
+    }
+
+    /// <summary>Closes a showing dialog: raises the closed event at once and goes after its hiding clip.</summary>
+    public virtual void Close()
+    {
+        if (!isShowing) return;
+        isShowing = false;
+        if (anim != null && IsIdle() && hidingAnimation != null)
+        {
+            anim.SetTrigger(HideTrigger);
+            Timer.Schedule(this, hidingAnimation.length, DoClose);
+        }
+        else DoClose();
+        onDialogClosed?.Invoke(this);
+    }
+
+    /// <summary>Takes the dialog off the screen without closing it (a dialog stacked on top of it is open).</summary>
+    public virtual void Hide()
+    {
+        gameObject.SetActive(false);
+        isShowing = false;
+    }
+
+    public bool IsIdle()
+    {
+        if (anim == null) return false;
+        info = anim.GetCurrentAnimatorStateInfo(0);
+        return info.IsName(IdleState);
+    }
+
+    public bool IsShowing() => isShowing;
+
+    /// <summary>Runs once the dialog's object was destroyed; the base step only leaves the event.</summary>
+    public virtual void OnDialogCompleteClosed() => onDialogCompleteClosed -= OnDialogCompleteClosed;
+
+    private void DoClose()
+    {
+        Destroy(gameObject);
+        onDialogCompleteClosed?.Invoke();
+    }
+}

@@ -1,0 +1,19 @@
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>A message with one answer.</summary>
+public class OkDialog : Dialog
+{
+    public Action? onOkClick;
+    public GameObject? title;
+    public GameObject? message;
+
+    public virtual void OnOkClick()
+    {
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        onOkClick?.Invoke();
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        Close();
+    }
+}

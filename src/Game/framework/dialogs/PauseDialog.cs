@@ -1,0 +1,65 @@
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// The pause dialog: the game stands still (time scale 0) while it is open; yes goes to the home scene, no goes on
+/// playing, and both first apply its music and sound switches.
+/// </summary>
+public class PauseDialog : YesNoDialog
+{
+    public Toggle? music;
+    public Toggle? sound;
+    [NonSerialized] private bool paused;
+    [NonSerialized] private float timeScaleBefore = 1f;
+
+    protected override void Start()
+    {
+        base.Start();
+        onYesClick = Menu;
+        onNoClick = Continue;
+        music?.SetIsOnWithoutNotify(Music.IsEnabled());
+        sound?.SetIsOnWithoutNotify(Sound.IsEnabled());
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (paused) return;
+        paused = true;
+        timeScaleBefore = Time.timeScale;
+        Time.timeScale = 0;
+    }
+
+    public override void Close()
+    {
+        Resume();
+        base.Close();
+    }
+
+    protected override void OnDestroy() => Resume();
+
+    /// <summary>Bound to both switches: a click sound.</summary>
+    public void OnToggleChanged(bool isOn) => Sound.instance?.PlayButton(Sound.Button.Default);
+
+    private void Menu()
+    {
+        SaveSettings();
+        CUtils.LoadScene(HomeScene.BuildIndex, false);
+    }
+
+    private void Continue() => SaveSettings();
+
+    private void SaveSettings()
+    {
+        Music.SetEnabled(music != null && music.isOn, true);
+        Sound.SetEnabled(sound != null && sound.isOn);
+    }
+
+    private void Resume()
+    {
+        if (!paused) return;
+        paused = false;
+        Time.timeScale = timeScaleBefore;
+    }
+}

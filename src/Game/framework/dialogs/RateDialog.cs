@@ -1,0 +1,11 @@
+namespace BalloonGuard;
+
+/// <summary>Asks the player to rate the game; yes opens the store.</summary>
+public class RateDialog : YesNoDialog
+{
+    public override void OnYesClick()
+    {
+        base.OnYesClick();
+        CUtils.RateGame();
+    }
+}

@@ -1,0 +1,19 @@
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>A scene change without a button: by call, or by its key while no dialog is open.</summary>
+public class GotoScene : MonoBehaviour
+{
+    public int sceneIndex;
+    public bool useScreenFader;
+    public bool useKeyCode;
+    public KeyCode keyCode = KeyCode.Escape;
+
+    protected override void Update()
+    {
+        if (useKeyCode && Input.GetKeyDown(keyCode) && !DialogController.IsAnyDialogShowing()) LoadScene();
+    }
+
+    public void LoadScene() => CUtils.LoadScene(sceneIndex, useScreenFader);
+}

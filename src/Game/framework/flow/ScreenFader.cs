@@ -1,0 +1,64 @@
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// Darkens the screen before a scene change and clears it after: a full-screen image that blocks every touch while it
+/// is on, an animator that fades it, and a listener that fades the next scene in when a load ends in the dark.
+/// </summary>
+public class ScreenFader : MonoBehaviour
+{
+    /// <summary>Seconds of each fade.</summary>
+    public const float DURATION = 0.37f;
+    public const string FadeOutTrigger = "fade_out";
+    public const string FadeInTrigger = "fade_in";
+    /// <summary>The state the animator rests in once the screen is dark.</summary>
+    public const string OutState = "ScreenFader_Out";
+
+    public static ScreenFader? instance;
+
+    public Animator? anim;
+    /// <summary>The full-screen image; enabled exactly while a fade is on.</summary>
+    public Image? image;
+
+    protected override void Awake()
+    {
+        if (instance == null) instance = this;
+    }
+
+    protected override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
+
+    protected override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Fades out, then loads the scene without a second fade; the new scene fades in when it has loaded.</summary>
+    public void GotoScene(int sceneIndex) => FadeOut(() => CUtils.LoadScene(sceneIndex, false));
+
+    /// <summary>Darkens the screen (touches are blocked from now on) and runs <paramref name="onComplete"/> when it is dark.</summary>
+    public void FadeOut(Timer.Task? onComplete)
+    {
+        anim?.SetTrigger(FadeOutTrigger);
+        if (image != null) image.enabled = true;
+        Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
+    }
+
+    /// <summary>Clears the screen; touches reach the scene again when it is clear, then <paramref name="onComplete"/> runs.</summary>
+    public void FadeIn(Timer.Task? onComplete)
+    {
+        anim?.SetTrigger(FadeInTrigger);
+        Timer.Schedule(this, DURATION, () =>
+        {
+            if (image != null) image.enabled = false;
+            onComplete?.Invoke();
+        });
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName(OutState)) FadeIn(null);
+    }
+}

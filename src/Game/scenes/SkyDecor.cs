@@ -1,0 +1,29 @@
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>The drifting clouds of the game scene's sky: drawn over the panels, under everything on the play field.</summary>
+internal static class SkyDecor
+{
+    public const int CloudOrder = -50;
+
+    public static CloudDrift Create()
+    {
+        var template = GameObject.CreateTemplate("Cloud");
+        var look = template.AddComponent<SpriteRenderer>();
+        look.sprite = DecorArt.Cloud;
+        look.color = Color.white.WithAlpha(0.55f);
+        look.sortingOrder = CloudOrder;
+        template.AddComponent<Projectile>();
+
+        var root = new GameObject("SkyDecor");
+        var pool = root.AddComponent<Pooler>();
+        pool.objectPrefab = template;
+        var shooter = GameObject.CreateChild("CloudShooter", root.transform).AddComponent<Shooter>();
+        shooter.parentRegion = root.transform;
+        var drift = root.AddComponent<CloudDrift>();
+        drift.pool = pool;
+        drift.shooter = shooter;
+        return drift;
+    }
+}

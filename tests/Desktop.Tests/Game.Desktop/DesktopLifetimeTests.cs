@@ -1,0 +1,153 @@
+using Platform;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>How the desktop game starts and ends around the player's data: one copy per folder, signals, lost displays, bad set-ups.</summary>
+public class DesktopLifetimeTests
+{
+    private const string Running = "Balloon Guard is running";
+    private readonly ITestOutputHelper output;
+
+    public DesktopLifetimeTests(ITestOutputHelper output) => this.output = output;
+
+    [SkippableFact]
+    public async Task A_second_copy_on_the_same_data_folder_says_so_in_one_line_and_exits_with_its_own_code()
+    {
+        using var display = await VirtualDisplay.Start();
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        var dir = TempDir();
+        using var first = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
+        first.WaitForLine(Running);
+
+        using var second = RunningGame.Start(display.Name, "--data-dir", dir, "--frames", "5");
+        var (exit, lines) = second.WaitForExit();
+
+        Assert.Equal(3, exit);
+        Assert.Equal($"Balloon Guard is already running with the data folder {dir}", Assert.Single(lines));
+        first.Signal("TERM");
+        Assert.Equal(128 + 15, first.WaitForExit().exit);
+        // The lock goes with the process: the folder is free again.
+        using var third = RunningGame.Start(display.Name, "--data-dir", dir, "--frames", "5");
+        Assert.Equal(0, third.WaitForExit().exit);
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public async Task A_signal_quits_the_game_the_ordinary_way_and_saves_first(string signal, int number)
+    {
+        using var display = await VirtualDisplay.Start();
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        var dir = TempDir();
+        using var game = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
+        game.WaitForLine(Running);
+
+        game.Signal(signal);
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(128 + number, exit);
+        Assert.Contains(lines, l => l.Contains($"Signal SIG{signal} received"));
+        Assert.Contains(lines, l => l.Contains("Balloon Guard quit; progress saved"));
+        Assert.Equal(PreferenceSource.File, new PreferenceFile(Path.Combine(dir, "prefs.json")).Source);
+    }
+
+    [SkippableFact]
+    public async Task A_lost_display_saves_and_quits_with_the_no_display_code()
+    {
+        using var display = await VirtualDisplay.Start();
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        var dir = TempDir();
+        using var game = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
+        game.WaitForLine(Running);
+
+        display.Stop();
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(2, exit);
+        Assert.Contains("Balloon Guard lost its display; progress saved, quitting", lines);
+        Assert.Equal(PreferenceSource.File, new PreferenceFile(Path.Combine(dir, "prefs.json")).Source);
+    }
+
+    [SkippableTheory]
+    [InlineData(24, "-extension", "GLX", "offers no OpenGL")]
+    [InlineData(8, null, null, "8-bit colour")]
+    public async Task A_display_raylib_cannot_use_is_one_line_and_code_2_not_a_crash(int depth, string? option, string? value, string reason)
+    {
+        using var display = await VirtualDisplay.Start(depth, option is null ? Array.Empty<string>() : new[] { option, value! });
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+
+        using var game = RunningGame.Start(display.Name, "--data-dir", TempDir(), "--frames", "5");
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(2, exit);
+        var line = Assert.Single(lines, l => l.StartsWith("Balloon Guard needs a display: ", StringComparison.Ordinal));
+        Assert.Contains(reason, line);
+    }
+
+    public static TheoryData<string, string> UnwritableShots => new()
+    {
+        { "folder", "is a folder" },
+        { "under-a-file", "already exists" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(UnwritableShots))]
+    public async Task A_screenshot_that_cannot_be_written_says_why_and_exits_non_zero(string where, string reason)
+    {
+        using var display = await VirtualDisplay.Start();
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        var dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "a-file"), "");
+        var shot = where == "folder" ? dir : Path.Combine(dir, "a-file", "shot.png");
+
+        using var game = RunningGame.Start(display.Name, "--data-dir", dir, "--frames", "3", "--screenshot", shot);
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(5, exit);
+        var line = Assert.Single(lines, l => l.Contains("Screenshot could not be written"));
+        Assert.Contains(reason, line);
+    }
+
+    [Fact]
+    public void A_data_folder_that_was_asked_for_and_cannot_be_used_is_an_error_before_any_window()
+    {
+        var dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "a-file"), "");
+        var asked = Path.Combine(dir, "a-file", "data");
+
+        using var game = RunningGame.Start(null, "--data-dir", asked);
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(4, exit);
+        Assert.StartsWith($"BalloonGuard: the data folder {asked} cannot be used: ", Assert.Single(lines));
+    }
+
+    [SkippableFact]
+    public void The_usual_data_folder_that_cannot_be_used_gives_way_to_a_private_temporary_one_and_says_so()
+    {
+        if (!OperatingSystem.IsLinux()) throw new SkipException("the usual folder and the private mode are Linux's here");
+        var dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "a-file"), "");
+        var temp = Directory.CreateDirectory(Path.Combine(dir, "tmp")).FullName;
+
+        using var game = RunningGame.StartWith(null, new()
+        {
+            ["XDG_DATA_HOME"] = Path.Combine(dir, "a-file"),
+            ["BALLOON_GUARD_DATA"] = null,
+            ["TMPDIR"] = temp,
+            ["USER"] = "ann",
+        }, "--frames", "1");
+        var (exit, lines) = game.WaitForExit();
+
+        // No display here: the game gets as far as the window, with its data in the stand-in folder.
+        Assert.Equal(2, exit);
+        var fallback = Path.Combine(temp, "BalloonGuard-ann");
+        Assert.Contains(lines, l => l.StartsWith("[error] Data folder ", StringComparison.Ordinal) && l.EndsWith($"using {fallback} for this run", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(fallback, "instance.lock")));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(fallback));
+    }
+
+    private static string TempDir() => Directory.CreateTempSubdirectory("bg-life").FullName;
+}

@@ -1,0 +1,91 @@
+using Platform;
+
+namespace BalloonGuard.Game.Tests;
+
+[Collection(GameSceneCollection.Name)]
+public class LinkTests : IDisposable
+{
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<string> Opened = new();
+        public bool Fails;
+        public void Open(string url)
+        {
+            if (Fails) throw new InvalidOperationException("no browser");
+            Opened.Add(url);
+        }
+    }
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "bg-links-" + Guid.NewGuid().ToString("N"));
+    private readonly AppTestGame game = new();
+    private readonly RecordingOpener opener = new();
+
+    public LinkTests()
+    {
+        Directory.CreateDirectory(folder);
+        game.Engine.Services.Set(new DataFolder(folder));
+        game.Engine.Services.Set<IUrlOpener>(opener);
+    }
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void Rating_tells_the_hook_opens_the_store_page_and_is_remembered()
+    {
+        int hooked = 0;
+        JobWorker.instance!.onLink2Store = () => hooked++;
+        Assert.False(CUtils.IsGameRated());
+        CUtils.RateGame();
+        Assert.Equal(1, hooked);
+        Assert.Equal(GameLinks.Defaults.StorePageOf(GameLinks.Defaults.packageId), Assert.Single(opener.Opened));
+        Assert.True(CUtils.IsGameRated());
+    }
+
+    [Fact]
+    public void The_pages_come_from_the_settings_file_with_the_id_escaped_and_defaults_for_what_it_lacks()
+    {
+        File.WriteAllText(Path.Combine(folder, GameLinks.FileName),
+            """{ "packageId": "org.example.bg", "storePage": "https://shop.test/app?id={id}", "socialPage": 7 }""");
+        CUtils.OpenStore();
+        CUtils.OpenStore("a b&c");
+        CUtils.LikeFacebookPage("balloon/guard");
+        CUtils.OpenDeveloperPage();
+        Assert.Equal(new[]
+        {
+            "https://shop.test/app?id=org.example.bg",
+            "https://shop.test/app?id=a%20b%26c",
+            GameLinks.Defaults.SocialPageOf("balloon/guard"),
+            GameLinks.Defaults.developerPage,
+        }, opener.Opened);
+        Assert.EndsWith("balloon%2Fguard", opener.Opened[2]);
+        Assert.True(CUtils.IsLikedFbPage("balloon/guard"));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    public void A_damaged_settings_file_is_logged_and_the_defaults_are_used(string text)
+    {
+        File.WriteAllText(Path.Combine(folder, GameLinks.FileName), text);
+        var errors = new List<string>();
+        void Sink(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+        Log.AddSink(Sink);
+        try { CUtils.OpenStore(); }
+        finally { Log.RemoveSink(Sink); }
+        Assert.Equal(GameLinks.Defaults.StorePageOf(GameLinks.Defaults.packageId), Assert.Single(opener.Opened));
+        Assert.Contains(errors, e => e.Contains(GameLinks.FileName));
+    }
+
+    [Fact]
+    public void A_page_that_cannot_be_opened_is_logged_and_the_rating_still_counts()
+    {
+        opener.Fails = true;
+        var errors = new List<string>();
+        void Sink(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+        Log.AddSink(Sink);
+        try { game.Tap("Rate"); }
+        finally { Log.RemoveSink(Sink); }
+        Assert.Contains(errors, e => e.Contains("could not be opened") && e.Contains("no browser"));
+        Assert.True(CUtils.IsGameRated());
+    }
+}

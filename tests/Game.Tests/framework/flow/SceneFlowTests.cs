@@ -1,0 +1,135 @@
+using Platform;
+
+namespace BalloonGuard.Game.Tests;
+
+[Collection(GameSceneCollection.Name)]
+public class SceneFlowTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Five_visits_of_the_home_scene_count_five_with_or_without_the_fader(bool fader)
+    {
+        var game = new AppTestGame();
+        for (int visit = 2; visit <= 5; visit++)
+        {
+            CUtils.LoadScene(HomeScene.BuildIndex, fader);
+            // The load ends the frame it is asked in without the fader, 0.37 s later with it.
+            Assert.True(game.Host.RunUntil(() => ((HomeController)CUtils.GetGameController()!).numofEnterScene == visit, fader ? 40 : 2));
+            game.Host.RunUntil(() => !game.Fader.image!.enabled, 60);
+        }
+        Assert.Equal(5, PreferenceStore.GetInt("numof_enter_scene_" + HomeScene.Name, 0));
+        Assert.Equal(5, ((HomeController)CUtils.GetGameController()!).numofEnterScene);
+    }
+
+    [Fact]
+    public void One_framework_object_survives_every_load_and_a_copy_placed_in_a_scene_removes_itself()
+    {
+        var game = new AppTestGame();
+        var master = GameMaster.instance!;
+        game.Engine.Scenes.Register(9, "Stray", _ =>
+        {
+            new GameObject("StrayMaster").AddComponent<GameMaster>();
+            var controller = new GameObject("Controller").AddComponent<BaseController>();
+            controller.gameMaster = GameMasterTemplate.Create();
+        });
+        foreach (int scene in new[] { GameScene.BuildIndex, 9, HomeScene.BuildIndex, 9 })
+        {
+            SceneManager.LoadScene(scene);
+            game.Host.Step(2);
+            Assert.Same(master, GameMaster.instance);
+            Assert.Same(master, Assert.Single(EngineObject.FindObjectsOfType<GameMaster>()));
+            Assert.Single(EngineObject.FindObjectsOfType<ScreenFader>());
+            Assert.Single(EngineObject.FindObjectsOfType<Toast>());
+        }
+        Assert.Null(GameObject.Find("StrayMaster"));
+    }
+
+    [Fact]
+    public void A_faded_change_blocks_touches_from_the_fade_out_until_the_fade_in_has_run()
+    {
+        var game = new AppTestGame();
+        var image = game.Fader.image!;
+        Assert.False(image.enabled);
+        Assert.Equal(60, Application.targetFrameRate);
+        Assert.True(PreferenceStore.protectValues);
+
+        game.Tap("Play");
+        Assert.True(image.enabled);
+        // A tap during the fade-out reaches nothing beneath the fader.
+        game.Tap("Settings");
+        Assert.False(DialogController.IsAnyDialogShowing());
+        Assert.True(game.Host.RunUntil(() => game.SceneName == GameScene.Name, 30));
+        int loadFrame = Time.frameCount;
+        Assert.True(image.enabled);
+        Assert.True(game.Host.RunUntil(() => !image.enabled, 60));
+        float blockedAfterLoad = (Time.frameCount - loadFrame) / 60f;
+        Assert.InRange(blockedAfterLoad, ScreenFader.DURATION, ScreenFader.DURATION + 2 / 60f);
+
+        // Touches reach the new scene again.
+        game.Tap("Play");
+        Assert.Equal(MainController.GameState.PLAYING, MainController.gameState);
+    }
+
+    [Fact]
+    public void The_fader_darkens_and_clears_through_its_animation()
+    {
+        var game = new AppTestGame();
+        var image = game.Fader.image!;
+        game.Fader.FadeOut(null);
+        game.Host.RunFor(ScreenFader.DURATION / 2);
+        Assert.InRange(image.color.a, 0.35f, 0.65f);
+        game.Host.RunFor(ScreenFader.DURATION);
+        Assert.Equal(1f, image.color.a);
+        Assert.True(game.Fader.anim!.GetCurrentAnimatorStateInfo(0).IsName(ScreenFader.OutState));
+        bool done = false;
+        game.Fader.FadeIn(() => done = true);
+        game.Host.RunFor(ScreenFader.DURATION + 2 / 60f);
+        Assert.True(done);
+        Assert.False(image.enabled);
+        Assert.Equal(0f, image.color.a);
+    }
+
+    [Fact]
+    public void Pausing_and_resuming_the_app_logs_and_saves_the_store()
+    {
+        var game = new AppTestGame();
+        var path = Path.Combine(Path.GetTempPath(), "bg-pause-" + Guid.NewGuid().ToString("N") + ".json");
+        var file = new PreferenceFile(path);
+        game.Engine.Services.Set(file);
+        var lines = new List<string>();
+        void Sink(LogLevel level, string line) => lines.Add(line);
+        Log.AddSink(Sink);
+        try
+        {
+            foreach (bool paused in new[] { true, false })
+            {
+                PreferenceStore.SetInt("probe", paused ? 1 : 2);
+                game.Engine.SetPaused(paused);
+                // Saves are written off the main thread: wait for this one.
+                Assert.True(file.WaitForSaves());
+                Assert.Equal(paused ? 1 : 2, new PreferenceFile(path).GetInt("probe", 0));
+            }
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+            foreach (var f in Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*")) File.Delete(f);
+        }
+        Assert.Equal(2, lines.Count(l => l == "On Application Pause"));
+    }
+
+    [Fact]
+    public void The_scene_hook_hears_every_entry_by_name()
+    {
+        var game = new AppTestGame();
+        var entered = new List<string>();
+        JobWorker.instance!.onEnterScene = entered.Add;
+        CUtils.LoadScene(GameScene.BuildIndex, false);
+        game.Host.Step(2);
+        CUtils.ReloadScene(false);
+        game.Host.Step(2);
+        Assert.Equal(new[] { GameScene.Name, GameScene.Name }, entered);
+        Assert.Equal(2, CUtils.GetNumofEnterScene(GameScene.Name));
+    }
+}

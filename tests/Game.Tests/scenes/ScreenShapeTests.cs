@@ -1,0 +1,79 @@
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard.Game.Tests;
+
+/// <summary>The game scene on windows of every shape, and a window changing shape during a run.</summary>
+[Collection(GameSceneCollection.Name)]
+public sealed class ScreenShapeTests : IDisposable
+{
+    private readonly HarmlessGroups groups = new();
+
+    public void Dispose() => groups.Dispose();
+
+    private static Cover Bands() => EngineObject.FindObjectOfType<Cover>()!;
+
+    [Fact]
+    public void A_window_changing_shape_mid_run_moves_the_bands_the_shield_box_and_the_field_together()
+    {
+        var scene = new GameTestScene(1 / 60f, groups.Folder, screenWidth: 450, screenHeight: 800);
+        var m = scene.Main;
+        m.LoadAndStartClassic();
+        scene.Host.RunFor(1f);
+        var drag = EngineObject.FindObjectOfType<ProtectionController>()!;
+        AssertBox(3.1f, 5.9f, drag);
+        Assert.False(Bands().left!.gameObject.activeSelf || Bands().above!.gameObject.activeSelf);
+
+        scene.Host.Engine.ScreenWidth = 1024;
+        scene.Host.Engine.ScreenHeight = 600;
+        scene.Host.Step(2);
+        Assert.True(Bands().left!.gameObject.activeSelf && Bands().right!.gameObject.activeSelf);
+        AssertBox(3.1f, 5.9f, drag); // the same design area, now between side bands
+
+        scene.Host.Engine.ScreenWidth = 360;
+        scene.Host.Engine.ScreenHeight = 800;
+        scene.Host.Step(2);
+        Assert.True(Bands().above!.gameObject.activeSelf && !Bands().left!.gameObject.activeSelf);
+        AssertBox(3.1f, 7.3f, drag); // the taller design area
+        var region = (RectTransform)m.backRegion;
+        var bottom = region.NormalizedToWorld(new Vector2(0.5f, 0));
+        Assert.Equal(bottom.Y, m.spawnRegion.position.Y, 4); // the groups' frame moved with the panels
+        Assert.Equal(-7.8f, bottom.Y, 3);
+    }
+
+    private static void AssertBox(float x, float y, ProtectionController drag)
+    {
+        Assert.Equal(x, drag.limitSize.X, 4);
+        Assert.Equal(y, drag.limitSize.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(360, 800)]
+    [InlineData(768, 1024)]
+    [InlineData(1024, 600)]
+    public void The_start_screen_lays_the_home_panel_over_the_whole_play_area_and_the_balloon_on_the_ground(int width, int height)
+    {
+        var scene = new GameTestScene(1 / 60f, groups.Folder, screenWidth: width, screenHeight: height);
+        var m = scene.Main;
+        var area = ((RectTransform)m.backRegion.parent!).rect;
+        Assert.Equal(area.height, m.backs[0].rect.rect.height);
+        Assert.Equal(area.height, GameTestScene.Y(m.backs[1]));
+        var bottom = ((RectTransform)m.backRegion).NormalizedToWorld(new Vector2(0.5f, 0));
+        Assert.Equal(bottom.Y + 2.5f, m.player.transform.position.Y, 3);
+        // Drawn at one UI unit a hundredth of a world unit on every shape.
+        Assert.Equal(0.01f, ((RectTransform)m.backRegion).lossyScale.X, 5);
+    }
+
+    [Fact]
+    public void A_start_screen_that_changes_shape_lays_its_panels_out_again()
+    {
+        var scene = new GameTestScene(1 / 60f, groups.Folder, screenWidth: 450, screenHeight: 800);
+        var m = scene.Main;
+        Assert.Equal(1280f, m.backs[0].rect.rect.height);
+        scene.Host.Engine.ScreenWidth = 360;
+        scene.Host.Step(3);
+        Assert.Equal(1560f, m.backs[0].rect.rect.height);
+        Assert.Equal(1560f, GameTestScene.Y(m.backs[1]));
+    }
+}
