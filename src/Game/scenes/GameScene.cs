@@ -73,6 +73,7 @@ public static class GameScene
         ShowStartLayout(main, challenge, classic);
         AddDebugStart(main);
         DebugShow.AddIfAsked();
+        RunRequest.AddIfWaiting(main);
     }
 
     private static void AddDebugStart(MainController main)

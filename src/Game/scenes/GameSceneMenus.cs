@@ -36,6 +36,13 @@ internal static class GameSceneMenus
         return start;
     }
 
+    /// <summary>The keyboard and gamepad controls, as the guide panel lists them.</summary>
+    public const string ControlsText =
+        "Keys: arrows or WASD steer, Shift for speed.\n"
+        + "Pad: stick or d-pad steers, a shoulder for speed.\n"
+        + "Tab or arrows pick a button, Return presses it,\n"
+        + "Esc or the pad's right button goes back.";
+
     public static GameObject Guide(Transform ui, MainController main)
     {
         var guide = DimmedPanel("GuidePanel", ui);
@@ -47,6 +54,7 @@ internal static class GameSceneMenus
         UiKit.Label("Knock", t, "Knock everything that falls\naway from the balloon.", 36, UiKit.Centre, new Vector2(80, 60), new Vector2(440, 120), Color.white);
         UiStyle.Icon("Ruby", t, ObstacleArt.Ruby, UiKit.Centre, new Vector2(-200, -130), new Vector2(80, 80));
         UiKit.Label("Collect", t, "Touch rubies with the shield\nand spend them on skins.", 36, UiKit.Centre, new Vector2(80, -130), new Vector2(440, 120), Color.white);
+        UiKit.Label("Controls", t, ControlsText, 26, UiKit.Centre, new Vector2(0, -285), new Vector2(660, 140), Color.white.WithAlpha(0.9f)).lineSpacing = 1.15f;
         UiStyle.RaisedButton("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 104), Green, () => main.HomeBtnClick(false));
         return guide;
     }
