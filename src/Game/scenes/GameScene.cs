@@ -42,7 +42,7 @@ public static class GameScene
         GameSceneHud.Challenge(ui, challenge, main);
         var start = GameSceneMenus.StartPanel(ui, main);
         var guide = GameSceneMenus.Guide(ui, main);
-        var shop = GameSceneMenus.Shop(ui, main);
+        var shop = ShopPanel.Create(ui, main);
         var flash = GameSceneMenus.Flash(ui);
         HintKit.Create(ui, protection);
         GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
