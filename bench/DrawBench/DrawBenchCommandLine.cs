@@ -8,7 +8,7 @@ internal sealed class DrawBenchCommandLine
 {
     public const string ProgramName = "BalloonGuard.DrawBench";
 
-    private readonly Option<int?> launches = Options.WholeNumber("--launches", "N", "start-up launches of each kind; the median is reported (default 3)", 1, 1000);
+    private readonly Option<int?> launches = Options.WholeNumber("--launches", "N", "start-up launches of each kind, taken in turns; medians, fastest and slowest are reported (default 3)", 1, 1000);
     private readonly Option<string?> screenshot = Options.Text("--screenshot", "FILE.png", "save the measured scene as a PNG");
     private readonly Option<string?> dataDir = Options.Text("--data-dir", "PATH", "the game's data folder (default: one under the temporary folder)");
     private readonly Option<string?> child = new("--startup-child") { Hidden = true };

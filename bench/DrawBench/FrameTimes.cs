@@ -1,6 +1,9 @@
 namespace BalloonGuard.DrawBench;
 
-/// <summary>Median and 95th percentile of per-frame milliseconds, split into submission (C#) and the whole frame.</summary>
+/// <summary>
+/// Per-frame milliseconds: submission (from BeginDrawing until the frame's last call before EndDrawing: the C# side
+/// and the GL work raylib does on the way, such as a clear) and the whole frame (through EndDrawing).
+/// </summary>
 internal sealed class FrameTimes
 {
     private readonly List<double> submit = new();
@@ -11,6 +14,7 @@ internal sealed class FrameTimes
     public double SubmitMedian => Percentile(submit, 50);
     public double FrameMedian => Percentile(frame, 50);
     public double FrameP95 => Percentile(frame, 95);
+    public double FrameWorst => frame.Count == 0 ? 0 : frame.Max();
 
     private static double Percentile(List<double> values, double p)
     {

@@ -8,8 +8,9 @@ namespace BalloonGuard.DrawBench;
 
 /// <summary>
 /// Opens the game in a window, puts the group with the most obstacles and rubies in one screen's height on screen
-/// during a classic run, then times drawing the unchanged scene frame after frame (no ticking in between), and the
-/// same window drawing as many bare raylib rectangles as the game drew quads.
+/// during a classic run, records one frame of it as the renderer hands it to the GPU, then times drawing the unchanged
+/// scene (no ticking in between) and replaying the recorded quads through bare raylib calls, frame and replay in
+/// turns in the same window.
 /// </summary>
 internal static class GameDraw
 {
@@ -28,6 +29,8 @@ internal static class GameDraw
             DataFolder = dataDir,
             LogToFile = false,
             StartScene = GameScene.BuildIndex,
+            // The panels' colours come from the random source: the same scene every run.
+            Seed = 1,
         });
         for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
         var main = MainController.instance ?? throw new InvalidOperationException("the game scene has no controller");
@@ -43,22 +46,29 @@ internal static class GameDraw
         engine.Tick(1f / 60f);
         if (!MainController.IsPlaying()) Console.Error.WriteLine($"drawbench: the run ended while placing {group.name}; the figures show the game-over screen");
 
-        var counting = new CountingRenderer(host.Renderer!);
-        var game = new FrameTimes();
-        for (int f = 0; f < WarmFrames + Frames; f++)
-        {
-            var (s, t) = TimeFrame(() => engine.Render(counting));
-            if (f >= WarmFrames) game.Add(s, t);
-        }
-        int quads = host.Renderer!.QuadsThisFrame;
+        var renderer = host.Renderer!;
+        var counting = new CountingRenderer(renderer);
+        // Warm-up, which also uploads every sprite and glyph sheet the frame needs.
+        for (int f = 0; f < WarmFrames; f++) TimeFrame(() => engine.Render(counting));
+        var recording = new QuadRecording();
+        renderer.Sink = recording;
+        TimeFrame(() => engine.Render(counting));
+        renderer.Sink = null;
         if (screenshot != null) Save(engine, counting, screenshot);
+        var game = new FrameTimes();
         var bare = new FrameTimes();
-        for (int f = 0; f < WarmFrames + Frames; f++)
+        Action drawGame = () => engine.Render(counting), drawBare = recording.Replay;
+        for (int f = 0; f < WarmFrames + 2 * Frames; f++)
         {
-            var (s, t) = TimeFrame(() => BareShapes(quads));
-            if (f >= WarmFrames) bare.Add(s, t);
+            // Game and replay in turns, the first of each pair changing, so a busy spell of the machine slows both.
+            bool gameFirst = (f / 2 & 1) == 0;
+            bool gameTurn = (f & 1) == 0 == gameFirst;
+            var (s, t) = TimeFrame(gameTurn ? drawGame : drawBare);
+            if (f < WarmFrames) continue;
+            (gameTurn ? game : bare).Add(s, t);
         }
-        return new DrawResult(group.name, members, counting.Sprites, counting.Texts, quads, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), game, bare);
+        return new DrawResult(group.name, members, counting.Sprites, counting.Texts, recording.Quads, recording.Batches, recording.Textures,
+            recording.Cleared, renderer.PageCount, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), game, bare);
     }
 
     // The measured scene as a picture, to check by eye that the group is on screen.
@@ -81,21 +91,6 @@ internal static class GameDraw
         Raylib.EndDrawing();
         long t2 = Stopwatch.GetTimestamp();
         return (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
-    }
-
-    // Rotated, blended rectangles over the whole window, as many as the game drew quads.
-    private static void BareShapes(int count)
-    {
-        Raylib.ClearBackground(new Raylib_cs.Color(79, 159, 224, 255));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        for (int i = 0; i < count; i++)
-        {
-            float x = (i * 37 % 100) / 100f * w, y = (i * 61 % 100) / 100f * h;
-            var rect = new Rectangle(x, y, 40 + i % 5 * 10, 12 + i % 3 * 8);
-            Raylib.DrawRectanglePro(rect, new Vector2(rect.Width / 2, rect.Height / 2), i * 13 % 360, new Raylib_cs.Color(180, 72, 93, 230));
-        }
-        Raylib.EndBlendMode();
     }
 
     /// <summary>The group template with the most members within one screen's height, and the height of that window's centre in the group.</summary>
@@ -124,4 +119,5 @@ internal static class GameDraw
 }
 
 /// <summary>What one drawing comparison measured.</summary>
-internal sealed record DrawResult(string Group, int Members, int Sprites, int Texts, int Quads, int Width, int Height, FrameTimes Game, FrameTimes Bare);
+internal sealed record DrawResult(string Group, int Members, int Sprites, int Texts, int Quads, int Batches, int Textures, bool Cleared,
+    int Pages, int Width, int Height, FrameTimes Game, FrameTimes Bare);

@@ -23,14 +23,13 @@ public static class Program
             Console.Error.WriteLine("drawbench: drawing the busiest group...");
             var draw = GameDraw.Run(dataDir, line.Screenshot(r));
             Console.Error.WriteLine("drawbench: start-up, game and bare window...");
-            double bareStart = Startup.Measure("bare", dataDir, launches);
-            double gameStart = Startup.Measure("game", dataDir, launches);
-            Console.Out.WriteLine(ToJson(draw, gameStart, bareStart, launches));
+            var start = Startup.Measure(dataDir, launches);
+            Console.Out.WriteLine(ToJson(draw, start, launches));
             return 0;
         });
     }
 
-    private static string ToJson(DrawResult d, double gameStart, double bareStart, int launches)
+    private static string ToJson(DrawResult d, Startup.Times start, int launches)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -41,18 +40,28 @@ public static class Program
             w.WriteNumber("sprites", d.Sprites);
             w.WriteNumber("texts", d.Texts);
             w.WriteNumber("quads", d.Quads);
+            w.WriteNumber("batches", d.Batches);
+            w.WriteNumber("textures", d.Textures);
+            w.WriteNumber("texture_pages", d.Pages);
+            w.WriteBoolean("window_cleared", d.Cleared);
             w.WriteString("window", $"{d.Width}x{d.Height}");
             w.WriteNumber("game_frame_ms", R(d.Game.FrameMedian));
             w.WriteNumber("game_frame_p95_ms", R(d.Game.FrameP95));
+            w.WriteNumber("game_frame_worst_ms", R(d.Game.FrameWorst));
             w.WriteNumber("game_submit_ms", R(d.Game.SubmitMedian));
             w.WriteNumber("bare_frame_ms", R(d.Bare.FrameMedian));
             w.WriteNumber("bare_frame_p95_ms", R(d.Bare.FrameP95));
+            w.WriteNumber("bare_frame_worst_ms", R(d.Bare.FrameWorst));
             w.WriteNumber("bare_submit_ms", R(d.Bare.SubmitMedian));
             w.WriteNumber("draw_ratio", R(d.Game.FrameMedian / d.Bare.FrameMedian));
             w.WriteNumber("submit_ratio", R(d.Game.SubmitMedian / d.Bare.SubmitMedian));
-            w.WriteNumber("startup_game_ms", R(gameStart));
-            w.WriteNumber("startup_bare_ms", R(bareStart));
-            w.WriteNumber("startup_ratio", R(gameStart / bareStart));
+            w.WriteNumber("startup_game_ms", R(start.GameMedian));
+            w.WriteNumber("startup_game_min_ms", R(start.Game.Min()));
+            w.WriteNumber("startup_game_max_ms", R(start.Game.Max()));
+            w.WriteNumber("startup_bare_ms", R(start.BareMedian));
+            w.WriteNumber("startup_bare_min_ms", R(start.Bare.Min()));
+            w.WriteNumber("startup_bare_max_ms", R(start.Bare.Max()));
+            w.WriteNumber("startup_ratio", R(start.GameMedian / start.BareMedian));
             w.WriteNumber("startup_launches", launches);
             w.WriteEndObject();
         }

@@ -45,13 +45,33 @@ internal static class Startup
         return 0;
     }
 
-    /// <summary>Milliseconds from launching a child of the given kind to its first-frame line (median of a few launches).</summary>
-    public static double Measure(string kind, string dataDir, int launches)
+    /// <summary>Launch times of the two kinds, in milliseconds, in launch order.</summary>
+    public sealed record Times(List<double> Game, List<double> Bare)
     {
-        var times = new List<double>();
-        for (int i = 0; i < launches; i++) times.Add(Launch(kind, dataDir));
-        times.Sort();
-        return times[times.Count / 2];
+        public double GameMedian => Median(Game);
+        public double BareMedian => Median(Bare);
+        private static double Median(List<double> v)
+        {
+            var s = v.Order().ToList();
+            return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+        }
+    }
+
+    /// <summary>
+    /// Launches the game and the bare window in turns, <paramref name="launches"/> times each, the one that goes first
+    /// changing every round, so that a machine busy for a while slows both alike.
+    /// </summary>
+    public static Times Measure(string dataDir, int launches)
+    {
+        var t = new Times(new List<double>(), new List<double>());
+        for (int i = 0; i < launches; i++)
+        {
+            bool gameFirst = (i & 1) == 1;
+            if (gameFirst) t.Game.Add(Launch("game", dataDir));
+            t.Bare.Add(Launch("bare", dataDir));
+            if (!gameFirst) t.Game.Add(Launch("game", dataDir));
+        }
+        return t;
     }
 
     private static double Launch(string kind, string dataDir)

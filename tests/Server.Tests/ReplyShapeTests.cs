@@ -63,18 +63,29 @@ public class ReplyShapeTests
 public class SharedDatabaseTests
 {
     [Fact]
-    public async Task Two_servers_on_one_sqlite_folder_see_each_others_saves()
+    public async Task Two_servers_started_at_once_on_one_sqlite_folder_share_it_without_harm()
     {
-        await using var first = await RunningServer.StartAsync(adjust: o => o with { TopListMaxAge = TimeSpan.Zero });
-        await using var second = await RunningServer.StartAsync(adjust: o => o with
-        {
-            DataFolder = Path.GetDirectoryName(((Storage.SqliteGameStore)first.Handle.Store).Path)!,
-            TopListMaxAge = TimeSpan.Zero,
-        });
+        // Two games started at the same moment on one data folder: both create and migrate the same new database.
+        await using var databases = new TestDatabases();
+        string folder = databases.NewFolder();
+        var both = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ =>
+            RunningServer.StartAsync(adjust: o => o with { DataFolder = folder, TopListMaxAge = TimeSpan.Zero })));
+        await using var first = both[0];
+        await using var second = both[1];
         var saves = Enumerable.Range(0, 40).Select(i => (i % 2 == 0 ? first : second).SaveAsync($"p{i % 10}", (i * 7 % 23).ToString()));
         Assert.All(await Task.WhenAll(saves), r => Assert.Equal(200, r.status));
         string a = await first.GetTextAsync("video_games/topscore/32"), b = await second.GetTextAsync("video_games/topscore/32");
         Assert.Equal(a, b);
         Assert.Equal(10, ReplyCuts.ParseLeaderboard(a).scores.Length);
+
+        await using var check = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(folder, "balloon-guard.db"));
+        await check.OpenAsync();
+        await using var cmd = check.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode";
+        Assert.Equal("wal", await cmd.ExecuteScalarAsync());
+        cmd.CommandText = "PRAGMA integrity_check";
+        Assert.Equal("ok", await cmd.ExecuteScalarAsync());
+        cmd.CommandText = "SELECT COUNT(*) FROM schema_version";
+        Assert.Equal((long)Storage.Schema.Steps.Count, await cmd.ExecuteScalarAsync());
     }
 }

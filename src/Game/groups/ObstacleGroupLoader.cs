@@ -15,14 +15,6 @@ public static partial class ObstacleGroupLoader
     private const long MaxFileBytes = 256 * 1024;
     private const int MaxItems = 200;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The folder the game ships its groups in, beside the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Resources", MainController.ObstacleFolder);
 
@@ -47,7 +39,7 @@ public static partial class ObstacleGroupLoader
         try
         {
             if (new FileInfo(file).Length > MaxFileBytes) throw new InvalidDataException("file is too large");
-            var data = JsonSerializer.Deserialize<ObstacleGroupData>(File.ReadAllText(file), Options)
+            var data = JsonSerializer.Deserialize(File.ReadAllText(file), GroupJsonContext.Default.ObstacleGroupData)
                        ?? throw new InvalidDataException("file holds no group");
             var (items, prefab) = Settle(data);
             return Build(Path.GetFileNameWithoutExtension(file), items, prefab);

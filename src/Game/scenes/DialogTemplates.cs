@@ -57,9 +57,9 @@ internal static class DialogTemplates
 
     private static PauseDialog Pause()
     {
-        var dialog = DialogKit.Template<PauseDialog>("PauseDialog", 560, "PAUSED", DialogKit.Blue, out var card);
-        dialog.music = SwitchToggle(DialogKit.SwitchRow(card, "Music", "MUSIC", 150), UiIcons.MusicOn, UiIcons.MusicOff, dialog.OnToggleChanged);
-        dialog.sound = SwitchToggle(DialogKit.SwitchRow(card, "Sound", "SOUND", 20), UiIcons.SoundOn, UiIcons.SoundOff, dialog.OnToggleChanged);
+        var dialog = DialogKit.Template<PauseDialog>("PauseDialog", 500, "PAUSED", DialogKit.Blue, out var card);
+        dialog.music = SwitchToggle(DialogKit.SwitchRow(card, "Music", "MUSIC", 115), UiIcons.MusicOn, UiIcons.MusicOff, dialog.OnToggleChanged);
+        dialog.sound = SwitchToggle(DialogKit.SwitchRow(card, "Sound", "SOUND", -10), UiIcons.SoundOn, UiIcons.SoundOff, dialog.OnToggleChanged);
         DialogKit.Answer(card, "Menu", "MENU", -135, 240, DialogKit.Orange, dialog.OnYesClick);
         DialogKit.Answer(card, "Continue", "PLAY", 135, 240, DialogKit.Green, dialog.OnNoClick);
         return dialog;

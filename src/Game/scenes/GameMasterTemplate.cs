@@ -35,7 +35,7 @@ internal static class GameMasterTemplate
 
     private static void Toast(Transform parent)
     {
-        const float restY = 150;
+        const float restY = 95;
         var root = UiKit.Node("Toast", parent, UiKit.Bottom, new Vector2(0, restY), new Vector2(680, 84));
         root.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var background = UiKit.Card("Background", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(400, 84), UiKit.Ink.WithAlpha(0.9f));

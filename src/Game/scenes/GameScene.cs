@@ -69,6 +69,7 @@ public static class GameScene
 
         ShowStartLayout(main, challenge, classic);
         AddDebugStart(main);
+        DebugShow.AddIfAsked();
     }
 
     private static void AddDebugStart(MainController main)

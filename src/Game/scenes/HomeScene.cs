@@ -43,6 +43,7 @@ public static class HomeScene
         controller.gameMaster = GameMasterTemplate.Create();
         controller.sceneName = Name;
         controller.music = Music.Type.MainMusic;
+        DebugShow.AddIfAsked();
     }
 
     private static void Balloon(Transform ui)

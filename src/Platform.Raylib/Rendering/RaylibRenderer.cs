@@ -8,22 +8,47 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Draws the engine's frame into the window: world units (y up) through the camera view to pixels (y down), sprites as
-/// textured quads with premultiplied alpha, text from per-size glyph atlases, clipping by scissor rectangles.
+/// textured quads with premultiplied alpha, text from per-size glyph atlases, clipping by scissor rectangles. Sprites
+/// and glyph sheets share texture pages, so quads in a row mostly stay in one batch. The window is cleared to the
+/// camera's background only when the opaque quads drawn before the first flush of the batch leave some of it showing:
+/// quads wait in the batch until it is flushed, so a clear issued up to then still comes first on the GPU.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly FontLibrary fonts;
-    private readonly SpriteTextures textures = new();
+    private readonly TextureAtlas pages = new();
+    private readonly SpriteTextures textures;
     private readonly SpriteMesh mesh = new();
     private readonly ClipStack clips = new();
+    private readonly ScreenCover cover = new();
     private Matrix3x2 view = Matrix3x2.Identity;
     private PixelRect screen;
-    private uint whiteTexture;
+    private AtlasRegion white;
+    private RColor clearColor;
+    private bool clearPending;
+    private uint batchTexture;
 
-    internal RaylibRenderer(FontLibrary fonts) => this.fonts = fonts;
+    internal RaylibRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        fonts.Pages = pages;
+        textures = new SpriteTextures(pages);
+    }
 
     /// <summary>Quads submitted since the frame began (sprites and glyphs).</summary>
     public int QuadsThisFrame { get; private set; }
+
+    /// <summary>Batches (draw calls) the frame's quads went out in: a new one at each change of texture and after each clip change.</summary>
+    public int BatchesThisFrame { get; private set; }
+
+    /// <summary>Whether this frame cleared the window (false when an opaque sprite covered it first).</summary>
+    public bool ClearedThisFrame { get; private set; }
+
+    /// <summary>Shared texture pages made so far.</summary>
+    public int PageCount => pages.PageCount;
+
+    /// <summary>Receives every quad, clip change and clear as it is handed to the GPU (the drawing benchmark replays them).</summary>
+    internal IQuadSink? Sink { get; set; }
 
     /// <summary>Number of sprite textures uploaded so far.</summary>
     public int TextureCount => textures.Count;
@@ -35,30 +60,53 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         clips.Clear();
         fonts.BeginFrame();
         QuadsThisFrame = 0;
-        whiteTexture = Rlgl.GetTextureIdDefault();
+        BatchesThisFrame = 0;
+        batchTexture = 0;
+        ClearedThisFrame = false;
+        var defaultWhite = AtlasRegion.Whole(Rlgl.GetTextureIdDefault(), true);
+        white = pages.White ?? defaultWhite;
         var bg = v.background;
-        Raylib.ClearBackground(ToBytes(bg.r, bg.g, bg.b, 1f));
+        clearColor = ToBytes(bg.r, bg.g, bg.b, 1f);
+        clearPending = true;
+        cover.Reset(screen.width, screen.height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Sink?.Begin();
     }
+
+    // Quads the batch may hold before raylib could flush it by itself (it flushes at its own, higher limits).
+    private const int SettleQuads = 4000, SettleBatches = 200;
+
+    /// <summary>Before the batch is flushed: clears the window unless the opaque quads so far hide all of it.</summary>
+    private void SettleClear()
+    {
+        if (!clearPending) return;
+        clearPending = false;
+        if (cover.Covered()) return;
+        ClearedThisFrame = true;
+        Raylib.ClearBackground(clearColor);
+        Sink?.Clear(clearColor);
+    }
+
 
     public void DrawSprite(Sprite? sprite, in Matrix3x2 transform, RectF localRect, Color tint, in SpriteDrawMode mode)
     {
         if (!(tint.a > 0)) return;
-        uint tex = sprite == null ? whiteTexture : textures.Get(sprite);
-        if (tex == 0) return;
+        var region = sprite == null ? white : textures.Get(sprite);
+        if (region.textureId == 0) return;
         mesh.Build(sprite, localRect, mode);
         if (mesh.QuadCount == 0) return;
         var m = transform * view;
         var col = Premultiplied(tint);
         var verts = mesh.Vertices;
+        bool hides = clearPending && region.opaque && col.A == 255 && clips.Depth == 0;
         for (int q = 0; q < mesh.QuadCount; q++)
         {
             int i = q * 4;
-            Quad(tex, col,
-                Vector2.Transform(verts[i].pos, m), verts[i].uv,
-                Vector2.Transform(verts[i + 1].pos, m), verts[i + 1].uv,
-                Vector2.Transform(verts[i + 2].pos, m), verts[i + 2].uv,
-                Vector2.Transform(verts[i + 3].pos, m), verts[i + 3].uv);
+            Vector2 p0 = Vector2.Transform(verts[i].pos, m), p1 = Vector2.Transform(verts[i + 1].pos, m);
+            Vector2 p2 = Vector2.Transform(verts[i + 2].pos, m), p3 = Vector2.Transform(verts[i + 3].pos, m);
+            if (hides) cover.Add(p0, p1, p2, p3);
+            Quad(region.textureId, col, p0, region.Map(verts[i].uv), p1, region.Map(verts[i + 1].uv),
+                p2, region.Map(verts[i + 2].uv), p3, region.Map(verts[i + 3].uv));
         }
     }
 
@@ -117,6 +165,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             (p1, p3) = (p3, p1);
             (t1, t3) = (t3, t1);
         }
+        if (texture != batchTexture || BatchesThisFrame == 0)
+        {
+            BatchesThisFrame++;
+            batchTexture = texture;
+        }
+        if (clearPending && (QuadsThisFrame >= SettleQuads || BatchesThisFrame >= SettleBatches)) SettleClear();
+        Sink?.Quad(texture, col, p0, t0, p1, t1, p2, t2, p3, t3);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -132,25 +187,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectF worldRect)
     {
+        SettleClear();
         var r = clips.Push(ScreenMapping.ToPixels(view, worldRect), screen);
+        Scissor(r);
+    }
+
+    // A clip change sends the quads so far: the next quad starts a new batch.
+    private void Scissor(PixelRect r)
+    {
         Raylib.BeginScissorMode(r.left, r.top, r.width, r.height);
+        batchTexture = 0;
+        Sink?.Scissor(r.left, r.top, r.width, r.height);
+    }
+
+    private void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        batchTexture = 0;
+        Sink?.EndScissor();
     }
 
     public void PopClip()
     {
+        SettleClear();
         if (!clips.Pop()) return;
-        if (clips.Depth == 0) Raylib.EndScissorMode();
-        else
-        {
-            var r = clips.Current;
-            Raylib.BeginScissorMode(r.left, r.top, r.width, r.height);
-        }
+        if (clips.Depth == 0) EndScissor();
+        else Scissor(clips.Current);
     }
 
     public void End()
     {
-        if (clips.Depth > 0) { clips.Clear(); Raylib.EndScissorMode(); }
+        SettleClear();
+        if (clips.Depth > 0) { clips.Clear(); EndScissor(); }
         Raylib.EndBlendMode();
+        Sink?.End();
     }
 
     internal static RColor Premultiplied(Color c)
@@ -163,6 +233,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         (byte)(Math.Clamp(r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(g, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(a, 0f, 1f) * 255f + 0.5f));
 
-    /// <summary>Frees the sprite textures (the fonts belong to the host).</summary>
-    public void Dispose() => textures.Dispose();
+    /// <summary>Frees the sprite textures and the shared pages (the fonts belong to the host).</summary>
+    public void Dispose()
+    {
+        textures.Dispose();
+        if (ReferenceEquals(fonts.Pages, pages)) fonts.Pages = null;
+        pages.Dispose();
+    }
 }

@@ -4,29 +4,38 @@ namespace Platform.Raylib;
 
 using Raylib = Raylib_cs.Raylib;
 
-/// <summary>GPU textures of sprites, uploaded on first draw (with premultiplied alpha) and kept by sprite id.</summary>
+/// <summary>
+/// Where each sprite is on the GPU, uploaded on first draw with premultiplied alpha and kept by sprite id: packed into
+/// the window's shared texture pages, or a texture of its own when it is too large for them.
+/// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
-    private readonly Dictionary<int, Texture2D> textures = new();
+    private readonly TextureAtlas atlas;
+    private readonly Dictionary<int, AtlasRegion> regions = new();
+    private readonly List<Texture2D> own = new();
 
-    public int Count => textures.Count;
+    public SpriteTextures(TextureAtlas atlas) => this.atlas = atlas;
 
-    /// <summary>The texture id of a sprite, uploading it the first time; 0 when it cannot be uploaded.</summary>
-    public uint Get(Sprite sprite)
+    /// <summary>Sprites uploaded so far.</summary>
+    public int Count => regions.Count;
+
+    /// <summary>The sprite's place on the GPU, uploading it the first time; texture 0 when it cannot be uploaded.</summary>
+    public AtlasRegion Get(Sprite sprite)
     {
-        if (textures.TryGetValue(sprite.id, out var tex)) return tex.Id;
-        tex = Upload(sprite);
-        textures[sprite.id] = tex;
-        if (tex.Id == 0) Log.Error($"Sprite '{sprite.name}' ({sprite.width}x{sprite.height}) could not be uploaded");
-        return tex.Id;
+        if (regions.TryGetValue(sprite.id, out var region)) return region;
+        region = Upload(sprite);
+        regions[sprite.id] = region;
+        if (region.textureId == 0) Log.Error($"Sprite '{sprite.name}' ({sprite.width}x{sprite.height}) could not be uploaded");
+        return region;
     }
 
-    private static Texture2D Upload(Sprite sprite)
+    private AtlasRegion Upload(Sprite sprite)
     {
         if (sprite.width <= 0 || sprite.height <= 0) return default;
         var src = sprite.pixels;
         var pm = new byte[src.Length];
-        Premultiply(src, pm);
+        bool opaque = Premultiply(src, pm);
+        if (atlas.TryAdd(pm, sprite.width, sprite.height, opaque, out var packed)) return packed;
         fixed (byte* p = pm)
         {
             var img = new Raylib_cs.Image { Data = p, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -35,26 +44,32 @@ internal sealed unsafe class SpriteTextures : IDisposable
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             // Clamping keeps linear filtering from pulling the opposite edge into a sprite's border pixels.
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
+            own.Add(tex);
+            return AtlasRegion.Whole(tex.Id, opaque);
         }
     }
 
-    /// <summary>Straight RGBA to premultiplied RGBA, so filtered edges carry no dark fringe.</summary>
-    public static void Premultiply(ReadOnlySpan<byte> src, Span<byte> dst)
+    /// <summary>Straight RGBA to premultiplied RGBA, so filtered edges carry no dark fringe; true when every pixel is opaque.</summary>
+    public static bool Premultiply(ReadOnlySpan<byte> src, Span<byte> dst)
     {
+        bool opaque = true;
         for (int i = 0; i + 3 < src.Length; i += 4)
         {
             int a = src[i + 3];
+            opaque &= a == 255;
             dst[i] = (byte)((src[i] * a + 127) / 255);
             dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
             dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
             dst[i + 3] = (byte)a;
         }
+        return opaque;
     }
 
+    /// <summary>Frees the sprites' own textures (the shared pages belong to the window's atlas).</summary>
     public void Dispose()
     {
-        foreach (var t in textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
-        textures.Clear();
+        foreach (var t in own) Raylib.UnloadTexture(t);
+        own.Clear();
+        regions.Clear();
     }
 }

@@ -90,14 +90,14 @@ internal sealed unsafe class FontFace : IDisposable
     /// The atlas for a pixel-size bucket. A missing one is rasterised when the frame's load budget allows (or when the
     /// face has none yet); otherwise the nearest loaded size stands in until a later frame.
     /// </summary>
-    public FontAtlas? Atlas(int bucket, ref int loadBudget)
+    public FontAtlas? Atlas(int bucket, ref int loadBudget, TextureAtlas? pages = null)
     {
-        if (IsBuiltIn) return builtIn ??= FontAtlas.BuiltIn();
+        if (IsBuiltIn) return builtIn ??= FontAtlas.BuiltIn(pages);
         if (atlases.TryGetValue(bucket, out var hit) && hit != null) return hit;
         if (hit == null && !atlases.ContainsKey(bucket) && (loadBudget > 0 || LoadedAtlasCount == 0))
         {
             loadBudget--;
-            var loaded = FontAtlas.Load(FilePath!, bucket);
+            var loaded = FontAtlas.Load(FilePath!, bucket, pages);
             atlases[bucket] = loaded;
             if (loaded != null) { LoadedAtlasCount++; return loaded; }
         }

@@ -84,7 +84,10 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The atlas to draw a face at a pixel size with (within this frame's load budget).</summary>
-    public FontAtlas? Atlas(FontFace face, float pixelSize) => face.Atlas(Bucket(pixelSize), ref loadBudget);
+    public FontAtlas? Atlas(FontFace face, float pixelSize) => face.Atlas(Bucket(pixelSize), ref loadBudget, Pages);
+
+    /// <summary>The window's shared texture pages, which the glyph sheets and the sprites are packed into (made when the window is open).</summary>
+    public TextureAtlas? Pages { get; set; }
 
     public void Dispose()
     {

@@ -1,0 +1,71 @@
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// A debug switch for screenshots, read from the environment: BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|fade
+/// opens that dialog, shows a toast, or stops a screen fade half way, a second into the scene or after
+/// BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run).
+/// </summary>
+public class DebugShow : MonoBehaviour
+{
+    public const string Variable = "BALLOON_GUARD_SHOW";
+    public const string AfterVariable = "BALLOON_GUARD_SHOW_AFTER";
+    public const string ToastText = "You've received 5 rubies";
+    private static readonly string[] Kinds = { "settings", "quit", "rate", "pause", "toast", "fade" };
+
+    public string kind = "";
+    /// <summary>Seconds of real time before it acts.</summary>
+    public float after = 1f;
+    [NonSerialized] public float waited;
+    [NonSerialized] public bool done;
+
+    /// <summary>Adds the switch to the scene being built when the variable names something to show.</summary>
+    public static void AddIfAsked()
+    {
+        var value = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrEmpty(value)) return;
+        if (Array.IndexOf(Kinds, value) < 0)
+        {
+            Log.Error($"{Variable}='{value}' is not one of {string.Join(", ", Kinds)}; ignored");
+            return;
+        }
+        var show = new GameObject("DebugShow").AddComponent<DebugShow>();
+        show.kind = value;
+        var wait = Environment.GetEnvironmentVariable(AfterVariable);
+        if (string.IsNullOrEmpty(wait)) return;
+        if (float.TryParse(wait, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds)
+            && seconds >= 0 && float.IsFinite(seconds)) show.after = seconds;
+        else Log.Error($"{AfterVariable}='{wait}' is not a number of seconds; ignored");
+    }
+
+    protected override void Update()
+    {
+        if (done)
+        {
+            Freeze();
+            return;
+        }
+        waited += Time.unscaledDeltaTime;
+        if (waited < after) return;
+        done = true;
+        var dialogs = DialogController.instance;
+        switch (kind)
+        {
+            case "settings": dialogs?.ShowDialog(DialogType.Settings, DialogShow.REPLACE_CURRENT); break;
+            case "quit": dialogs?.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT); break;
+            case "rate": dialogs?.ShowDialog(DialogType.RateGame, DialogShow.REPLACE_CURRENT); break;
+            case "pause": dialogs?.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT); break;
+            case "toast": Toast.instance?.ShowMessage(ToastText, 600); break;
+            case "fade": ScreenFader.instance?.FadeOut(null); break;
+        }
+    }
+
+    // A fade is held half way, so that a screenshot taken any time later shows it.
+    private void Freeze()
+    {
+        var fader = ScreenFader.instance;
+        if (kind != "fade" || fader?.image == null || fader.anim == null) return;
+        if (fader.image.color.a >= 0.5f) fader.anim.speed = 0;
+    }
+}
