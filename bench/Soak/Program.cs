@@ -5,6 +5,8 @@ namespace BalloonGuard.Soak;
 public static class Program
 {
     public const int UsageExitCode = CommandLineRunner.UsageExitCode;
+    /// <summary>Exit code of a chaos run that found something wrong.</summary>
+    public const int ChaosFailedExitCode = 1;
 
     /// <summary>Runs the soak (or the scored runs) and prints one JSON line last; progress goes to standard error.</summary>
     public static int Main(string[] args)
@@ -13,6 +15,12 @@ public static class Program
         return CommandLineRunner.Run(line.Root, args, SoakCommandLine.ProgramName, r =>
         {
             var options = line.Read(r);
+            if (options.Chaos)
+            {
+                var report = ChaosRun.Run(options, Console.Error);
+                Console.Out.WriteLine(report.ToJson());
+                return report.Passed ? 0 : ChaosFailedExitCode;
+            }
             string json = options.Runs > 0
                 ? ScoreRuns.Run(options, Console.Error)
                 : SoakRun.Run(options, Console.Error).ToJson();

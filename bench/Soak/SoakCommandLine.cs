@@ -15,9 +15,13 @@ public sealed class SoakCommandLine
 
     private readonly Option<bool> listAllocations = Options.Switch("--list-allocations", "write every measured frame that allocated to standard error");
 
+    private readonly Option<bool> chaos = Options.Switch("--chaos",
+        "random input over every screen instead: taps, presses on the controls shown, drags, flicks, the back key, pauses, window sizes, "
+        + "scene reloads, clock jumps and restarts; fails (exit code 1) on an exception, an error line or a failed check");
+
     public RootCommand Root { get; }
 
-    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, listAllocations };
+    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, listAllocations, chaos };
 
     public SoakOptions Read(ParseResult r)
     {
@@ -28,6 +32,7 @@ public sealed class SoakCommandLine
             Seed = r.GetValue(seed) ?? defaults.Seed,
             Runs = r.GetValue(runs) ?? defaults.Runs,
             ListAllocations = r.GetValue(listAllocations),
+            Chaos = r.GetValue(chaos),
         };
     }
 }

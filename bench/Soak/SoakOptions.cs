@@ -11,6 +11,8 @@ public sealed record SoakOptions
     public int Runs { get; init; }
     /// <summary>Writes every measured frame that allocated to the progress output.</summary>
     public bool ListAllocations { get; init; }
+    /// <summary>Random input over every screen instead of the autoplay's classic runs (<see cref="ChaosRun"/>).</summary>
+    public bool Chaos { get; init; }
 
     /// <summary>Reads the options; false with the first problem for a command line that cannot be used.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out SoakOptions options, out string error)

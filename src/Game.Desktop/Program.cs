@@ -58,6 +58,8 @@ public static class Program
             MousePointer = !options.Autoplay,
             DisplayLost = () =>
             {
+                // The game hears it quit, as when its window closes, so that what it stores then is saved with the rest.
+                if (app != null) engine.NotifyQuit();
                 bool landed = app?.Desktop?.Preferences.Flush() ?? true;
                 Console.Error.WriteLine($"Balloon Guard lost its display; {(landed ? "progress saved" : "progress could not be saved")}, quitting");
             },

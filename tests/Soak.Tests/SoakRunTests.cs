@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace BalloonGuard.Soak.Tests;
 
+[Collection(GameState.Name)]
 public class SoakRunTests
 {
     [Fact]

@@ -37,9 +37,9 @@ internal static class ScreenControls
     }
 
     /// <summary>
-    /// Notes the screens the controls belong to: a screen is a panel of a scene that holds controls a player could press
-    /// (a panel is the part of a canvas a control sits in, the canvas's own child), named like "Game/GuidePanel"; a
-    /// scene with nothing to press counts as "Game/(no controls)" (a run in play).
+    /// Notes the screens the controls belong to: a screen is a panel of a canvas that holds controls a player could press,
+    /// named like "Game/UICanvas/GuidePanel" or "Home/SettingsDialog/Frame" (a dialog is a canvas of its own); a scene
+    /// with nothing to press counts as "Game/(no controls)" (a run in play).
     /// </summary>
     public static void NoteScreens(Engine engine, List<VisibleControl> controls, ISet<string> into)
     {
@@ -54,10 +54,15 @@ internal static class ScreenControls
         return false;
     }
 
+    // The canvas's name and the part of it the control sits in: the canvas's own child, looking through the design
+    // area that fits the screen (it frames every panel of a scene, it is not one itself).
     private static string PanelOf(Transform t)
     {
         var at = t;
-        while (at.parent != null && at.parent.GetComponent<Canvas>() == null) at = at.parent;
-        return at.name;
+        while (at.parent != null && at.parent.GetComponent<Canvas>() == null && !IsDesignArea(at.parent)) at = at.parent;
+        var canvas = at.GetComponentInParent<Canvas>();
+        return canvas == null ? at.name : canvas.name + "/" + at.name;
     }
+
+    private static bool IsDesignArea(Transform t) => t.GetComponent<RefineCanvas>() != null;
 }

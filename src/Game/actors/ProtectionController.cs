@@ -35,6 +35,16 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
 
     public void OnBeginDrag(PointerEventData eventData)
     {
+        if (MainController.instance == null) return;
+        StartOnFirstMove();
+        if (!MainController.IsPlaying()) return;
+        lastMousePosition = PointerWorldPoint();
+        lastPos = protection.transform.position;
+    }
+
+    /// <summary>A challenge level waits for the player's first move (a drag, a key, the stick) and starts with it.</summary>
+    public static void StartOnFirstMove()
+    {
         var main = MainController.instance;
         if (main == null) return;
         if (!MainController.IsClassicMode() && MainController.IsLoaded())
@@ -42,9 +52,17 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
             main.SetState(MainController.GameState.PLAYING);
             main.UpdateUI();
         }
-        if (!MainController.IsPlaying()) return;
-        lastMousePosition = PointerWorldPoint();
-        lastPos = protection.transform.position;
+    }
+
+    /// <summary>Asks the shield to move to a world point, kept inside the box, at the next physics step; true when the box stopped it.</summary>
+    public bool RequestMove(float tx, float ty, out Vector2 moved)
+    {
+        float cx = Mathf.Clamp(tx, -limitSize.X, limitSize.X);
+        float cy = Mathf.Clamp(ty, -limitSize.Y, limitSize.Y);
+        moved = new Vector2(cx, cy);
+        protection.rb?.MovePosition(moved);
+        protection.RemoveVelocity();
+        return cx == -limitSize.X || cx == limitSize.X || cy == -limitSize.Y || cy == limitSize.Y;
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -53,11 +71,7 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
         var p = PointerWorldPoint();
         float tx = lastPos.X + (p.X - lastMousePosition.X);
         float ty = lastPos.Y + (p.Y - lastMousePosition.Y);
-        float cx = Mathf.Clamp(tx, -limitSize.X, limitSize.X);
-        float cy = Mathf.Clamp(ty, -limitSize.Y, limitSize.Y);
-        protection.rb?.MovePosition(new Vector2(cx, cy));
-        protection.RemoveVelocity();
-        if (cx == -limitSize.X || cx == limitSize.X || cy == -limitSize.Y || cy == limitSize.Y)
+        if (RequestMove(tx, ty, out _))
         {
             // The move above is carried out at the next physics step, so this is still the position before it.
             lastMousePosition = p;

@@ -140,6 +140,7 @@ public partial class MainController
     protected override void OnDestroy()
     {
         if (fitter != null && onFit != null) fitter.onScreenSizeChanged -= onFit;
+        KeepBestOfEndedRun();
     }
 
     // The start screen's panels are laid out for the play area's height: a window of another shape lays them out

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Tavrin;
 
 namespace BalloonGuard;
 
@@ -29,6 +30,20 @@ public partial class MainController
     }
 
     public void CheckAndShowContinue() => GameOver(true);
+
+    // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit or a scene change
+    // in between would lose that best. Both keep it now (the quit here, the scene's end in OnDestroy), as the screen
+    // would have; once stored, this does nothing.
+    protected override void OnApplicationQuit() => KeepBestOfEndedRun();
+
+    private void KeepBestOfEndedRun()
+    {
+        if (gameState != GameState.GAME_OVER || !IsClassicMode() || classicController is null) return;
+        int score = classicController.Score;
+        if (Utils.GetBestScore() >= score) return;
+        Utils.SetBestScore(score);
+        PreferenceStore.Save();
+    }
 
     /// <summary>Slows every obstacle and flashes the screen; called when the balloon is hit.</summary>
     public void CollideWithObstacle()

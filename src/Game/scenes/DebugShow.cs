@@ -5,12 +5,14 @@ namespace BalloonGuard;
 /// <summary>
 /// A debug switch for screenshots, read from the environment: BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|fade
 /// opens that dialog, shows a toast, or stops a screen fade half way, a second into the scene or after
-/// BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run).
+/// BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run). With
+/// BALLOON_GUARD_FOCUS=N the focus ring then walks N controls, as N presses of Tab.
 /// </summary>
 public class DebugShow : MonoBehaviour
 {
     public const string Variable = "BALLOON_GUARD_SHOW";
     public const string AfterVariable = "BALLOON_GUARD_SHOW_AFTER";
+    public const string FocusVariable = "BALLOON_GUARD_FOCUS";
     public const string ToastText = "You've received 5 rubies";
     private static readonly string[] Kinds = { "settings", "quit", "rate", "pause", "toast", "fade" };
 
@@ -19,6 +21,8 @@ public class DebugShow : MonoBehaviour
     public float after = 1f;
     [NonSerialized] public float waited;
     [NonSerialized] public bool done;
+    /// <summary>Controls the focus walks half a second after the show (0: none).</summary>
+    public int focusSteps;
 
     /// <summary>Adds the switch to the scene being built when the variable names something to show.</summary>
     public static void AddIfAsked()
@@ -32,6 +36,7 @@ public class DebugShow : MonoBehaviour
         }
         var show = new GameObject("DebugShow").AddComponent<DebugShow>();
         show.kind = value;
+        if (int.TryParse(Environment.GetEnvironmentVariable(FocusVariable), out int steps)) show.focusSteps = steps;
         var wait = Environment.GetEnvironmentVariable(AfterVariable);
         if (string.IsNullOrEmpty(wait)) return;
         if (float.TryParse(wait, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds)
@@ -44,6 +49,12 @@ public class DebugShow : MonoBehaviour
         if (done)
         {
             Freeze();
+            waited += Time.unscaledDeltaTime;
+            if (focusSteps != 0 && waited >= after + 0.5f)
+            {
+                EventSystem.current?.navigation.MoveFocus(focusSteps);
+                focusSteps = 0;
+            }
             return;
         }
         waited += Time.unscaledDeltaTime;

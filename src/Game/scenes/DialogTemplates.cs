@@ -48,9 +48,11 @@ internal static class DialogTemplates
 
     private static SettingsDialog Settings()
     {
-        var dialog = DialogKit.Template<SettingsDialog>("SettingsDialog", 520, "SETTINGS", DialogKit.Blue, out var card);
-        SwitchButton<ButtonMusicToggle>(DialogKit.SwitchRow(card, "Music", "MUSIC", 110), UiIcons.MusicOn, UiIcons.MusicOff);
-        SwitchButton<ButtonSoundToggle>(DialogKit.SwitchRow(card, "Sound", "SOUND", -20), UiIcons.SoundOn, UiIcons.SoundOff);
+        var dialog = DialogKit.Template<SettingsDialog>("SettingsDialog", 680, "SETTINGS", DialogKit.Blue, out var card);
+        SwitchButton<ButtonMusicToggle>(DialogKit.SwitchRow(card, "Music", "MUSIC", 180), UiIcons.MusicOn, UiIcons.MusicOff);
+        SwitchButton<ButtonSoundToggle>(DialogKit.SwitchRow(card, "Sound", "SOUND", 50), UiIcons.SoundOn, UiIcons.SoundOff);
+        var about = UiKit.Label("About", card, AboutText.Line, 24, UiKit.Centre, new Vector2(0, -100), new Vector2(DialogKit.Width - 60, 130), UiKit.Ink.WithAlpha(0.7f));
+        about.lineSpacing = 1.1f;
         DialogKit.Answer(card, "Close", "CLOSE", 0, 300, DialogKit.Green, dialog.OnCloseClick);
         return dialog;
     }

@@ -107,6 +107,8 @@ internal static class GameActors
         var surface = GameObject.CreateUI("DragArea", area);
         SceneKit.WholeScreen(surface);
         UiKit.AddImage(surface, null, Color.white.WithAlpha(0));
-        surface.AddComponent<ProtectionController>().protection = shield;
+        var drag = surface.AddComponent<ProtectionController>();
+        drag.protection = shield;
+        surface.AddComponent<ShieldSteering>().drag = drag;
     }
 }

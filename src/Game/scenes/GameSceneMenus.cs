@@ -36,6 +36,13 @@ internal static class GameSceneMenus
         return start;
     }
 
+    /// <summary>The keyboard and gamepad controls, as the guide panel lists them.</summary>
+    public const string ControlsText =
+        "Keys: arrows or WASD steer, Shift for speed.\n"
+        + "Pad: stick or d-pad steers, a shoulder for speed.\n"
+        + "Tab or arrows pick a button, Return presses it,\n"
+        + "Esc or the pad's right button goes back.";
+
     public static GameObject Guide(Transform ui, MainController main)
     {
         var guide = DimmedPanel("GuidePanel", ui);

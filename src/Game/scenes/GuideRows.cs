@@ -9,8 +9,8 @@ namespace BalloonGuard;
 /// </summary>
 internal static class GuideRows
 {
-    /// <summary>One line of the guide: its object name, an optional picture with its size and tint, and its text.</summary>
-    public sealed record Row(string Name, Func<Sprite>? Icon, Vector2 IconSize, Color? Tint, string Text);
+    /// <summary>One line of the guide: its object name, an optional picture with its size and tint, its text, and a font size (0 picks one by the spacing).</summary>
+    public sealed record Row(string Name, Func<Sprite>? Icon, Vector2 IconSize, Color? Tint, string Text, int FontSize = 0);
 
     public static readonly List<Row> All = new()
     {
@@ -18,6 +18,7 @@ internal static class GuideRows
         new("Knock", () => ObstacleArt.BoxSprite(1.2f, 0.4f), new Vector2(120, 40), Color.Hex("#C0634B"), "Knock everything that falls\naway from the balloon."),
         new("Swing", () => ActorArt.Circle, new Vector2(70, 70), Color.Hex("#4AA3C8"), "Swinging and circling pieces\nkeep going until knocked loose."),
         new("Collect", () => ObstacleArt.Ruby, new Vector2(80, 80), null, "Touch rubies with the shield\nand spend them on skins."),
+        new("Controls", null, Vector2.Zero, null, GameSceneMenus.ControlsText, 26),
     };
 
     /// <summary>Space of the lines in the design frame: the top of the first and the bottom of the last.</summary>
@@ -29,15 +30,16 @@ internal static class GuideRows
         if (rows.Count == 0) return;
         float step = MathF.Min(MaxStep, (Top - Bottom) / rows.Count);
         float y = (Top + Bottom) * 0.5f + step * (rows.Count - 1) * 0.5f;
-        int fontSize = step >= 140 ? 36 : 30;
+        int autoSize = step >= 140 ? 36 : 30;
         foreach (var row in rows)
         {
+            int fontSize = row.FontSize > 0 ? row.FontSize : autoSize;
             if (row.Icon != null)
             {
                 UiStyle.Icon(row.Name + "Icon", panel, row.Icon(), UiKit.Centre, new Vector2(-220, y), row.IconSize, row.Tint);
                 UiKit.Label(row.Name, panel, row.Text, fontSize, UiKit.Centre, new Vector2(60, y), new Vector2(460, step), Color.white);
             }
-            else UiKit.Label(row.Name, panel, row.Text, fontSize, UiKit.Centre, new Vector2(0, y), new Vector2(620, step), Color.white);
+            else UiKit.Label(row.Name, panel, row.Text, fontSize, UiKit.Centre, new Vector2(0, y), new Vector2(660, step), Color.white.WithAlpha(0.9f)).lineSpacing = 1.15f;
             y -= step;
         }
     }

@@ -6,12 +6,13 @@ namespace Platform.Raylib;
 
 using Raylib = Raylib_cs.Raylib;
 
-/// <summary>Copies the window's mouse, keys and typed text into the engine's input before each frame.</summary>
+/// <summary>Copies the window's mouse, keys, gamepad and typed text into the engine's input before each frame.</summary>
 internal sealed class DesktopInput : IInputFeed
 {
     private static readonly string[] ascii = BuildAscii();
     private readonly IClipboard clipboard;
     private readonly KeyReader keys = new(new RaylibKeyboard());
+    private readonly GamepadReader pad = new(new RaylibGamepad());
 
     private readonly bool mouse;
 
@@ -36,6 +37,7 @@ internal sealed class DesktopInput : IInputFeed
         }
 
         keys.Poll(input);
+        pad.Poll(input);
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {

@@ -26,6 +26,14 @@ internal sealed class KeyReader
         (KeyboardKey.C, KeyCode.C, false),
         (KeyboardKey.LeftControl, KeyCode.LeftControl, false),
         (KeyboardKey.RightControl, KeyCode.RightControl, false),
+        (KeyboardKey.Up, KeyCode.Up, true),
+        (KeyboardKey.Down, KeyCode.Down, true),
+        (KeyboardKey.W, KeyCode.W, false),
+        (KeyboardKey.A, KeyCode.A, false),
+        (KeyboardKey.S, KeyCode.S, false),
+        (KeyboardKey.D, KeyCode.D, false),
+        (KeyboardKey.LeftShift, KeyCode.LeftShift, false),
+        (KeyboardKey.RightShift, KeyCode.RightShift, false),
     };
 
     private readonly IKeyboard keyboard;

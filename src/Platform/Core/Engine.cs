@@ -86,6 +86,7 @@ public sealed class Engine
     {
         current = this;
         Backends.Input.Feed(Input, ScreenHeight);
+        Input.ApplyPadKeys();
         Time.BeginFrame(realDeltaSeconds);
         Lifecycle.RunPendingStarts();
         var list = systems;

@@ -17,4 +17,8 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
     public static bool GetKey(KeyCode key) => S.GetKey(key);
     public static string inputString => S.typedText;
+    public static bool GetButton(GamepadButton button) => S.GetButton(button);
+    public static bool GetButtonDown(GamepadButton button) => S.GetButtonDown(button);
+    /// <summary>The gamepad's left stick, each axis from −1 to 1 (y up).</summary>
+    public static Vector2 leftStick => S.leftStick;
 }

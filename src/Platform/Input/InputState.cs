@@ -3,13 +3,18 @@ using System.Text;
 
 namespace Platform;
 
-/// <summary>The pointer, keys and typed text of the current frame; the host fills it before each frame.</summary>
+/// <summary>The pointer, keys, gamepad and typed text of the current frame; the host fills it before each frame.</summary>
 public sealed class InputState
 {
     private readonly HashSet<KeyCode> held = new();
     private readonly HashSet<KeyCode> down = new();
     private readonly HashSet<KeyCode> up = new();
     private readonly StringBuilder typed = new();
+    private readonly bool[] padHeld = new bool[PadButtons], padDown = new bool[PadButtons], padUp = new bool[PadButtons];
+    private const int PadButtons = (int)GamepadButton.Select + 1;
+
+    /// <summary>The gamepad's left stick, each axis from −1 to 1 (x to the right, y up); zero without a pad.</summary>
+    public Vector2 leftStick { get; private set; }
 
     /// <summary>Pointer position in screen pixels, origin at the lower left.</summary>
     public Vector2 pointer { get; private set; }
@@ -48,6 +53,36 @@ public sealed class InputState
 
     public void Type(string text) => typed.Append(text);
 
+    /// <summary>Sets the left stick (each axis clamped to −1..1, y up).</summary>
+    public void SetLeftStick(Vector2 stick) => leftStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+
+    public void PressButton(GamepadButton b)
+    {
+        if (padHeld[(int)b]) return;
+        padHeld[(int)b] = true;
+        padDown[(int)b] = true;
+    }
+
+    public void ReleaseButton(GamepadButton b)
+    {
+        if (!padHeld[(int)b]) return;
+        padHeld[(int)b] = false;
+        padUp[(int)b] = true;
+    }
+
+    public bool GetButton(GamepadButton b) => padHeld[(int)b];
+    public bool GetButtonDown(GamepadButton b) => padDown[(int)b];
+    public bool GetButtonUp(GamepadButton b) => padUp[(int)b];
+
+    /// <summary>Either Shift key is held.</summary>
+    public bool shiftHeld => held.Contains(KeyCode.LeftShift) || held.Contains(KeyCode.RightShift);
+
+    // The pad's East button is the back key: the game sees it as Escape.
+    internal void ApplyPadKeys()
+    {
+        if (padDown[(int)GamepadButton.East]) TapKey(KeyCode.Escape);
+    }
+
     public bool GetKey(KeyCode k) => held.Contains(k);
     public bool GetKeyDown(KeyCode k) => down.Contains(k);
     public bool GetKeyUp(KeyCode k) => up.Contains(k);
@@ -59,5 +94,7 @@ public sealed class InputState
         if (typed.Length > 0) typed.Clear();
         pointerDown = false;
         pointerUp = false;
+        Array.Clear(padDown);
+        Array.Clear(padUp);
     }
 }

@@ -22,6 +22,9 @@ public sealed class SceneRegistry
 
     public int BuildCount => builds.Count;
 
+    /// <summary>The build indexes of the registered scenes, in no particular order.</summary>
+    public IReadOnlyCollection<int> BuildIndexes => builds.Keys;
+
     /// <summary>Registers the code that builds the scene with this build index.</summary>
     public void Register(int buildIndex, string name, Action<Scene> build) => builds[buildIndex] = (name, build);
 

@@ -61,6 +61,7 @@ public sealed class Canvas : Behaviour, IDrawable, ICanvasRoot
     {
         Fit();
         DrawTree(gameObject, renderer);
+        if (Engine.HasCurrent) EventSystem.Find(Engine.Current)?.navigation.DrawRing(this, renderer);
     }
 
     private static void DrawTree(GameObject go, IRenderer renderer)

@@ -14,11 +14,9 @@ public class DesktopLifetimeTests
     [SkippableFact]
     public async Task A_second_copy_on_the_same_data_folder_says_so_in_one_line_and_exits_with_its_own_code()
     {
-        using var display = await VirtualDisplay.Start();
-        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        using var display = await DisplayOrSkip();
         var dir = TempDir();
-        using var first = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
-        first.WaitForLine(Running);
+        using var first = Playing(display, dir);
 
         using var second = RunningGame.Start(display.Name, "--data-dir", dir, "--frames", "5");
         var (exit, lines) = second.WaitForExit();
@@ -38,11 +36,9 @@ public class DesktopLifetimeTests
     [InlineData("HUP", 1)]
     public async Task A_signal_quits_the_game_the_ordinary_way_and_saves_first(string signal, int number)
     {
-        using var display = await VirtualDisplay.Start();
-        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        using var display = await DisplayOrSkip();
         var dir = TempDir();
-        using var game = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
-        game.WaitForLine(Running);
+        using var game = Playing(display, dir);
 
         game.Signal(signal);
         var (exit, lines) = game.WaitForExit();
@@ -56,11 +52,9 @@ public class DesktopLifetimeTests
     [SkippableFact]
     public async Task A_lost_display_saves_and_quits_with_the_no_display_code()
     {
-        using var display = await VirtualDisplay.Start();
-        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        using var display = await DisplayOrSkip();
         var dir = TempDir();
-        using var game = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
-        game.WaitForLine(Running);
+        using var game = Playing(display, dir);
 
         display.Stop();
         var (exit, lines) = game.WaitForExit();
@@ -75,8 +69,7 @@ public class DesktopLifetimeTests
     [InlineData(8, null, null, "8-bit colour")]
     public async Task A_display_raylib_cannot_use_is_one_line_and_code_2_not_a_crash(int depth, string? option, string? value, string reason)
     {
-        using var display = await VirtualDisplay.Start(depth, option is null ? Array.Empty<string>() : new[] { option, value! });
-        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        using var display = await DisplayOrSkip(depth, option is null ? Array.Empty<string>() : new[] { option, value! });
 
         using var game = RunningGame.Start(display.Name, "--data-dir", TempDir(), "--frames", "5");
         var (exit, lines) = game.WaitForExit();
@@ -96,8 +89,7 @@ public class DesktopLifetimeTests
     [MemberData(nameof(UnwritableShots))]
     public async Task A_screenshot_that_cannot_be_written_says_why_and_exits_non_zero(string where, string reason)
     {
-        using var display = await VirtualDisplay.Start();
-        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        using var display = await DisplayOrSkip();
         var dir = TempDir();
         File.WriteAllText(Path.Combine(dir, "a-file"), "");
         var shot = where == "folder" ? dir : Path.Combine(dir, "a-file", "shot.png");
@@ -147,6 +139,21 @@ public class DesktopLifetimeTests
         Assert.Contains(lines, l => l.StartsWith("[error] Data folder ", StringComparison.Ordinal) && l.EndsWith($"using {fallback} for this run", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(fallback, "instance.lock")));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(fallback));
+    }
+
+    private static async Task<VirtualDisplay> DisplayOrSkip(int depth = 24, params string[] options)
+    {
+        var display = await VirtualDisplay.Start(depth, options);
+        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
+        return display;
+    }
+
+    // The game playing itself on the display, once it says it runs (its lock held, its signals watched).
+    private static RunningGame Playing(VirtualDisplay display, string dir)
+    {
+        var game = RunningGame.Start(display.Name, "--data-dir", dir, "--autoplay");
+        game.WaitForLine(Running);
+        return game;
     }
 
     private static string TempDir() => Directory.CreateTempSubdirectory("bg-life").FullName;

@@ -27,20 +27,45 @@ public sealed class RunSavingTests : IDisposable
         return new PreferenceFile(prefs.Path);
     }
 
-    [Fact]
-    public void A_new_best_score_is_on_the_disk_when_the_game_over_panel_shows()
+    // A classic run played for the time given and ended as a hit does (its game-over panel follows 1.5 s later).
+    private (GameTestScene scene, int score) ClassicRunEndedWithAScore(float seconds)
     {
         var scene = new GameTestScene(0.02f, groups.Folder, preferences: prefs);
         scene.Main.LoadAndStartClassic();
-        scene.Host.RunFor(12f);
+        scene.Host.RunFor(seconds);
         int score = scene.Classic.Score;
         Assert.True(score > 0);
-
         scene.Main.GameOver(true);
+        return (scene, score);
+    }
+
+    [Fact]
+    public void A_new_best_score_is_on_the_disk_when_the_game_over_panel_shows()
+    {
+        var (scene, score) = ClassicRunEndedWithAScore(12f);
         Assert.Equal(Utils.CLASSIC_MODE, OnDisk().GetInt("game_mode", -1));
         scene.Host.RunFor(1.6f);
 
         Assert.True(scene.Classic.gameOverTitle.activeSelf);
+        Assert.Equal(score, OnDisk().GetInt("best_scored", 0));
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("scene reload")]
+    [InlineData("home scene")]
+    public void A_new_best_is_kept_when_the_game_quits_or_leaves_the_scene_before_the_game_over_panel_shows(string how)
+    {
+        var (scene, score) = ClassicRunEndedWithAScore(6f);
+        scene.Host.RunFor(0.5f);
+        switch (how)
+        {
+            case "quit": scene.Host.Engine.NotifyQuit(); break;
+            case "scene reload": scene.LoadGame(); break;
+            default: scene.Host.Engine.Scenes.LoadNow(HomeScene.BuildIndex); scene.Host.Step(); break;
+        }
+
+        Assert.Equal(score, Utils.GetBestScore());
         Assert.Equal(score, OnDisk().GetInt("best_scored", 0));
     }
 

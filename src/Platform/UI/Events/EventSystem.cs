@@ -48,9 +48,13 @@ public sealed class EventSystem : IEngineSystem
 
     int IEngineSystem.Order => -100;
 
+    /// <summary>The keys' and the gamepad's walk through the controls.</summary>
+    public UINavigation navigation { get; }
+
     private EventSystem(Engine engine)
     {
         this.engine = engine;
+        navigation = new UINavigation(engine, this, canvases);
         pointer = new PointerEventData { eventSystem = this };
         selectionData = new BaseEventData { eventSystem = this };
     }
@@ -111,6 +115,7 @@ public sealed class EventSystem : IEngineSystem
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].isActiveAndEnabled) canvases[i].Fit();
         layout.Run();
+        navigation.EarlyUpdate();
         ProcessPointer();
     }
 

@@ -30,6 +30,7 @@ public class InputField : Selectable, IPointerClickHandler, ICanvasOverlay
     private bool focused;
     private int caret;
     private float blinkStart;
+    private int activatedFrame = -1;
 
     /// <summary>The field's text; setting it cuts it to the limit, moves the caret to the end if needed and notifies.</summary>
     public string text { get => textValue; set => SetText(value, true); }
@@ -48,6 +49,7 @@ public class InputField : Selectable, IPointerClickHandler, ICanvasOverlay
     {
         if (!IsActive() || !IsInteractable() || focused) return;
         focused = true;
+        activatedFrame = Time.frameCount;
         caret = textValue.Length;
         blinkStart = Time.unscaledTime;
         var es = EventSystem.current;
@@ -99,7 +101,8 @@ public class InputField : Selectable, IPointerClickHandler, ICanvasOverlay
     protected internal override void Update()
     {
         base.Update();
-        if (!focused) return;
+        // The key that began editing (Return or the pad's button on a focused field) does not also end it or type.
+        if (!focused || activatedFrame == Time.frameCount) return;
         var input = Engine.Current.Input;
         bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
         if (ctrl && input.GetKeyDown(KeyCode.V)) Paste();

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Platform;
+using static BalloonGuard.MainController;
+
+namespace BalloonGuard.Game.Tests;
+
+[Collection(GameSceneCollection.Name)]
+public sealed class ShieldSteeringTests
+{
+    private static Vector2 At(Component c) => new(c.transform.position.X, c.transform.position.Y);
+
+    private static void Hold(InputState input, string what, bool down)
+    {
+        foreach (var part in what.Split('+'))
+        {
+            if (part.StartsWith("pad:", StringComparison.Ordinal))
+            {
+                var b = Enum.Parse<GamepadButton>(part[4..]);
+                if (down) input.PressButton(b); else input.ReleaseButton(b);
+            }
+            else if (part.StartsWith("stick:", StringComparison.Ordinal))
+            {
+                var xy = part[6..].Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+                input.SetLeftStick(down ? new Vector2(xy[0], xy[1]) : Vector2.Zero);
+            }
+            else if (down) input.PressKey(Enum.Parse<KeyCode>(part));
+            else input.ReleaseKey(Enum.Parse<KeyCode>(part));
+        }
+    }
+
+    [Theory]
+    [InlineData("Right", 0.02f, 6f, 0f)]
+    [InlineData("D+LeftShift", 0.02f, 12f, 0f)]
+    [InlineData("Left", 1f / 144, -6f, 0f)]      // frames faster than physics steps still add up to the set speed
+    [InlineData("W", 1f / 30, 0f, 6f)]
+    [InlineData("Up+Right", 0.02f, 4.2426f, 4.2426f)] // a diagonal is no faster
+    [InlineData("pad:DpadDown", 0.02f, 0f, -6f)]
+    [InlineData("stick:0.5,0", 0.02f, 3f, 0f)]
+    [InlineData("stick:1,0+pad:RightShoulder", 0.02f, 12f, 0f)]
+    public void Keys_the_dpad_and_the_stick_move_the_shield_at_the_set_speed(string held, float frameTime, float vx, float vy)
+    {
+        using var rig = new ActorRig();
+        rig.Shield.transform.position = new Vector3(0, 0, 0);
+        rig.Host.Step();
+        rig.Host.FrameTime = frameTime;
+        var input = rig.Host.Engine.Input;
+
+        Hold(input, held, true);
+        rig.Host.RunFor(0.24f);
+        Hold(input, held, false);
+        rig.Host.Step(3);
+
+        float seconds = MathF.Round(0.24f / frameTime) * frameTime;
+        Assert.Equal(vx * seconds, At(rig.Shield).X, 2);
+        Assert.Equal(vy * seconds, At(rig.Shield).Y, 2);
+    }
+
+    [Fact]
+    public void A_held_key_stops_the_shield_at_the_box_and_the_way_back_starts_at_once()
+    {
+        using var rig = new ActorRig();
+        rig.Shield.transform.position = new Vector3(2.5f, 5.5f, 0);
+        rig.Host.Step();
+        var input = rig.Host.Engine.Input;
+
+        input.PressKey(KeyCode.Right);
+        input.PressKey(KeyCode.Up);
+        rig.Host.RunFor(1f);
+        Assert.Equal(3.1f, At(rig.Shield).X, 4);
+        Assert.Equal(5.9f, At(rig.Shield).Y, 4);
+        input.ReleaseKey(KeyCode.Up);
+        input.ReleaseKey(KeyCode.Right);
+
+        input.PressKey(KeyCode.Left);
+        rig.Host.Step(5);
+        input.ReleaseKey(KeyCode.Left);
+        rig.Host.Step();
+        Assert.Equal(3.1f - 6f * 0.1f, At(rig.Shield).X, 3);
+    }
+
+    [Theory]
+    [InlineData(false, GameState.PLAYING)]
+    [InlineData(true, GameState.LOADED)]
+    public void In_a_loaded_challenge_the_first_key_starts_the_level_and_moves_the_shield_at_once(bool classic, GameState after)
+    {
+        using var rig = new ActorRig(startClassic: false);
+        if (classic) { rig.Main.LoadAndStartClassic(); rig.Main.SetState(GameState.LOADED); rig.Main.UpdateUI(); }
+        else rig.Main.LoadChallenge();
+        rig.Shield.transform.position = Vector3.Zero;
+        rig.Host.Step();
+        Assert.Equal(GameState.LOADED, gameState);
+
+        rig.Host.Engine.Input.PressKey(KeyCode.D);
+        rig.Host.Step();
+        rig.Host.Engine.Input.ReleaseKey(KeyCode.D);
+        rig.Host.Step();
+
+        Assert.Equal(after, gameState);
+        Assert.Equal(after == GameState.PLAYING ? 6f * 0.02f : 0f, At(rig.Shield).X, 4);
+    }
+}
