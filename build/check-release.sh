@@ -1,11 +1,20 @@
 #!/usr/bin/env bash
 # Checks that a release folder holds what the game needs to start: the program, the drawing library and the embedded
 # server's database library for its platform, the fonts with their licence, the obstacle groups and the icon (and on
-# Linux the desktop entry).
+# Linux the desktop entry, on macOS the app bundle around it).
 #   build/check-release.sh DIR RID
 set -euo pipefail
 dir=$1
 rid=$2
+case "$rid" in
+  osx-*)
+    # The app bundle: its description and icon, and the program's folder inside it.
+    for f in Info.plist Resources/BalloonGuard.icns; do
+      [ -s "$dir/BalloonGuard.app/Contents/$f" ] || { echo "check-release: $dir/BalloonGuard.app has no Contents/$f" >&2; exit 1; }
+    done
+    dir="$dir/BalloonGuard.app/Contents/MacOS"
+    ;;
+esac
 case "$rid" in
   linux-*) need=(BalloonGuard libraylib.so libe_sqlite3.so BalloonGuard.desktop install-desktop-entry.sh) ;;
   win-*) need=(BalloonGuard.exe raylib.dll e_sqlite3.dll) ;;

@@ -24,9 +24,17 @@ for rid in "${rids[@]}"; do
   dir="$out/$name"
   rm -rf "$dir" "$out/$name.zip"
   echo "== $name"
-  dotnet publish "$project" -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -o "$dir" -v quiet -nologo "${apart[@]}"
+  # On macOS the game is an app bundle: the program and its files inside BalloonGuard.app/Contents/MacOS.
+  program="$dir"
+  case "$rid" in osx-*) program="$dir/BalloonGuard.app/Contents/MacOS" ;; esac
+  dotnet publish "$project" -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -o "$program" -v quiet -nologo "${apart[@]}"
   case "$rid" in
     linux-*) cp build/linux/BalloonGuard.desktop build/linux/install-desktop-entry.sh "$dir/" ;;
+    osx-*)
+      mkdir -p "$dir/BalloonGuard.app/Contents/Resources"
+      cp src/Game.Desktop/Icon/BalloonGuard.icns "$dir/BalloonGuard.app/Contents/Resources/"
+      sed "s/@VERSION@/$version/g" build/macos/Info.plist > "$dir/BalloonGuard.app/Contents/Info.plist"
+      ;;
   esac
   build/check-release.sh "$dir" "$rid"
   if [ "${ARCHIVES:-1}" != 0 ]; then

@@ -19,7 +19,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> autoplay = Options.Switch("--autoplay", "the game plays classic runs by itself, one after another");
     private readonly Option<bool> fullscreen = Options.Switch("--fullscreen", "open over the whole monitor");
     private readonly Option<bool> windowed = Options.Switch("--windowed", "open in a window (the window's last size and place are remembered)");
-    private readonly Option<string?> writeIcons = Options.Text("--write-icons", "DIR", "write the game's icon as BalloonGuard.png and BalloonGuard.ico into DIR and quit (no window)");
+    private readonly Option<string?> writeIcons = Options.Text("--write-icons", "DIR", "write the game's icon as BalloonGuard.png, .ico and .icns into DIR and quit (no window)");
     private readonly Option<(int, int)?> resolution = new("--resolution")
     {
         Description = $"the window's size in pixels, for example 450x800 (at least {DesktopHost.MinWidth}x{DesktopHost.MinHeight})",

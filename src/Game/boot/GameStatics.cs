@@ -26,6 +26,7 @@ public static class GameStatics
         JobWorker.instance = null;
         DialogController.instance = null;
         DialogController.backKeyFrame = -1;
+        RunRequest.mode = null;
         CHeckScoreEligibility.instance = null;
         SetupForMergingAP.instance = null;
         GuideController.instance = null;

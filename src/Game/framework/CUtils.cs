@@ -32,7 +32,7 @@ public static partial class CUtils
     public static bool IsPlayerUnlock(int type) => type == 0 || PreferenceStore.GetBool(UnlockKey(type), false);
     public static void SetPlayerUnlock(int type) => PreferenceStore.SetBool(UnlockKey(type), true);
 
-    private static string UnlockKey(int type) => "unlocked_type_" + type.ToString(CultureInfo.InvariantCulture);
+    internal static string UnlockKey(int type) => "unlocked_type_" + type.ToString(CultureInfo.InvariantCulture);
 
     public static void SetLoggedInFb() => PreferenceStore.SetBool("logged_in_fb", true);
     public static bool IsLoggedInFb() => PreferenceStore.GetBool("logged_in_fb", false);

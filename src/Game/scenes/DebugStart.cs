@@ -9,7 +9,8 @@ namespace BalloonGuard;
 /// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play, or guide|shop|levels to open a panel; the levels dialog
 /// opens over a loaded challenge), the stored challenge level (BALLOON_GUARD_CHALLENGE_LEVEL=N) and a hit on the balloon after some seconds of play
 /// (BALLOON_GUARD_AUTOHIT=SECONDS); with a run started, BALLOON_GUARD_SEED=N makes it repeatable and
-/// BALLOON_GUARD_SHIELD_X=X parks the shield at that world x, to watch obstacles reach the balloon.
+/// BALLOON_GUARD_SHIELD_X=X parks the shield at that world x, to watch obstacles reach the balloon; with the shop opened,
+/// BALLOON_GUARD_SHOP_PAGE=N turns it to skin N and BALLOON_GUARD_SHOP_PRESS=SECONDS presses its action button.
 /// </summary>
 public class DebugStart : MonoBehaviour
 {
@@ -19,6 +20,9 @@ public class DebugStart : MonoBehaviour
     public const string SeedVariable = "BALLOON_GUARD_SEED";
     public const string ShieldVariable = "BALLOON_GUARD_SHIELD_X";
     public const string ChallengeLevelVariable = "BALLOON_GUARD_CHALLENGE_LEVEL";
+    /// <summary>With the shop opened: the page it turns to, and after how many seconds its action button is pressed.</summary>
+    public const string ShopPageVariable = "BALLOON_GUARD_SHOP_PAGE";
+    public const string ShopPressVariable = "BALLOON_GUARD_SHOP_PRESS";
     private static readonly string[] Modes = { "classic", "challenge", "challenge-play", "guide", "shop", "levels" };
 
     public MainController main = null!;
@@ -93,9 +97,24 @@ public class DebugStart : MonoBehaviour
             if (autostart == "levels") GameObject.Find("Levels")?.GetComponent<Button>()?.onClick.Invoke();
         }
         else if (autostart == "guide") main.ShowGuide();
-        else if (autostart == "shop") main.ShowShop();
+        else if (autostart == "shop")
+        {
+            main.ShowShop();
+            Timer.Schedule(this, 0, TurnShopPage);
+        }
         if (float.TryParse(Environment.GetEnvironmentVariable(ShieldVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float x))
             main.protection.transform.position = new System.Numerics.Vector3(x, 0, 0);
+    }
+
+    // On the frame after the shop opened, so that its own set-up has shown the selected skin first.
+    private void TurnShopPage()
+    {
+        var shop = main.shopFrame.GetComponent<ShopFrame>();
+        if (shop == null) return;
+        if (int.TryParse(Environment.GetEnvironmentVariable(ShopPageVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int page))
+            shop.snapScrollRect.SetPage(page);
+        if (float.TryParse(Environment.GetEnvironmentVariable(ShopPressVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float press) && press >= 0 && float.IsFinite(press))
+            Timer.Schedule(this, press, shop.SelectTypeClick);
     }
 
     private void UseOnlyGroup(int number)

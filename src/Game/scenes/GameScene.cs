@@ -42,7 +42,7 @@ public static class GameScene
         GameSceneHud.Challenge(ui, challenge, main);
         var start = GameSceneMenus.StartPanel(ui, main);
         var guide = GameSceneMenus.Guide(ui, main);
-        var shop = GameSceneMenus.Shop(ui, main);
+        var shop = ShopPanel.Create(ui, main);
         var flash = GameSceneMenus.Flash(ui);
         HintKit.Create(ui, protection);
         LevelsKit.AddButton(challenge.homeBtn, LevelsKit.CreateTemplate());
@@ -70,6 +70,7 @@ public static class GameScene
         ShowStartLayout(main, challenge, classic);
         AddDebugStart(main);
         DebugShow.AddIfAsked();
+        RunRequest.AddIfWaiting(main);
     }
 
     private static void AddDebugStart(MainController main)

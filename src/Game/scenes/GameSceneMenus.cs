@@ -53,28 +53,8 @@ internal static class GameSceneMenus
         return guide;
     }
 
-    public static GameObject Shop(Transform ui, MainController main)
-    {
-        var shop = DimmedPanel("ShopPanel", ui);
-        var t = shop.transform;
-        UiStyle.ShadowBold("Title", t, "SKINS", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
-        BalancePill.Create(t, BalancePill.TopRightSpot);
-        var figures = ActorArt.Figures;
-        const int columns = 3;
-        int rows = (figures.Length + columns - 1) / columns;
-        for (int i = 0; i < figures.Length; i++)
-        {
-            int col = i % columns, row = i / columns;
-            var pos = new Vector2((col - (columns - 1) * 0.5f) * 190, 120 - (row - (rows - 1) * 0.5f) * 200);
-            var slot = UiStyle.Panel($"Skin{i}", t, UiKit.Centre, pos, new Vector2(170, 180), Color.white.WithAlpha(0.14f));
-            UiStyle.Icon("Face", slot.transform, figures[i], UiKit.Centre, new Vector2(0, 6), new Vector2(150, 150));
-        }
-        UiStyle.RaisedButton("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 104), Green, () => main.HomeBtnClick(false));
-        return shop;
-    }
-
     /// <summary>A panel over the design area that dims the whole screen behind it.</summary>
-    private static GameObject DimmedPanel(string name, Transform ui)
+    public static GameObject DimmedPanel(string name, Transform ui)
     {
         var panel = UiKit.Fill(name, ui);
         var dim = GameObject.CreateUI("Dim", panel.transform);

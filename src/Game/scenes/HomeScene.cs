@@ -1,12 +1,13 @@
 using System.Numerics;
 using Platform;
+using Tavrin;
 
 namespace BalloonGuard;
 
 /// <summary>
 /// Builds the home scene: the sky and the ground of the game, the title, the player's balloon drifting over the ground
-/// with the chosen skin, PLAY (a faded change to the game scene), settings, rate and more games, and a free slot for
-/// the leaderboard button; then the dialogs and the controller.
+/// with the chosen skin, PLAY and CHALLENGE (a faded change to the game scene with that run started), settings, rate
+/// and more games, and a free slot for the leaderboard button; then the dialogs and the controller.
 /// </summary>
 public static class HomeScene
 {
@@ -16,7 +17,7 @@ public static class HomeScene
     public const string LeaderboardSlot = "LeaderboardSlot";
 
     private static readonly Color Green = Color.Hex("#3DBE6B");
-    private static readonly Color Glass = UiKit.Ink.WithAlpha(0.5f);
+    private static readonly Color Orange = Color.Hex("#F08A57");
 
     public static void Build(Scene scene)
     {
@@ -48,7 +49,7 @@ public static class HomeScene
 
     private static void Balloon(Transform ui)
     {
-        var holder = UiKit.Node("Balloon", ui, UiKit.Centre, new Vector2(0, 40), new Vector2(200, 300));
+        var holder = UiKit.Node("Balloon", ui, UiKit.Centre, new Vector2(0, 75), new Vector2(200, 300));
         // The drifting part is a child, so that it rides up and down around the holder wherever the layout puts it.
         var bob = UiKit.Node("Bob", holder.transform, UiKit.Centre, Vector2.Zero, new Vector2(200, 300));
         UiStyle.Icon("Glow", bob.transform, UiArt.Soft, UiKit.Centre, new Vector2(0, 40), new Vector2(320, 320), Color.white.WithAlpha(0.35f));
@@ -60,17 +61,23 @@ public static class HomeScene
 
     private static void Menu(Transform ui, HomeController controller)
     {
-        var play = UiStyle.RaisedButton("Play", ui, "PLAY", UiKit.Centre, new Vector2(0, -250), new Vector2(420, 130), Green, Nothing, 60);
-        var goPlay = play.gameObject.AddComponent<ButtonPlay>();
-        goPlay.gotoIndex = GameScene.BuildIndex;
-        goPlay.useScreenFader = true;
+        // Each starts its run at once in the game scene, which opens through the fader.
+        StartButton(UiStyle.RaisedButton("Play", ui, "PLAY", UiKit.Centre, new Vector2(0, -170), new Vector2(420, 130), Green, Nothing, 60), Utils.CLASSIC_MODE);
+        StartButton(UiStyle.RaisedButton("Challenge", ui, "CHALLENGE", UiKit.Centre, new Vector2(0, -305), new Vector2(420, 104), Orange, Nothing), Utils.CHALLENGE_MODE);
 
-        var row = UiKit.Node("Row", ui, UiKit.Centre, new Vector2(0, -410), new Vector2(420, 120));
-        var settings = RoundButton("Settings", row.transform, UiIcons.Gear, -150, Color.Hex("#3B6FD8"), controller.OnSettingsClick);
+        var row = UiKit.Node("Row", ui, UiKit.Centre, new Vector2(0, -440), new Vector2(420, 120));
+        RoundButton("Settings", row.transform, UiIcons.Gear, -150, Color.Hex("#3B6FD8"), controller.OnSettingsClick);
         RoundButton("Rate", row.transform, UiIcons.Star, 0, Color.Hex("#F0A530"), Nothing).gameObject.AddComponent<ButtonRate>();
         RoundButton("MoreGames", row.transform, UiIcons.Grid, 150, Color.Hex("#9B4DCB"), Nothing).gameObject.AddComponent<ButtonMoreGames>();
-        settings.gameObject.name = "Settings";
-        UiKit.Node(LeaderboardSlot, ui, UiKit.Centre, new Vector2(0, -545), new Vector2(420, 100));
+        UiKit.Node(LeaderboardSlot, ui, UiKit.Centre, new Vector2(0, -565), new Vector2(420, 100));
+    }
+
+    private static void StartButton(Button button, int mode)
+    {
+        var start = button.gameObject.AddComponent<ButtonStartRun>();
+        start.gotoIndex = GameScene.BuildIndex;
+        start.useScreenFader = true;
+        start.gameMode = mode;
     }
 
     // The scripts on the buttons (ButtonPlay, ButtonRate...) take the click themselves.

@@ -37,14 +37,8 @@ public class DesktopRunTests
         {
             Assert.Equal(450, img.Width);
             Assert.Equal(800, img.Height);
-            var colors = new HashSet<uint>();
-            for (int y = 0; y < img.Height; y += 7)
-                for (int x = 0; x < img.Width; x += 7)
-                {
-                    var c = Raylib.GetImageColor(img, x, y);
-                    colors.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                }
-            Assert.True(colors.Count > 50, $"the frame has only {colors.Count} colours");
+            int colours = GameProcess.ColourCount(img);
+            Assert.True(colours > 50, $"the frame has only {colours} colours");
             // The home screen's grass strip lies along the bottom: a flipped frame would show it at the top.
             var top = Raylib.GetImageColor(img, 10, 2);
             var bottom = Raylib.GetImageColor(img, 10, img.Height - 3);

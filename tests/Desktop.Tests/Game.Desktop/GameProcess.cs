@@ -50,4 +50,17 @@ internal static class GameProcess
         p.WaitForExit();
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>How many colours a frame shows, sampled every 7th pixel each way (a blank or broken frame has a few).</summary>
+    public static int ColourCount(Raylib_cs.Image img)
+    {
+        var colors = new HashSet<uint>();
+        for (int y = 0; y < img.Height; y += 7)
+            for (int x = 0; x < img.Width; x += 7)
+            {
+                var c = Raylib_cs.Raylib.GetImageColor(img, x, y);
+                colors.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+            }
+        return colors.Count;
+    }
 }

@@ -33,6 +33,25 @@ public class IconFilesTests
         }
     }
 
+    [Fact]
+    public void The_shipped_icns_holds_a_png_of_each_size_the_art_paints()
+    {
+        var icns = File.ReadAllBytes(Path.Combine(Path.GetDirectoryName(GameProcess.GamePath)!, "..", "..", "..", "Icon", IconFiles.IcnsName));
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        int at = 8;
+        foreach (var (side, type) in IconFiles.IcnsTypes)
+        {
+            Assert.Equal(type, System.Text.Encoding.ASCII.GetString(icns, at, 4));
+            int length = BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
+            var pixels = Decode(icns.AsSpan(at + 8, length - 8).ToArray(), out int w, out int h);
+            Assert.Equal((side, side), (w, h));
+            Assert.True(IconArt.Paint(side).pixels.AsSpan().SequenceEqual(pixels), $"the {side}-pixel {type} entry is not what the art paints");
+            at += length;
+        }
+        Assert.Equal(icns.Length, at);
+    }
+
     private static unsafe byte[] Decode(byte[] png, out int width, out int height)
     {
         Image img;

@@ -62,14 +62,8 @@ public class PublishedGameTests
         try
         {
             Assert.Equal((450, 800), (img.Width, img.Height));
-            var colors = new HashSet<uint>();
-            for (int y = 0; y < img.Height; y += 7)
-                for (int x = 0; x < img.Width; x += 7)
-                {
-                    var c = Raylib.GetImageColor(img, x, y);
-                    colors.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                }
-            Assert.True(colors.Count > 50, $"the frame has only {colors.Count} colours");
+            int colours = GameProcess.ColourCount(img);
+            Assert.True(colours > 50, $"the frame has only {colours} colours");
         }
         finally { Raylib.UnloadImage(img); }
     }

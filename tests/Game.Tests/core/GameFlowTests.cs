@@ -153,7 +153,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_home_scene_opens_the_game_scene()
+    public void The_home_scene_opens_the_game_scene_with_a_classic_run()
     {
         var scene = new GameTestScene();
         scene.Host.Engine.Scenes.LoadNow(HomeScene.BuildIndex);
@@ -165,6 +165,7 @@ public class GameFlowTests
         scene.Host.Step();
         Assert.NotNull(MainController.instance);
         Assert.Equal(2, CUtils.GetNumofEnterScene(GameScene.Name));
+        Assert.Equal(GameState.PLAYING, gameState);
     }
 
     private static void Press(GameTestScene scene)

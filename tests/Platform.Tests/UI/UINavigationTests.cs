@@ -214,4 +214,23 @@ public class UINavigationTests
         Tap(s, KeyCode.Return);
         Assert.Equal(new[] { "row6" }, clicks);
     }
+
+    [Fact]
+    public void Steady_frames_with_the_focus_ring_showing_allocate_nothing()
+    {
+        var (s, _) = Screen();
+        s.host.Draw = true;
+        Tap(s, KeyCode.Tab);
+        Tap(s, KeyCode.Tab);
+        long Window()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.host.Step(60);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Window();
+        Assert.Equal(0, Window());
+        Assert.True(s.events.navigation.active);
+        Assert.Equal("middle", Focused(s));
+    }
 }

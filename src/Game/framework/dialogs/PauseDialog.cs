@@ -45,6 +45,8 @@ public class PauseDialog : YesNoDialog
     private void Menu()
     {
         SaveSettings();
+        // The run is left for good: the game scene must not come back to a run in progress behind its start screen.
+        MainController.instance?.SetState(MainController.GameState.START);
         CUtils.LoadScene(HomeScene.BuildIndex, false);
     }
 

@@ -32,16 +32,7 @@ public class CCamera : MonoBehaviour
     {
         cam = GetComponent<Camera>();
         matchWidth = minWidth == maxWidth;
-        if (landscape)
-        {
-            minAspect = minWidth / Math.Max(minHeight, maxHeight);
-            maxAspect = maxWidth / Math.Min(minHeight, maxHeight);
-        }
-        else
-        {
-            minAspect = minHeight / Math.Max(minWidth, maxWidth);
-            maxAspect = maxHeight / Math.Min(minWidth, maxWidth);
-        }
+        DesignAspect.Bounds(landscape, minWidth, minHeight, maxWidth, maxHeight, out minAspect, out maxAspect);
         Fit();
     }
 

@@ -19,16 +19,7 @@ public class LimitRectSize : MonoBehaviour
     {
         matchWidth = matchWidthHeight == 0;
         rectTransform = transform as RectTransform;
-        if (landscape)
-        {
-            minAspect = minWidth / Math.Max(minHeight, maxHeight);
-            maxAspect = maxWidth / Math.Min(minHeight, maxHeight);
-        }
-        else
-        {
-            minAspect = minHeight / Math.Max(minWidth, maxWidth);
-            maxAspect = maxHeight / Math.Min(minWidth, maxWidth);
-        }
+        DesignAspect.Bounds(landscape, minWidth, minHeight, maxWidth, maxHeight, out minAspect, out maxAspect);
     }
 
     protected override void Update()

@@ -66,9 +66,42 @@ public class SceneFlowTests
         float blockedAfterLoad = (Time.frameCount - loadFrame) / 60f;
         Assert.InRange(blockedAfterLoad, ScreenFader.DURATION, ScreenFader.DURATION + 2 / 60f);
 
-        // Touches reach the new scene again.
-        game.Tap("Play");
+        // The run asked for on the home screen is on, and touches reach the new scene again.
         Assert.Equal(MainController.GameState.PLAYING, MainController.gameState);
+        game.Tap("Pause");
+        Assert.True(game.Dialogs.IsDialogShowing(DialogType.Pause));
+    }
+
+    [Fact]
+    public void The_home_buttons_start_their_run_and_leaving_one_for_home_never_comes_back_to_it()
+    {
+        var game = new AppTestGame();
+        game.Tap("Challenge");
+        Assert.True(game.RunUntilScene(GameScene.Name));
+        Assert.Equal(MainController.GameState.LOADED, MainController.gameState);
+        Assert.False(MainController.IsClassicMode());
+
+        game.Host.RunFor(0.5f);
+        game.Tap("Pause");
+        game.Host.RunFor(0.5f);
+        ((PauseDialog)game.Dialogs.current!).OnYesClick();
+        Assert.True(game.RunUntilScene(HomeScene.Name, 3));
+        Assert.Equal(MainController.GameState.START, MainController.gameState);
+        game.Host.RunFor(0.5f);
+
+        HomeController home = (HomeController)CUtils.GetGameController()!;
+        home.OnClick(HomeController.PLAY);
+        Assert.True(game.RunUntilScene(GameScene.Name, 3));
+        Assert.Equal(MainController.GameState.START, MainController.gameState);
+        game.Host.RunFor(1f);
+        Assert.Equal(0, MainController.instance!.classicController.Score);
+
+        SceneManager.LoadScene(HomeScene.BuildIndex);
+        game.Host.Step(2);
+        game.Tap("Play");
+        Assert.True(game.RunUntilScene(GameScene.Name));
+        Assert.Equal(MainController.GameState.PLAYING, MainController.gameState);
+        Assert.True(MainController.IsClassicMode());
     }
 
     [Fact]
