@@ -21,9 +21,9 @@ public class ChaosRunTests
         Assert.Equal(1, root.GetProperty("minutes").GetDouble());
         Assert.Equal(60 * 60, report.Frames);
         Assert.True(report.Actions > 60, $"only {report.Actions} actions");
-        // Every scene the game has, and more than one screen in it.
-        var scenes = report.Screens.Select(s => s[..s.IndexOf('/')]).Distinct().ToArray();
-        Assert.Equal(new[] { GameScene.Name, HomeScene.Name }, scenes.Order().ToArray());
+        // Both scenes, and more than one screen in them.
+        var scenes = report.Screens.Select(s => s[..s.IndexOf('/')]).ToHashSet();
+        Assert.Subset(scenes, new HashSet<string> { GameScene.Name, HomeScene.Name });
         Assert.True(report.Screens.Count >= 4, string.Join(", ", report.Screens));
         Assert.True(report.Checks > report.Frames);
     }

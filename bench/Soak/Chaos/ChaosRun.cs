@@ -8,7 +8,7 @@ namespace BalloonGuard.Soak;
 /// <summary>
 /// The random-input soak: game minutes at 60 frames a second on the headless host, with a seeded stream of what a
 /// careless player and a restless system do: taps anywhere, presses on whatever control is on the screen, slow drags
-/// and fast flicks, long holds, typed text, the back key, the app paused and resumed, the window resized, the scene
+/// and fast flicks, long holds, typed text, keys, the back key, the app paused and resumed, the window resized, the scene
 /// reloaded, the wall clock moved forwards and backwards, and the game quit and started again on the same store.
 /// It counts exceptions and error-level log lines and checks the player's rubies, best score and store as it goes
 /// (<see cref="ChaosLedger"/>). The controls are found on the screen as it is, so new screens take part by themselves.
@@ -21,11 +21,14 @@ internal static class ChaosRun
     // Window sizes a player may give the game: phone, very tall, tablet, landscape and the default.
     private static readonly (int w, int h)[] Sizes = { (450, 800), (400, 900), (360, 1000), (768, 1024), (1280, 720), (720, 1280) };
 
-    private enum Act { Control, Tap, Drag, Flick, Hold, Type, Back, Pause, Resize, Reload, Clock, Restart, Idle }
+    // The keys besides the back key that a keyboard player presses: moving between controls, pressing, editing.
+    private static readonly KeyCode[] Keys = { KeyCode.Tab, KeyCode.Return, KeyCode.Space, KeyCode.Left, KeyCode.Right, KeyCode.Backspace, KeyCode.Delete };
+
+    private enum Act { Control, Tap, Drag, Flick, Hold, Type, Key, Back, Pause, Resize, Reload, Clock, Restart, Idle }
 
     private static readonly (Act act, int weight)[] Weights =
     {
-        (Act.Control, 40), (Act.Tap, 10), (Act.Drag, 14), (Act.Flick, 8), (Act.Hold, 3), (Act.Type, 1), (Act.Back, 2),
+        (Act.Control, 40), (Act.Tap, 10), (Act.Drag, 14), (Act.Flick, 8), (Act.Hold, 3), (Act.Type, 1), (Act.Key, 2), (Act.Back, 2),
         (Act.Pause, 3), (Act.Resize, 3), (Act.Reload, 2), (Act.Clock, 4), (Act.Restart, 1), (Act.Idle, 15),
     };
 
@@ -170,6 +173,9 @@ internal static class ChaosRun
                 return 0;
             case Act.Type:
                 engine.Input.Type(new string((char)random.Next('a', 'z' + 1), random.Next(1, 12)));
+                return 0;
+            case Act.Key:
+                engine.Input.TapKey(Keys[random.Next(Keys.Length)]);
                 return 0;
             case Act.Back:
                 engine.Input.TapKey(KeyCode.Escape);

@@ -4,11 +4,11 @@ namespace Platform;
 /// Puts controls in reading order: rows from the top of the screen down, each row from the left. Controls whose
 /// centres lie within half the smaller one's height of the row's first control share its row.
 /// </summary>
-internal static class ReadingOrder
+internal sealed class ReadingOrder
 {
-    private static readonly List<(Selectable s, float x, float y, float h)> items = new();
+    private readonly List<(Selectable s, float x, float y, float h)> items = new();
 
-    public static void Sort(List<Selectable> controls, UINavigation nav)
+    public void Sort(List<Selectable> controls, UINavigation nav)
     {
         items.Clear();
         foreach (var s in controls)

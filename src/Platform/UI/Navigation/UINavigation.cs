@@ -22,9 +22,12 @@ public sealed class UINavigation
     private readonly List<Selectable> order = new();
     private readonly PointerEventData press;
     private readonly FocusRing ring = new();
-    private int claimedFrame = -1;
+    private readonly ReadingOrder reading = new();
+    private int claimedFrame = int.MinValue / 2;
     private int heldDirection;
-    private float repeatAt;
+    private float repeatAt, nextSearch;
+    private Vector2 lastPointer;
+    private bool hasPointer;
 
     internal UINavigation(Engine engine, EventSystem events, List<Canvas> canvases)
     {
@@ -79,7 +82,13 @@ public sealed class UINavigation
             Move(step);
             return;
         }
-        if (!active) return;
+        if (!active)
+        {
+            // The first press of the pad's button (or Return) only shows where the focus is.
+            if (!submit) return;
+            active = true;
+            submit = false;
+        }
         // The focused control went away (a dialog opened over it, or closed with it): the first control left takes it.
         // With nothing to take it, look again a few times a second rather than every frame.
         var f = focused;
@@ -90,10 +99,6 @@ public sealed class UINavigation
         }
         if (submit && focused is Selectable target) Submit(target);
     }
-
-    private Vector2 lastPointer;
-    private bool hasPointer;
-    private float nextSearch;
 
     /// <summary>Draws the ring over the focused control at the end of its canvas.</summary>
     internal void DrawRing(Canvas canvas, IRenderer renderer)
@@ -171,7 +176,7 @@ public sealed class UINavigation
             if (c.IsDestroyed || !c.isActiveAndEnabled || RootCanvas(c) != c) continue;
             Gather(c.gameObject);
         }
-        ReadingOrder.Sort(order, this);
+        reading.Sort(order, this);
     }
 
     private void Gather(GameObject go)
