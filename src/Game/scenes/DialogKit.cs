@@ -25,13 +25,7 @@ internal static class DialogKit
     public static T Template<T>(string name, float height, string title, Color ribbon, out Transform card) where T : Dialog, new()
     {
         var root = GameObject.CreateTemplate(name, rect: true);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.sortingOrder = DialogSortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = SceneKit.DesignSize;
-        scaler.matchWidthOrHeight = 1f;
-        root.AddComponent<CanvasRefiner>().isFullScreen = true;
+        SceneKit.MakeScreenCanvas(root, DialogSortingOrder);
 
         var frame = UiKit.Node("Frame", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(Width, height));
         frame.AddComponent<FitWidth>().margin = 20;
@@ -85,13 +79,7 @@ internal static class DialogKit
     public static DialogController AddTo()
     {
         var overlayRoot = GameObject.CreateUI("DialogOverlay");
-        var canvas = overlayRoot.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.sortingOrder = OverlaySortingOrder;
-        var scaler = overlayRoot.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = SceneKit.DesignSize;
-        scaler.matchWidthOrHeight = 1f;
-        overlayRoot.AddComponent<CanvasRefiner>().isFullScreen = true;
+        SceneKit.MakeScreenCanvas(overlayRoot, OverlaySortingOrder);
         var shade = UiKit.Fill("Shade", overlayRoot.transform);
         UiKit.AddImage(shade, null, Color.Hex("#10142A").WithAlpha(0.6f)).enabled = false;
         shade.AddComponent<DialogOverlay>();

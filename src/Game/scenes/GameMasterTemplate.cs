@@ -16,14 +16,7 @@ internal static class GameMasterTemplate
     public static GameObject Create()
     {
         var root = GameObject.CreateTemplate(ObjectName, rect: true);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.sortingOrder = SortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = SceneKit.DesignSize;
-        scaler.matchWidthOrHeight = 1f;
-        // The whole screen at the scenes' scale, following each scene's camera fitter.
-        root.AddComponent<CanvasRefiner>().isFullScreen = true;
+        SceneKit.MakeScreenCanvas(root, SortingOrder);
         root.AddComponent<DDOLCameraUI>();
         root.AddComponent<GameMaster>();
         root.AddComponent<JobWorker>();

@@ -31,18 +31,28 @@ internal static class SceneKit
     public static Canvas CreateCanvas(string name, Camera camera, int sortingOrder)
     {
         var go = GameObject.CreateUI(name);
+        var canvas = MakeScreenCanvas(go, sortingOrder);
+        canvas.worldCamera = camera;
+        var refiner = go.GetComponent<CanvasRefiner>()!;
+        // Fitted now so that rectangles read during the scene's first activation already have the screen's size.
+        refiner.Resize();
+        canvas.Fit();
+        return canvas;
+    }
+
+    /// <summary>
+    /// Makes an object a camera-mode canvas as large as the whole screen at the scenes' scale (following the main camera,
+    /// for canvases outside a scene's build: templates, the surviving object, dialogs).
+    /// </summary>
+    public static Canvas MakeScreenCanvas(GameObject go, int sortingOrder)
+    {
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = camera;
         canvas.sortingOrder = sortingOrder;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.referenceResolution = DesignSize;
         scaler.matchWidthOrHeight = 1f;
-        var refiner = go.AddComponent<CanvasRefiner>();
-        refiner.isFullScreen = true;
-        // Fitted now so that rectangles read during the scene's first activation already have the screen's size.
-        refiner.Resize();
-        canvas.Fit();
+        go.AddComponent<CanvasRefiner>().isFullScreen = true;
         return canvas;
     }
 
