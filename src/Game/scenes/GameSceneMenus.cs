@@ -41,7 +41,8 @@ internal static class GameSceneMenus
         "Keys: arrows or WASD steer, Shift for speed.\n"
         + "Pad: stick or d-pad steers, a shoulder for speed.\n"
         + "Tab or arrows pick a button, Return presses it,\n"
-        + "Esc or the pad's right button goes back.";
+        + "Esc or the pad's right button goes back,\n"
+        + "P or Start pauses a run.";
 
     public static GameObject Guide(Transform ui, MainController main)
     {
@@ -84,6 +85,7 @@ internal static class GameSceneMenus
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         UiStyle.Icon("Icon", button.transform, UiIcons.Pause, UiKit.Centre, new Vector2(0, 3), new Vector2(46, 46));
         button.gameObject.AddComponent<ButtonPause>();
+        button.gameObject.AddComponent<PressWithKeys>().key = KeyCode.P;
         var clear = button.gameObject.AddComponent<KeepClear>();
         clear.other = progress;
         clear.spot = spot;

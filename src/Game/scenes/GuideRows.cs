@@ -18,11 +18,11 @@ internal static class GuideRows
         new("Knock", () => ObstacleArt.BoxSprite(1.2f, 0.4f), new Vector2(120, 40), Color.Hex("#C0634B"), "Knock everything that falls\naway from the balloon."),
         new("Swing", () => ActorArt.Circle, new Vector2(70, 70), Color.Hex("#4AA3C8"), "Swinging and circling pieces\nkeep going until knocked loose."),
         new("Collect", () => ObstacleArt.Ruby, new Vector2(80, 80), null, "Touch rubies with the shield\nand spend them on skins."),
-        new("Controls", null, Vector2.Zero, null, GameSceneMenus.ControlsText, 26),
+        new("Controls", null, Vector2.Zero, null, GameSceneMenus.ControlsText, 24),
     };
 
     /// <summary>Space of the lines in the design frame: the top of the first and the bottom of the last.</summary>
-    private const float Top = 330, Bottom = -300, MaxStep = 190;
+    private const float Top = 330, Bottom = -330, MaxStep = 190;
 
     /// <summary>Lays the lines out under a panel, evenly, the picture on the left and the text beside it.</summary>
     public static void Lay(Transform panel, IReadOnlyList<Row> rows)
