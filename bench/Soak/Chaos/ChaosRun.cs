@@ -217,7 +217,8 @@ internal static class ChaosRun
 
         public void Note(LogLevel level, string message)
         {
-            if (level != LogLevel.Error) return;
+            // The online layer reports unreachable servers at error level; the chaos run has no server.
+            if (level != LogLevel.Error || BalloonGuard.OnlineFailureLines.IsOnlineOutcome(message)) return;
             lock (gate)
             {
                 bool exception = IsException(message);

@@ -45,7 +45,7 @@ public class MyPlayer : MonoBehaviour
         var main = MainController.instance;
         if (main == null) return;
         main.CollideWithObstacle();
-        main.GameOver(true);
+        main.CheckAndShowContinue();
         icon.gameObject.SetActive(false);
         var circle = GetComponent<CircleCollider2D>();
         if (circle != null) circle.isTrigger = true;

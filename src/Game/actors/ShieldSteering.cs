@@ -21,7 +21,9 @@ public class ShieldSteering : MonoBehaviour
 
     protected override void Update()
     {
-        bool steerable = MainController.IsPlaying() || (!MainController.IsClassicMode() && MainController.IsLoaded());
+        // A dialog over the run (the pause dialog keeps the state as it was) has the keys to itself.
+        bool steerable = (MainController.IsPlaying() || (!MainController.IsClassicMode() && MainController.IsLoaded()))
+                         && !DialogController.IsAnyDialogShowing();
         var events = EventSystem.current;
         if (!steerable || drag == null || events?.navigation.isEditingText == true) { moving = false; return; }
         // While the shield can move, the arrows and the pad steer it rather than walk the buttons.

@@ -28,7 +28,9 @@ public static class GameStatics
         DialogController.backKeyFrame = -1;
         RunRequest.mode = null;
         CHeckScoreEligibility.instance = null;
-        SetupForMergingAP.instance = null;
+        CHeckScoreEligibility.OnListFetched = new MyEvent();
+        SetupForMergingAP.ResetStatics();
+        API_Manager.ResetStatics();
         GuideController.instance = null;
         Timer.behaviour = null;
         Utils.CLASSIC_MODE = 0;
@@ -36,5 +38,11 @@ public static class GameStatics
         CurrencyController.onBalanceChanged = null;
         CurrencyController.onBallanceIncreased = null;
         OnlineAddresses.ResetForTests();
+        OnlineRequest.Timeout = Platform.WebRequest.DefaultTimeout;
+        DeviceOffline.instance = null;
+        Devlogger.instance = null;
+        DesktopAdHost.instance = null;
+        ConfigController.instance = null;
+        AdmobController.instance = null;
     }
 }

@@ -13,6 +13,10 @@ public class ClassicController : MonoBehaviour
     public Text levelText = null!;
     public Text gameOverScoreText = null!;
     public Text bestScoreText = null!;
+    /// <summary>Shown with the game-over panel (the leaderboard and rewarded-ad buttons), when the scene has one.</summary>
+    public GameObject? gameOverRow;
+    /// <summary>Shown whenever the game-over panel is not (the start screen's leaderboard button), when the scene has one.</summary>
+    public GameObject? startRow;
     [NonSerialized] public int score;
     [NonSerialized] public int currLevel;
     /// <summary>Wall-clock seconds of the last score step.</summary>
@@ -64,6 +68,8 @@ public class ClassicController : MonoBehaviour
     public void ShowGameOver(bool isShow)
     {
         gameOverTitle.SetActive(isShow);
+        gameOverRow?.SetActive(isShow);
+        startRow?.SetActive(!isShow);
         gameOverScoreText.text = NumberTexts.Of(score);
         if (isShow)
         {

@@ -29,7 +29,24 @@ public partial class MainController
         PreferenceStore.Save();
     }
 
-    public void CheckAndShowContinue() => GameOver(true);
+    /// <summary>
+    /// Ends a run whose balloon was hit: once per run, when a rewarded ad can be had, the continue offer opens after
+    /// the burst instead of the game-over screen.
+    /// </summary>
+    public void CheckAndShowContinue()
+    {
+        if (continueFrame == null || continueOffered || !ContinueFrame.RewardedAdAvailable())
+        {
+            GameOver(true);
+            return;
+        }
+        continueOffered = true;
+        SetState(GameState.GAME_OVER);
+        Timer.Schedule(this, 1.5f, ShowContinueFrame);
+    }
+
+    /// <summary>Opens the continue offer.</summary>
+    public void ShowContinueFrame() => continueFrame?.ShowContinueFrame();
 
     // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit or a scene change
     // in between would lose that best. Both keep it now (the quit here, the scene's end in OnDestroy), as the screen

@@ -29,6 +29,7 @@ public partial class MainController
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
         currentLevel = 0;
+        continueOffered = false;
         classicController.InitClassic();
         SpawnNewObstacle(Random.Range(0, obstaclePrefabs.Count), SecondPanelSpot());
         Utils.SetGameMode(Utils.CLASSIC_MODE);
@@ -41,6 +42,7 @@ public partial class MainController
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
         currentLevel = 0;
+        continueOffered = false;
         challengeController.LoadChallenge();
         if (challengeController.listObstacles.Count > 0)
             SpawnNewObstacle(challengeController.listObstacles[0] - 1, SecondPanelSpot());

@@ -39,6 +39,10 @@ public partial class MainController : BaseController
     [NonSerialized] public int savedObstacleIndex;
     [NonSerialized] public int lastObstacleIndex;
     public FlashEffect flash = null!;
+    /// <summary>The continue offer, when the scene has one.</summary>
+    public ContinueFrame? continueFrame;
+    /// <summary>Whether the running run was offered a continue already.</summary>
+    [NonSerialized] public bool continueOffered;
     [NonSerialized] public List<BackItem> backs = new();
     /// <summary>Wall-clock milliseconds of the last back-key press that showed the quit hint.</summary>
     [NonSerialized] public double lastTime;

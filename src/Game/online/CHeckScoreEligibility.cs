@@ -1,20 +1,42 @@
 using Platform;
+using Tavrin;
 
 namespace BalloonGuard;
 
 /// <summary>
-/// Stand-in for the online leaderboard check that follows a new best score: until the online layer arrives it only
-/// logs and counts the checks.
+/// After a classic run with a new personal best, decides whether the player may put a name on the online leaderboard,
+/// shows the name-entry panel, remembers the name and submits it with the score. It also carries the end-of-game
+/// panel's small button handlers (home, restart, open the leaderboard).
 /// </summary>
 public class CHeckScoreEligibility : MonoBehaviour
 {
-    /// <summary>The component created last.</summary>
+    /// <summary>The plain-store key of the last submitted name.</summary>
+    public const string SavedNameKey = "savedname";
+    /// <summary>The plain-store key of the highest best score a check has already handled.</summary>
+    public const string HandledBestKey = "mc";
+
+    /// <summary>The name-entry panel; when the scene gives none, the name-entry dialog is opened in its place.</summary>
+    public GameObject? EnterName;
+    public InputField? nameinput;
+    public static MyEvent OnListFetched = new();
     public static CHeckScoreEligibility? instance;
+    public GameObject? panelLeaderboard;
+    public GameObject? panelGameEnd;
+    [NonSerialized] public bool cdStarted;
+    [NonSerialized] public bool forceRestart = true;
+    public GameObject? GOPanel;
+    [NonSerialized] public int maxfinished;
 
-    /// <summary>Checks started since the component was created.</summary>
-    [NonSerialized] public int checks;
+    protected override void Awake()
+    {
+        instance = this;
+        string saved = PreferenceStore.GetString(SavedNameKey, "");
+        if (saved.Length > 0 && nameinput != null) nameinput.text = saved;
+    }
 
-    protected override void Awake() => instance = this;
+    protected override void OnEnable() => OnListFetched.AddListener(CheckEligibility);
+
+    protected override void OnDisable() => OnListFetched.RemoveListener(CheckEligibility);
 
     protected override void OnDestroy()
     {
@@ -24,7 +46,90 @@ public class CHeckScoreEligibility : MonoBehaviour
     /// <summary>Starts the check of a new best score against the online list.</summary>
     public void NowCheck()
     {
-        checks++;
         Log.Info("checking score eligibility");
+        API_Manager.LoadTopScoreList(OnListFetched);
+    }
+
+    /// <summary>Offers the name panel once for each new best of at least 2 that beats the lowest listed score.</summary>
+    public void CheckEligibility(object? list)
+    {
+        if (list is not Score[] scores) return;
+        int lowest = 0;
+        if (scores.Length > 0)
+        {
+            lowest = scores[0].score;
+            foreach (var s in scores) lowest = Math.Min(lowest, s.score);
+        }
+        int best = Utils.GetBestScore();
+        maxfinished = best;
+        if (best <= PreferenceStore.GetInt(HandledBestKey, 0)) return;
+        PreferenceStore.SetInt(HandledBestKey, best);
+        Log.Info("maxfinished levels: " + best);
+        if (best >= 2 && lowest < best) ShowEnterName();
+    }
+
+    /// <summary>The name panel's confirm control: a name of two characters or more is submitted with the best score.</summary>
+    public void UploadScore()
+    {
+        string name = nameinput?.text ?? "";
+        if (name.Length <= 1) return;
+        API_Manager.UploadScore(name, maxfinished);
+        PreferenceStore.SetString(SavedNameKey, name);
+        if (EnterName != null && EnterName.GetComponent<Dialog>() is Dialog dialog) dialog.Close();
+        else EnterName?.SetActive(false);
+    }
+
+    /// <summary>Whether the name entry is on screen.</summary>
+    public bool IsEnterNameShown() =>
+        EnterName != null && EnterName.activeSelf && (EnterName.GetComponent<Dialog>() is not Dialog dialog || dialog.IsShowing());
+
+    void ShowEnterName()
+    {
+        if (EnterName != null)
+        {
+            EnterName.SetActive(true);
+            return;
+        }
+        var dialogs = DialogController.instance;
+        if (dialogs?.GetDialog(DialogType.NameEntry) is not NameEntryDialog dialog) return;
+        nameinput = dialog.nameinput;
+        string saved = PreferenceStore.GetString(SavedNameKey, "");
+        if (saved.Length > 0) nameinput.text = saved;
+        EnterName = dialog.gameObject;
+        dialogs.ShowDialog(dialog, DialogShow.REPLACE_CURRENT);
+    }
+
+    public void ShowGameEnd() => panelGameEnd?.SetActive(true);
+
+    public void GoHome()
+    {
+        SceneManager.LoadScene(HomeScene.BuildIndex);
+        panelGameEnd?.SetActive(false);
+    }
+
+    public void Restart() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+
+    /// <summary>Shows the leaderboard panel; when the scene gives none, opens the leaderboard dialog.</summary>
+    public void OpenLoaderboard()
+    {
+        if (panelLeaderboard != null) panelLeaderboard.SetActive(true);
+        else panelLeaderboard = LeaderboardDialog.Open()?.gameObject;
+    }
+
+    public void Countdown()
+    {
+        if (cdStarted) return;
+        cdStarted = true;
+        forceRestart = true;
+        Timer.Schedule(this, 10f, ShowRestart);
+    }
+
+    public void ShowRestart() { }
+
+    // No operation schedules Restart, so there is nothing to cancel beyond the flags.
+    public void CancelCountdown()
+    {
+        cdStarted = false;
+        forceRestart = true;
     }
 }

@@ -113,6 +113,47 @@ public static class ReplyCuts
         return new Leaderboard { scores = scores };
     }
 
+    /// <summary>
+    /// The text with its JSON string escapes decoded (<c>\/</c>, <c>\"</c>, <c>\\</c>, <c>\b \f \n \r \t</c>,
+    /// <c>\uXXXX</c>); a backslash before anything else, or a cut <c>\u</c>, fails.
+    /// </summary>
+    public static string DecodeJsonEscapes(string text)
+    {
+        int at = text.IndexOf('\\');
+        if (at < 0) return text;
+        var sb = new System.Text.StringBuilder(text.Length);
+        sb.Append(text, 0, at);
+        for (int i = at; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c != '\\')
+            {
+                sb.Append(c);
+                continue;
+            }
+            if (++i >= text.Length) throw new FormatException("the text ends inside an escape");
+            switch (text[i])
+            {
+                case '"': sb.Append('"'); break;
+                case '\\': sb.Append('\\'); break;
+                case '/': sb.Append('/'); break;
+                case 'b': sb.Append('\b'); break;
+                case 'f': sb.Append('\f'); break;
+                case 'n': sb.Append('\n'); break;
+                case 'r': sb.Append('\r'); break;
+                case 't': sb.Append('\t'); break;
+                case 'u':
+                    if (i + 4 >= text.Length || !int.TryParse(text.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int code))
+                        throw new FormatException("a \\u escape is cut short");
+                    sb.Append((char)code);
+                    i += 4;
+                    break;
+                default: throw new FormatException("an unknown escape: \\" + text[i]);
+            }
+        }
+        return sb.ToString();
+    }
+
     static string TagOf(string piece, Action<string>? log)
     {
         log?.Invoke("tagsssssss: " + piece);
@@ -137,7 +178,8 @@ public static class ReplyCuts
         return text[..at];
     }
 
-    static string FromBrace(string section)
+    /// <summary>A tag section from its first '{'.</summary>
+    public static string FromBrace(string section)
     {
         int at = section.IndexOf('{');
         if (at < 0) throw new FormatException("the tag section holds no tag");

@@ -3,27 +3,179 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// Stand-in for the end-of-run ad-tag component: until the online layer arrives it only logs and counts the requests.
+/// Supplies the host application with ad documents: after an ordinary classic run (the regular flow) and when the
+/// player asks for a rewarded ad (the reward flow). Each flow fetches the game data, picks a tag at random, fills its
+/// macros, fetches the document and hands a usable one to the host; the host reports a finished rewarded ad back by
+/// calling <see cref="ReloadScene"/> on this object by name.
 /// </summary>
-public class SetupForMergingAP : MonoBehaviour
+public partial class SetupForMergingAP : MonoBehaviour
 {
-    /// <summary>The live component.</summary>
-    public static SetupForMergingAP? instance;
+    /// <summary>The scene object the host addresses.</summary>
+    public const string ObjectName = "EndOfRunAds";
+    public const string LoadingMessage = "ad is loading...";
+    /// <summary>Rubies a finished rewarded ad grants.</summary>
+    public const int RewardRubies = 10;
+    public const string ConfirmTitle = "FREE RUBIES";
+    public static readonly string ConfirmText = "Watch a short ad and\nget " + RewardRubies + " rubies?";
+    public const string NoAdTitle = "NO AD NOW";
+    public const string NoAdText = "No ad could be loaded.\nPlease try again later.";
 
-    /// <summary>End-of-run requests since the component was created.</summary>
-    [NonSerialized] public int requests;
+    public static SetupForMergingAP? instance;
+    public static MyEvent OnGDDLoaded = new();
+    public static MyEvent OnGDDLoadedReward = new();
+    /// <summary>Raised after a rewarded ad granted its reward.</summary>
+    public static MyEvent onRewarded = new();
+    /// <summary>Raised when a rewarded ad ended without its reward (closed early, or none could be shown).</summary>
+    public static MyEvent onRewardMissed = new();
+
+    /// <summary>The confirmation panel; when the scene gives none, a yes/no dialog asks instead.</summary>
+    public GameObject? ConfirmShowAdPanel;
+    /// <summary>The no-ad message; when the scene gives none, an ok dialog says it instead.</summary>
+    public GameObject? DisplayMessage;
+    [NonSerialized] public bool isloading;
+
+    /// <summary>Puts the class-wide values back to their process-start values.</summary>
+    public static void ResetStatics()
+    {
+        instance = null;
+        OnGDDLoaded = new MyEvent();
+        OnGDDLoadedReward = new MyEvent();
+        onRewarded = new MyEvent();
+        onRewardMissed = new MyEvent();
+    }
 
     protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        OnGDDLoaded.AddListener(LoadedGDD);
+        OnGDDLoadedReward.AddListener(LoadedGDDReward);
+    }
+
+    protected override void OnDisable()
+    {
+        OnGDDLoaded.RemoveListener(LoadedGDD);
+        OnGDDLoadedReward.RemoveListener(LoadedGDDReward);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    /// <summary>Starts the end-of-run ad flow of a classic run without a new best.</summary>
-    public void LoadSendTags()
+    /// <summary>Starts the regular flow of a classic game over without a new best.</summary>
+    public void LoadSendTags() => API_Manager.instance?.LoadGlobalGameData(OnGDDLoaded);
+
+    public void LoadedGDD(object? arg)
     {
-        requests++;
-        Log.Info("end-of-run ad tags requested");
+        if (arg is not RegualTagsCustom tags)
+        {
+            Log.Error("arg is null");
+            return;
+        }
+        OnGameFinished(tags);
+    }
+
+    public void OnGameFinished(RegualTagsCustom tags)
+    {
+        try
+        {
+            Log.Info("Vantor message: loading ad activity");
+            string url = ChooseTag(tags.tags_regular.ConvertAll(t => t.tag));
+            Log.Info("ad tag: " + url);
+            StartCoroutine(GetRequestNormal(AdTagMacros.Expand(url)));
+        }
+        catch (Exception ex)
+        {
+            Log.Info("trial error: " + ex.Message + "; " + ex.StackTrace);
+        }
+    }
+
+    /// <summary>Shows the panel that asks the player to confirm the rewarded ad.</summary>
+    public void ConfirmShowAd()
+    {
+        if (ConfirmShowAdPanel != null) ConfirmShowAdPanel.SetActive(true);
+        else DialogController.instance?.ShowYesNoDialog(ConfirmTitle, ConfirmText, LoadSendTagsReward, null, DialogShow.REPLACE_CURRENT);
+    }
+
+    /// <summary>Starts the reward flow; while one runs, only says that the ad is loading.</summary>
+    public void LoadSendTagsReward()
+    {
+        ConfirmShowAdPanel?.SetActive(false);
+        if (isloading)
+        {
+            Toast.instance?.ShowMessage(LoadingMessage, 3);
+            return;
+        }
+        isloading = true;
+        if (API_Manager.instance is API_Manager api) api.LoadGlobalGameDataReward(OnGDDLoadedReward);
+        else NoRewardAd();
+    }
+
+    public void LoadedGDDReward(object? arg)
+    {
+        if (arg is not RewardTagsCustom tags)
+        {
+            Log.Error("arg is null");
+            // No game data means no ad: the flow ends here, so that the player may ask again.
+            NoRewardAd();
+            return;
+        }
+        OnGameFinishedReward(tags);
+    }
+
+    public void OnGameFinishedReward(RewardTagsCustom tags)
+    {
+        try
+        {
+            Log.Info("Vantor message: loading ad activity reward");
+            string url = ChooseTag(tags.tags_reward.ConvertAll(t => t.tag));
+            Log.Info("ad tag: " + url);
+            string expanded = AdTagMacros.Expand(url);
+            Log.Info("ad tag: " + expanded);
+            StartCoroutine(GetRequest(expanded));
+        }
+        catch (Exception ex)
+        {
+            NoRewardAd();
+            Log.Error("Vantor trial error: " + ex.Message + "; " + ex.StackTrace);
+        }
+    }
+
+    /// <summary>Called by the host, by name, when a rewarded ad has been watched: credits the rubies and ends the flow.</summary>
+    public void ReloadScene()
+    {
+        CurrencyController.CreditBalance(RewardRubies);
+        Toast.instance?.ShowMessage("You've received " + RewardRubies + " rubies", 3);
+        isloading = false;
+        onRewarded.Invoke(null);
+    }
+
+    /// <summary>Called by the host, by name, when a rewarded ad was closed before it granted its reward.</summary>
+    public void RewardAdClosed()
+    {
+        if (!isloading) return;
+        isloading = false;
+        onRewardMissed.Invoke(null);
+    }
+
+    static string ChooseTag(List<string> urls)
+    {
+        if (urls.Count == 0) throw new InvalidOperationException("there is no ad tag to choose from");
+        if (urls.Count == 1) return urls[0];
+        int index = Random.Range(0, urls.Count);
+        Log.Info("random tag: " + new TagsRegular(urls[index]));
+        Log.Info("random tagurl = " + urls[index]);
+        return urls[index];
+    }
+
+    // The reward flow ends without an ad: normal speed, the message, and a new request is accepted.
+    void NoRewardAd()
+    {
+        Time.timeScale = 1;
+        if (DisplayMessage != null) DisplayMessage.SetActive(true);
+        else DialogController.instance?.ShowOkDialog(NoAdTitle, NoAdText, null, DialogShow.REPLACE_CURRENT);
+        isloading = false;
+        onRewardMissed.Invoke(null);
     }
 }

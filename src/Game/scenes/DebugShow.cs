@@ -5,8 +5,9 @@ namespace BalloonGuard;
 /// <summary>
 /// A debug switch for screenshots, read from the environment: BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|fade
 /// opens that dialog, shows a toast, or stops a screen fade half way, a second into the scene or after
-/// BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run). With
-/// BALLOON_GUARD_FOCUS=N the focus ring then walks N controls, as N presses of Tab.
+/// BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run); the online
+/// screens of <see cref="OnlineDebugShow"/> come up once the online services are known. With BALLOON_GUARD_FOCUS=N
+/// the focus ring then walks N controls, as N presses of Tab.
 /// </summary>
 public class DebugShow : MonoBehaviour
 {
@@ -29,9 +30,9 @@ public class DebugShow : MonoBehaviour
     {
         var value = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrEmpty(value)) return;
-        if (Array.IndexOf(Kinds, value) < 0)
+        if (Array.IndexOf(Kinds, value) < 0 && Array.IndexOf(OnlineDebugShow.Screens, value) < 0)
         {
-            Log.Error($"{Variable}='{value}' is not one of {string.Join(", ", Kinds)}; ignored");
+            Log.Error($"{Variable}='{value}' is not one of {string.Join(", ", Kinds.Concat(OnlineDebugShow.Screens))}; ignored");
             return;
         }
         var show = new GameObject("DebugShow").AddComponent<DebugShow>();
@@ -57,9 +58,17 @@ public class DebugShow : MonoBehaviour
             }
             return;
         }
+        bool online = Array.IndexOf(OnlineDebugShow.Screens, kind) >= 0;
+        if (online && OnlineAddresses.Current == null) return;
         waited += Time.unscaledDeltaTime;
-        if (waited < after) return;
+        // The online screens give the start-up requests time to answer.
+        if (waited < (online ? Math.Max(after, 1.5f) : after)) return;
         done = true;
+        if (online)
+        {
+            OnlineDebugShow.Show(kind);
+            return;
+        }
         var dialogs = DialogController.instance;
         switch (kind)
         {

@@ -11,13 +11,15 @@ internal static class DialogTemplates
 
     public static Dialog?[] Create()
     {
-        var slots = new Dialog?[10];
+        var slots = new Dialog?[12];
         slots[(int)DialogType.QuitGame] = Quit();
         slots[(int)DialogType.Pause] = Pause();
         slots[(int)DialogType.Settings] = Settings();
         slots[(int)DialogType.YesNo] = YesNo<YesNoDialog>("YesNoDialog", "", "", DialogKit.Blue, "YES", "NO");
         slots[(int)DialogType.Ok] = Ok();
         slots[(int)DialogType.RateGame] = YesNo<RateDialog>("RateDialog", "RATE US", RateMessage, DialogKit.Orange, "RATE", "LATER");
+        slots[(int)DialogType.NameEntry] = OnlineDialogs.NameEntry();
+        slots[(int)DialogType.Leaderboard] = OnlineDialogs.Leaderboard();
         return slots;
     }
 

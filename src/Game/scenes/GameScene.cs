@@ -50,8 +50,12 @@ public static class GameScene
         DialogKit.AddTo();
         if (FirstSceneController.instance == null) new GameObject("FirstSceneController").AddComponent<FirstSceneController>();
         main.gameMaster = GameMasterTemplate.Create();
-        new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
-        new GameObject("EndOfRunAds").AddComponent<SetupForMergingAP>();
+        OnlineRig.Ensure(camera);
+        OnlinePanels.Config();
+        var check = new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
+        var ads = new GameObject(SetupForMergingAP.ObjectName).AddComponent<SetupForMergingAP>();
+        OnlinePanels.StartRows(start.transform, classic, check, ads);
+        main.continueFrame = OnlinePanels.Continue(ui);
 
         main.backRegion = backRegion.transform;
         main.spawnRegion = spawnRegion.transform;

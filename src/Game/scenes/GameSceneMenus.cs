@@ -41,7 +41,8 @@ internal static class GameSceneMenus
         "Keys: arrows or WASD steer, Shift for speed.\n"
         + "Pad: stick or d-pad steers, a shoulder for speed.\n"
         + "Tab or arrows pick a button, Return presses it,\n"
-        + "Esc or the pad's right button goes back.";
+        + "Esc or the pad's right button goes back,\n"
+        + "P or Start pauses a run.";
 
     public static GameObject Guide(Transform ui, MainController main)
     {
@@ -54,7 +55,7 @@ internal static class GameSceneMenus
         UiKit.Label("Knock", t, "Knock everything that falls\naway from the balloon.", 36, UiKit.Centre, new Vector2(80, 60), new Vector2(440, 120), Color.white);
         UiStyle.Icon("Ruby", t, ObstacleArt.Ruby, UiKit.Centre, new Vector2(-200, -130), new Vector2(80, 80));
         UiKit.Label("Collect", t, "Touch rubies with the shield\nand spend them on skins.", 36, UiKit.Centre, new Vector2(80, -130), new Vector2(440, 120), Color.white);
-        UiKit.Label("Controls", t, ControlsText, 26, UiKit.Centre, new Vector2(0, -285), new Vector2(660, 140), Color.white.WithAlpha(0.9f)).lineSpacing = 1.15f;
+        UiKit.Label("Controls", t, ControlsText, 26, UiKit.Centre, new Vector2(0, -278), new Vector2(660, 160), Color.white.WithAlpha(0.9f)).lineSpacing = 1.15f;
         UiStyle.RaisedButton("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 104), Green, () => main.HomeBtnClick(false));
         return guide;
     }
@@ -90,6 +91,7 @@ internal static class GameSceneMenus
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         UiStyle.Icon("Icon", button.transform, UiIcons.Pause, UiKit.Centre, new Vector2(0, 3), new Vector2(46, 46));
         button.gameObject.AddComponent<ButtonPause>();
+        button.gameObject.AddComponent<PressWithKeys>().key = KeyCode.P;
         var clear = button.gameObject.AddComponent<KeepClear>();
         clear.other = progress;
         clear.spot = spot;

@@ -42,6 +42,8 @@ public static class HomeScene
         DialogKit.AddTo();
         controller.rateRequest = new GameObject("RateRequest").AddComponent<ShowRateDialog>();
         controller.gameMaster = GameMasterTemplate.Create();
+        OnlineRig.Ensure(camera);
+        OnlinePanels.Config();
         controller.sceneName = Name;
         controller.music = Music.Type.MainMusic;
         DebugShow.AddIfAsked();
@@ -69,7 +71,9 @@ public static class HomeScene
         RoundButton("Settings", row.transform, UiIcons.Gear, -150, Color.Hex("#3B6FD8"), controller.OnSettingsClick);
         RoundButton("Rate", row.transform, UiIcons.Star, 0, Color.Hex("#F0A530"), Nothing).gameObject.AddComponent<ButtonRate>();
         RoundButton("MoreGames", row.transform, UiIcons.Grid, 150, Color.Hex("#9B4DCB"), Nothing).gameObject.AddComponent<ButtonMoreGames>();
-        UiKit.Node(LeaderboardSlot, ui, UiKit.Centre, new Vector2(0, -565), new Vector2(420, 100));
+        var slot = UiKit.Node(LeaderboardSlot, ui, UiKit.Centre, new Vector2(0, -565), new Vector2(420, 100));
+        UiStyle.RaisedButton("Leaderboard", slot.transform, "LEADERBOARD", UiKit.Centre, Vector2.Zero, new Vector2(420, 96), Color.Hex("#3B6FD8"),
+            () => LeaderboardDialog.Open(), 38);
     }
 
     private static void StartButton(Button button, int mode)

@@ -34,6 +34,7 @@ internal sealed class KeyReader
         (KeyboardKey.D, KeyCode.D, false),
         (KeyboardKey.LeftShift, KeyCode.LeftShift, false),
         (KeyboardKey.RightShift, KeyCode.RightShift, false),
+        (KeyboardKey.P, KeyCode.P, false),
     };
 
     private readonly IKeyboard keyboard;

@@ -8,8 +8,16 @@ namespace BalloonGuard.Game.Tests;
 public sealed class ClassicModeTests : IDisposable
 {
     private readonly HarmlessGroups groups = new();
+    private readonly LogLines log = new();
 
-    public void Dispose() => groups.Dispose();
+    public void Dispose()
+    {
+        groups.Dispose();
+        log.Dispose();
+    }
+
+    // The leaderboard check and the end-of-run ad flow started so far (the online addresses are unknown in these tests).
+    private (int checks, int adFlows) Online() => (log.Count("checking score eligibility"), log.Count("online request before the addresses are known: video_games/production/"));
 
     private GameTestScene Scene(float frameTime = 0.005f) => new(frameTime, groups.Folder);
 
@@ -66,8 +74,7 @@ public sealed class ClassicModeTests : IDisposable
         Assert.Equal(newBest ? score : best, Utils.GetBestScore());
         Assert.Equal(score.ToString(), scene.Classic.gameOverScoreText.text);
         Assert.Equal(Utils.GetBestScore().ToString(), scene.Classic.bestScoreText.text);
-        Assert.Equal(newBest ? 1 : 0, CHeckScoreEligibility.instance!.checks);
-        Assert.Equal(newBest ? 0 : 1, SetupForMergingAP.instance!.requests);
+        Assert.Equal(newBest ? (1, 0) : (0, 1), Online());
     }
 
     [Fact]
@@ -80,7 +87,7 @@ public sealed class ClassicModeTests : IDisposable
         Assert.False(scene.Classic.gameOverTitle.activeSelf);
         Assert.Equal("42", scene.Classic.bestScoreText.text);
         Assert.Equal(42, Utils.GetBestScore());
-        Assert.Equal((0, 0), (CHeckScoreEligibility.instance!.checks, SetupForMergingAP.instance!.requests));
+        Assert.Equal((0, 0), Online());
     }
 
     [Fact]
@@ -112,7 +119,7 @@ public sealed class ClassicModeTests : IDisposable
         Assert.Equal(score.ToString(), scene.Classic.gameOverScoreText.text);
         Assert.Equal(score, Utils.GetBestScore());
         Assert.Equal(score.ToString(), scene.Classic.bestScoreText.text);
-        Assert.Equal(1, CHeckScoreEligibility.instance!.checks);
+        Assert.Equal((1, 0), Online());
 
         play.Press();
         Assert.Equal("0", scene.Classic.scoreText.text);
@@ -121,6 +128,6 @@ public sealed class ClassicModeTests : IDisposable
         Assert.True(scene.Host.RunUntil(() => m.startFrame.activeSelf, 100));
         Assert.Equal(score, Utils.GetBestScore());
         Assert.Equal(score.ToString(), scene.Classic.bestScoreText.text);
-        Assert.Equal((1, 1), (CHeckScoreEligibility.instance.checks, SetupForMergingAP.instance!.requests));
+        Assert.Equal((1, 1), Online());
     }
 }

@@ -13,4 +13,6 @@ public enum DialogType
     Shop = 7,
     InviteFriends = 8,
     RateGame = 9,
+    NameEntry = 10,
+    Leaderboard = 11,
 }

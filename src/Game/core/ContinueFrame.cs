@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Globalization;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// The offer to go on with a run after the balloon was hit, in exchange for a rewarded ad: ten seconds with a number
+/// and a draining bar. Declining, letting the time run out or closing the ad early ends the run; an ad that rewards
+/// continues it from the start of the level in which it ended.
+/// </summary>
+public class ContinueFrame : MonoBehaviour
+{
+    public const int Seconds = 10;
+    static readonly WaitForSeconds OneSecond = new(1f);
+
+    public Image progressBar = null!;
+    public Text timer = null!;
+    [NonSerialized] public int timeValue;
+    [NonSerialized] public bool timeRunning;
+    [NonSerialized] public double startTime;
+    public GameObject content = null!;
+    [NonSerialized] public bool rewardSuccess;
+    [NonSerialized] bool waitingForAd;
+
+    /// <summary>Whether a rewarded ad can be asked for now: its waiting period has passed, the servers are known and no reward flow runs.</summary>
+    public static bool RewardedAdAvailable() =>
+        RewardedVideoButton.IsAvailable() && OnlineAddresses.Current != null && SetupForMergingAP.instance is { isloading: false }
+        && DeviceOffline.instance is not { isOffline: true };
+
+    public void ShowContinueFrame()
+    {
+        content.SetActive(true);
+        timeRunning = true;
+        timeValue = Seconds;
+        startTime = CUtils.GetCurrentTime();
+        StartCoroutine(Countdown());
+    }
+
+    IEnumerator Countdown()
+    {
+        if (!timeRunning) yield break;
+        timer.text = timeValue.ToString(CultureInfo.InvariantCulture);
+        yield return OneSecond;
+        while (true)
+        {
+            if (timeValue <= 0)
+            {
+                if (timeRunning) OnNoClick();
+                yield break;
+            }
+            if (!timeRunning) yield break;
+            timeValue -= 1;
+            timer.text = timeValue.ToString(CultureInfo.InvariantCulture);
+            yield return OneSecond;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!timeRunning) return;
+        progressBar.fillAmount = 1f - (float)Math.Clamp((CUtils.GetCurrentTime() - startTime) / Seconds, 0, 1);
+    }
+
+    /// <summary>Declines: the run ends at once.</summary>
+    public void OnNoClick()
+    {
+        timeRunning = false;
+        content.SetActive(false);
+        MainController.instance?.GameOver(false);
+    }
+
+    /// <summary>Closes the offer and asks for the rewarded ad; its outcome arrives through the two handlers below.</summary>
+    public void OnShowRewardedClick()
+    {
+        timeRunning = false;
+        content.SetActive(false);
+        rewardSuccess = false;
+        Sound.instance?.PlayButton(Sound.Button.Default);
+        var ads = SetupForMergingAP.instance;
+        if (ads == null)
+        {
+            HandleRewardBasedVideoClosed();
+            return;
+        }
+        if (!waitingForAd)
+        {
+            waitingForAd = true;
+            SetupForMergingAP.onRewarded.AddListener(OnAdRewarded);
+            SetupForMergingAP.onRewardMissed.AddListener(OnAdMissed);
+        }
+        ads.LoadSendTagsReward();
+    }
+
+    public void HandleRewardBasedVideoRewarded()
+    {
+        CUtils.SetActionTime("show_ads");
+        rewardSuccess = true;
+        MainController.instance?.ContinueLastGame();
+    }
+
+    public void HandleRewardBasedVideoClosed()
+    {
+        if (!rewardSuccess) OnNoClick();
+    }
+
+    protected override void OnDestroy() => StopWaiting();
+
+    void OnAdRewarded(object? _)
+    {
+        StopWaiting();
+        HandleRewardBasedVideoRewarded();
+        HandleRewardBasedVideoClosed();
+    }
+
+    void OnAdMissed(object? _)
+    {
+        StopWaiting();
+        HandleRewardBasedVideoClosed();
+    }
+
+    void StopWaiting()
+    {
+        if (!waitingForAd) return;
+        waitingForAd = false;
+        SetupForMergingAP.onRewarded.RemoveListener(OnAdRewarded);
+        SetupForMergingAP.onRewardMissed.RemoveListener(OnAdMissed);
+    }
+}

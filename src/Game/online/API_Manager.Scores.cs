@@ -1,0 +1,87 @@
+using System.Globalization;
+using Platform;
+
+namespace BalloonGuard;
+
+public partial class API_Manager
+{
+    /// <summary>Fetches the top-score list: <paramref name="e"/> gets the scores (an empty array for "[]"), or no argument on any failure.</summary>
+    public static void LoadTopScoreList(MyEvent? e)
+    {
+        Log.Info("loading top score list for gameid: " + GAME_ID);
+        OnlineRequest.GameData("video_games/topscore/" + GAME_ID, r =>
+        {
+            if (r.error != null)
+            {
+                e?.Invoke(null);
+                return;
+            }
+            var scores = ReadTopScores(r.text, out bool empty);
+            if (scores == null || empty)
+            {
+                e?.Invoke(scores);
+                return;
+            }
+            // Listeners run outside the parse guard: a failing listener is the engine's to log, not a failed list.
+            e?.Invoke(scores);
+            OnLeaderboardListUpdated.Invoke(scores);
+        });
+    }
+
+    /// <summary>
+    /// The scores of a top-score reply: an empty array (and <paramref name="empty"/>) when it holds "[]" anywhere, null,
+    /// with an error-level "trial error: " line, when it cannot be cut.
+    /// </summary>
+    public static Score[]? ReadTopScores(string reply, out bool empty)
+    {
+        empty = false;
+        try
+        {
+            Log.Info("top 20: " + reply);
+            if (reply.Contains("[]", StringComparison.Ordinal))
+            {
+                Log.Info("leaderboard is empty");
+                empty = true;
+                return [];
+            }
+            Log.Info("new response: " + "{\"scores\":" + reply + "}");
+            var scores = ParseLeaderboard(reply).scores;
+            Log.Info("score count: " + scores.Length.ToString(CultureInfo.InvariantCulture));
+            Log.Info("score 0: " + scores[0]);
+            return scores;
+        }
+        catch (Exception ex)
+        {
+            Log.Error("trial error: " + ex.Message + ex.StackTrace);
+            return null;
+        }
+    }
+
+    /// <summary>Saves a score under a name; a successful save fetches the list again so that a shown leaderboard refreshes.</summary>
+    public static void UploadScore(string name, double score)
+    {
+        string whole = ((int)Math.Clamp(Math.Round(score, MidpointRounding.ToEven), int.MinValue, int.MaxValue)).ToString(CultureInfo.InvariantCulture);
+        OnlineRequest.GameData("video_games/score/save",
+            [new("video_game_id", GAME_ID), new("player", name), new("score", whole), new("ip", USER_IP ?? ""), new("ua", "android")], r =>
+            {
+                if (r.error != null)
+                {
+                    Log.Info("upload score error: " + r.error);
+                    return;
+                }
+                Log.Info("score upload response: " + r.text);
+                LoadTopScoreList(null);
+            });
+    }
+
+    /// <summary>A fresh cache-buster: the local time in milliseconds (saturated to 32 bits) plus two random draws, wrapping.</summary>
+    public static string GetRandomCB()
+    {
+        double now = CUtils.GetCurrentTimeInMills();
+        ms = now >= int.MaxValue ? int.MaxValue : now <= int.MinValue ? int.MinValue : (int)now;
+        rand1 ??= new System.Random(Guid.NewGuid().GetHashCode());
+        rand2 ??= new System.Random(Guid.NewGuid().GetHashCode());
+        int a = rand1.Next(), b = rand2.Next();
+        return unchecked(ms + a + b).ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// The desktop's stand-in for the phone host's ad player. It takes the documents the game hands to the host bridge
+/// ("onGameFinish", "onGameFinishReward"), reads them as VAST and shows the ad over the game: its title, an animated
+/// card for the media, a countdown of its length, a skip or close control once allowed and the advertiser's page. A
+/// rewarded ad watched to its end reports back by calling <see cref="SetupForMergingAP.ReloadScene"/> by name, as a
+/// phone host does; one closed early calls "RewardAdClosed". A document it cannot read is logged and skipped.
+/// </summary>
+public class DesktopAdHost : MonoBehaviour
+{
+    /// <summary>Seconds before a regular ad (or a rewarded one, forfeiting its reward) may be skipped.</summary>
+    public const float SkipAfter = 5f;
+
+    public static DesktopAdHost? instance;
+
+    public GameObject overlay = null!;
+    public Text title = null!;
+    public Text countdown = null!;
+    public Text kind = null!;
+    public RectTransform card = null!;
+    public GameObject skipButton = null!;
+    public GameObject closeButton = null!;
+    public GameObject learnMoreButton = null!;
+
+    [NonSerialized] public VastAd? showing;
+    [NonSerialized] public bool reward;
+    [NonSerialized] public float elapsed;
+    [NonSerialized] public DesktopHostBridge? bridge;
+
+    protected override void Awake()
+    {
+        if (instance)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        bridge = Engine.Current.Services.Get<IHostBridge>() as DesktopHostBridge;
+        if (bridge != null) bridge.Called += OnHostCall;
+        overlay.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (bridge != null) bridge.Called -= OnHostCall;
+        if (instance == this) instance = null;
+    }
+
+    void OnHostCall(HostCall call)
+    {
+        bool isReward = call.Method == "onGameFinishReward";
+        if ((call.Method != "onGameFinish" && !isReward) || call.Args.Count == 0) return;
+        var ad = VastAd.TryParse(call.Args[0], out var problem);
+        if (ad == null)
+        {
+            Log.Error("ad host: the ad document cannot be shown: " + problem);
+            if (isReward) ReportToGame("RewardAdClosed");
+            return;
+        }
+        if (showing != null)
+        {
+            // One ad at a time; a rewarded ad that cannot be shown now ends its flow.
+            Log.Info("ad host: an ad is already showing, \"" + ad.Title + "\" is skipped");
+            if (isReward) ReportToGame("RewardAdClosed");
+            return;
+        }
+        Show(ad, isReward);
+    }
+
+    /// <summary>Shows an ad over the game.</summary>
+    public void Show(VastAd ad, bool isReward)
+    {
+        showing = ad;
+        reward = isReward;
+        elapsed = 0;
+        title.text = ad.Title;
+        FitTitle();
+        kind.text = isReward ? "REWARDED AD" : "AD";
+        learnMoreButton.SetActive(ad.ClickThrough != null);
+        overlay.SetActive(true);
+        Refresh();
+        Log.Info("ad host: showing \"" + ad.Title + "\" for " + ad.DurationSeconds.ToString(CultureInfo.InvariantCulture) + " s" + (isReward ? " (rewarded)" : ""));
+    }
+
+    protected override void Update()
+    {
+        if (showing == null) return;
+        // Unscaled: the ad counts down at its own pace whatever the game's clock does.
+        elapsed += Time.unscaledDeltaTime;
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        if (showing == null) return;
+        bool done = elapsed >= showing.DurationSeconds;
+        int left = (int)Math.Ceiling(Math.Max(0, showing.DurationSeconds - elapsed));
+        countdown.text = done ? (reward ? "Reward earned!" : "Thanks for watching") : (reward ? "Reward in " : "Ad ends in ") + left.ToString(CultureInfo.InvariantCulture) + " s";
+        skipButton.SetActive(!done && elapsed >= SkipAfter);
+        closeButton.SetActive(done);
+        float bob = MathF.Sin(elapsed * 2.4f) * 18f;
+        card.anchoredPosition = new Vector2(0, bob);
+        card.localAngle = MathF.Sin(elapsed * 1.3f) * 4f;
+    }
+
+    // A long title gets a smaller size rather than running off the screen.
+    void FitTitle()
+    {
+        float room = title.rectTransform.rect.width;
+        title.fontSize = 40;
+        while (title.fontSize > 22 && title.preferredWidth > room) title.fontSize -= 2;
+    }
+
+    /// <summary>The skip control: closes the ad early; a rewarded one grants nothing.</summary>
+    public void Skip() => Close(false);
+
+    /// <summary>The close control at the end: a rewarded ad grants its reward.</summary>
+    public void Finish() => Close(showing != null && elapsed >= showing.DurationSeconds);
+
+    /// <summary>Opens the advertiser's page in the browser.</summary>
+    public void LearnMore()
+    {
+        if (showing?.ClickThrough is string url) Application.OpenURL(url);
+    }
+
+    void Close(bool completed)
+    {
+        if (showing == null) return;
+        bool wasReward = reward;
+        showing = null;
+        overlay.SetActive(false);
+        if (wasReward) ReportToGame(completed ? "ReloadScene" : "RewardAdClosed");
+    }
+
+    static void ReportToGame(string method) => HostBridge.SendToGame(Engine.Current, SetupForMergingAP.ObjectName, method, "");
+}

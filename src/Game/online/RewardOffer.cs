@@ -1,0 +1,42 @@
+using Platform;
+
+namespace BalloonGuard;
+
+/// <summary>
+/// Puts the rewarded-ad buttons of a <see cref="RewardedVideoGroup"/> on the game-over screen: when it shows, the
+/// buttons show if an ad may be watched, else the clock counts down what is left of the waiting period; a granted
+/// reward starts the period.
+/// </summary>
+public class RewardOffer : MonoBehaviour
+{
+    public RewardedVideoGroup group = null!;
+
+    protected override void OnEnable()
+    {
+        SetupForMergingAP.onRewarded.AddListener(OnRewarded);
+        Timer.Schedule(this, 0, Refresh);
+    }
+
+    protected override void OnDisable() => SetupForMergingAP.onRewarded.RemoveListener(OnRewarded);
+
+    // A frame later, so that the group has hidden its buttons in its first activation.
+    void Refresh()
+    {
+        if (group.IsAvailableToShow())
+        {
+            group.OnCountDownComplete();
+            return;
+        }
+        int left = ConfigController.Config.rewardedVideoPeriod - (int)CUtils.GetActionDeltaTime(RewardedVideoButton.ACTION_NAME);
+        group.buttonGroup.SetActive(false);
+        group.textGroup?.SetActive(true);
+        group.timerText?.SetTime(left);
+        group.timerText?.Run();
+    }
+
+    void OnRewarded(object? _)
+    {
+        CUtils.SetActionTime(RewardedVideoButton.ACTION_NAME);
+        group.HandleRewardBasedVideoRewarded();
+    }
+}
