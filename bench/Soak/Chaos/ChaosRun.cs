@@ -48,6 +48,7 @@ internal static class ChaosRun
         bool logToConsole = Log.ToConsole;
         Log.ToConsole = false;
         Log.AddSink(errors.Note);
+        SeedStore(storePath, random);
         var session = Start(storePath, options.Seed, Sizes[^1], new DateTime(2026, 3, 1, 9, 0, 0), ledger);
         try
         {
@@ -112,6 +113,14 @@ internal static class ChaosRun
             Debited = ledger.Debited,
             WallSeconds = wall.Elapsed.TotalSeconds,
         };
+    }
+
+    // A returning player's store: enough rubies for the shop to take some (a new player's ten buy nothing).
+    private static void SeedStore(string storePath, Random random)
+    {
+        var store = new PreferenceFile(storePath);
+        store.SetInt(PrefKeys.CURRENCY, random.Next(0, 5000));
+        if (!store.Flush(TimeSpan.FromSeconds(10))) throw new IOException("the chaos run's store could not be written to " + storePath);
     }
 
     private static ChaosSession Start(string storePath, int seed, (int w, int h) size, DateTime clock, ChaosLedger ledger)
