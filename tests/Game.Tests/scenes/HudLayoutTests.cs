@@ -82,6 +82,38 @@ public sealed class HudLayoutTests : IDisposable
         AssertOnScreen(challenge.challengeGuide.transform.Find("Card")!.gameObject, screen);
     }
 
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(360, 800)]
+    [InlineData(768, 1024)]
+    [InlineData(1024, 600)]
+    public void The_game_over_card_the_guide_and_the_shop_stay_whole_on_every_window_shape(int width, int height)
+    {
+        var scene = new GameTestScene(0.02f, groups.Folder, screenWidth: width, screenHeight: height);
+        var m = scene.Main;
+        var screen = Screen(width, height);
+
+        m.LoadAndStartClassic();
+        m.GameOver(true);
+        scene.Host.RunFor(2f);
+        Assert.True(scene.Classic.gameOverTitle.activeInHierarchy);
+        AssertOnScreen(scene.Classic.gameOverTitle, screen);
+        foreach (var button in new[] { "Play", "Challenge", "Guide", "Shop" }) AssertOnScreen(m.startFrame.transform.Find(button)!.gameObject, screen);
+
+        m.ShowGuide();
+        scene.Host.Step();
+        foreach (var part in new[] { "Title", "Drag", "Knock", "Collect", "Back" }) AssertOnScreen(m.guideFrame.transform.Find(part)!.gameObject, screen);
+
+        m.HomeBtnClick(false);
+        m.ShowShop();
+        scene.Host.Step();
+        var shop = m.shopFrame.GetComponent<ShopFrame>()!;
+        foreach (var part in new[] { shop.snapScrollRect.gameObject, shop.button.gameObject, m.shopFrame.transform.Find("Back")!.gameObject,
+                     m.shopFrame.transform.Find("Previous")!.gameObject, m.shopFrame.transform.Find("Next")!.gameObject })
+            AssertOnScreen(part, screen);
+        AssertApart(m.shopFrame.transform.Find("Back")!.gameObject, m.shopFrame.GetComponentInChildren<CurrencyBallance>()!.transform.parent!.gameObject);
+    }
+
     private sealed class DrawOrder : IRenderer
     {
         public readonly List<Sprite?> sprites = new();
