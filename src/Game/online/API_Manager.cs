@@ -129,29 +129,20 @@ public partial class API_Manager : MonoBehaviour
     });
 
     /// <summary>The regular tags of a game-data reply (and its game record as <see cref="USER_AGENT"/>); null, with a "trial error: " line, when it cannot be cut.</summary>
-    public static RegualTagsCustom? ReadRegularGameData(string reply)
-    {
-        try
-        {
-            return RegularGameData(reply);
-        }
-        catch (Exception ex)
-        {
-            Log.Info("trial error: " + ex.Message + "; " + ex.StackTrace);
-            return null;
-        }
-    }
+    public static RegualTagsCustom? ReadRegularGameData(string reply) => Guarded(() => RegularGameData(reply), Log.Info);
 
     /// <summary>The reward tags of a game-data reply; null, with an error-level "trial error: " line, when it cannot be cut.</summary>
-    public static RewardTagsCustom? ReadRewardGameData(string reply)
+    public static RewardTagsCustom? ReadRewardGameData(string reply) => Guarded(() => RewardGameData(reply), Log.Error);
+
+    static T? Guarded<T>(Func<T> read, Action<string> log) where T : class
     {
         try
         {
-            return RewardGameData(reply);
+            return read();
         }
         catch (Exception ex)
         {
-            Log.Error("trial error: " + ex.Message + "; " + ex.StackTrace);
+            log("trial error: " + ex.Message + "; " + ex.StackTrace);
             return null;
         }
     }

@@ -31,6 +31,8 @@ public class DesktopAdHost : MonoBehaviour
     [NonSerialized] public bool reward;
     [NonSerialized] public float elapsed;
     [NonSerialized] public DesktopHostBridge? bridge;
+    // The countdown's last shown second (-1 when done), so that its text is made only when it changes.
+    [NonSerialized] int shownLeft = int.MinValue;
 
     protected override void Awake()
     {
@@ -79,6 +81,7 @@ public class DesktopAdHost : MonoBehaviour
         showing = ad;
         reward = isReward;
         elapsed = 0;
+        shownLeft = int.MinValue;
         title.text = ad.Title;
         FitTitle();
         kind.text = isReward ? "REWARDED AD" : "AD";
@@ -101,7 +104,12 @@ public class DesktopAdHost : MonoBehaviour
         if (showing == null) return;
         bool done = elapsed >= showing.DurationSeconds;
         int left = (int)Math.Ceiling(Math.Max(0, showing.DurationSeconds - elapsed));
-        countdown.text = done ? (reward ? "Reward earned!" : "Thanks for watching") : (reward ? "Reward in " : "Ad ends in ") + left.ToString(CultureInfo.InvariantCulture) + " s";
+        int shown = done ? -1 : left;
+        if (shown != shownLeft)
+        {
+            shownLeft = shown;
+            countdown.text = done ? (reward ? "Reward earned!" : "Thanks for watching") : (reward ? "Reward in " : "Ad ends in ") + left.ToString(CultureInfo.InvariantCulture) + " s";
+        }
         skipButton.SetActive(!done && elapsed >= SkipAfter);
         closeButton.SetActive(done);
         float bob = MathF.Sin(elapsed * 2.4f) * 18f;

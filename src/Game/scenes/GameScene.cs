@@ -55,7 +55,8 @@ public static class GameScene
         var check = new GameObject("Leaderboard").AddComponent<CHeckScoreEligibility>();
         var ads = new GameObject(SetupForMergingAP.ObjectName).AddComponent<SetupForMergingAP>();
         OnlinePanels.StartRows(start.transform, classic, check, ads);
-        main.continueFrame = OnlinePanels.Continue(ui);
+        // Over the whole screen, so that the dimming reaches past the design area.
+        main.continueFrame = OnlinePanels.Continue(uiCanvas);
 
         main.backRegion = backRegion.transform;
         main.spawnRegion = spawnRegion.transform;

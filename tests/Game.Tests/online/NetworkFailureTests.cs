@@ -75,6 +75,47 @@ public sealed partial class NetworkFailureTests
         stub.Current = StubServer.Mode.Ok;
         Assert.True(game.RunUntil(() => !watch.OfflinePanel.activeSelf), "the panel stayed after the probe answered");
         Assert.False(watch.interrupted);
+        Assert.False(game.Log.Has("device offline check: "));
+
+        // A watch of a later scene goes at once; the first one goes on probing, and logs when asked to.
+        var later = new GameObject("DeviceOffline 2").AddComponent<DeviceOffline>();
+        game.Host.Step();
+        Assert.False(later.gameObject);
+        watch.printLog = true;
+        int probes = stub.Requests;
+        Assert.True(game.RunUntil(() => stub.Requests > probes + 1 && game.Log.Has("device offline check: online")));
+    }
+
+    [Theory]
+    [InlineData("Ok", 0)]
+    [InlineData("Empty", 2)]
+    [InlineData("Error500", 1)]
+    public async Task The_one_shot_probe_tells_failure_empty_and_answer_apart(string mode, int expected)
+    {
+        using var stub = new StubServer(Enum.Parse<StubServer.Mode>(mode));
+        await using var game = OnlineGame.At(stub.BaseAddress);
+        int? result = null;
+        CUtils.CheckConnection(game.Main, r => result = r);
+        Assert.True(game.RunUntil(() => result != null));
+        Assert.Equal(expected, result);
+    }
+
+    [Fact]
+    public async Task The_disconnection_probe_reports_only_two_failures_in_a_row()
+    {
+        using var stub = new StubServer(StubServer.Mode.Error500);
+        await using var game = OnlineGame.At(stub.BaseAddress);
+        bool disconnected = false;
+        CUtils.CheckDisconnection(game.Main, () => disconnected = true);
+        Assert.True(game.RunUntil(() => disconnected), "two failed probes did not report");
+
+        // A first probe that answers ends the check at once.
+        disconnected = false;
+        stub.Current = StubServer.Mode.Ok;
+        CUtils.CheckDisconnection(game.Main, () => disconnected = true);
+        int frame = game.Host.Engine.Time.frameCount, seen = stub.Requests;
+        Assert.True(game.RunUntil(() => game.Host.Engine.Time.frameCount > frame + 200 && stub.Requests > seen));
+        Assert.False(disconnected);
     }
 
     [Fact]

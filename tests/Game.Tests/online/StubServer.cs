@@ -7,7 +7,7 @@ namespace BalloonGuard.Game.Tests;
 /// <summary>A loopback HTTP server that misbehaves on purpose: it answers 500, answers garbage, never answers, or says "ok".</summary>
 internal sealed class StubServer : IDisposable
 {
-    public enum Mode { Ok, Error500, Garbage, Silent }
+    public enum Mode { Ok, Error500, Garbage, Silent, Empty }
 
     public const string GarbageBody = "<html>}]{[oops";
 
@@ -89,6 +89,7 @@ internal sealed class StubServer : IDisposable
             {
                 Mode.Error500 => ("500 Internal Server Error", "{\"error\":\"boom\"}"),
                 Mode.Garbage => ("200 OK", GarbageBody),
+                Mode.Empty => ("200 OK", ""),
                 _ => ("200 OK", "ok"),
             };
             byte[] bytes = Encoding.UTF8.GetBytes(body);
