@@ -83,11 +83,15 @@ public class Toast : MonoBehaviour
         ShowOldest();
     }
 
+    // A message longer than the toast's line is drawn smaller, so that it shows whole on every window.
     private void FitBackground()
     {
         var text = messageTransform.GetComponent<Text>();
         if (text == null) return;
-        backgroundTransform.sizeDelta = new System.Numerics.Vector2(text.preferredWidth + 30, backgroundTransform.sizeDelta.Y);
+        float width = text.preferredWidth, room = messageTransform.rect.width;
+        float scale = width > room && width > 0 ? room / width : 1;
+        messageTransform.localScale = new System.Numerics.Vector3(scale, scale, 1);
+        backgroundTransform.sizeDelta = new System.Numerics.Vector2(width * scale + 30, backgroundTransform.sizeDelta.Y);
     }
 
     private void SetChildrenActive(bool active)

@@ -30,6 +30,21 @@ public class ToastTests
         Assert.Equal("one", Shown);
     }
 
+    [Theory]
+    [InlineData("Saved")]
+    [InlineData("Progress can't be saved: the data folder is read-only")]
+    public void A_message_longer_than_the_toasts_line_is_drawn_smaller_to_show_whole(string message)
+    {
+        Toast.ShowMessage(message, 2);
+        game.Host.Step(2);
+
+        var text = Toast.messageTransform.GetComponent<Text>()!;
+        float room = Toast.messageTransform.rect.width, scale = Toast.messageTransform.localScale.X;
+        Assert.True(text.preferredWidth * scale <= room + 0.01f, $"{text.preferredWidth} x {scale} in {room}");
+        Assert.Equal(text.preferredWidth > room ? room / text.preferredWidth : 1, scale, 3);
+        Assert.Equal(text.preferredWidth * scale + 30, Toast.backgroundTransform.sizeDelta.X, 3);
+    }
+
     [Fact]
     public void A_request_made_a_second_before_the_toast_goes_is_shown_right_after_it()
     {
@@ -52,8 +67,9 @@ public class ToastTests
         Toast.ShowMessage("A much longer message than the background was made for", 2);
         Assert.Equal(before, background.sizeDelta.X);
         game.Host.Step();
+        // The text as drawn: a line longer than the message's room is drawn smaller to fit it.
         float preferred = Toast.messageTransform.GetComponent<Text>()!.preferredWidth;
-        Assert.Equal(preferred + 30, background.sizeDelta.X);
+        Assert.Equal(Math.Min(preferred, Toast.messageTransform.rect.width) + 30, background.sizeDelta.X, 3);
         Assert.Equal(height, background.sizeDelta.Y);
     }
 
