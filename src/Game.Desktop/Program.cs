@@ -32,6 +32,8 @@ public static class Program
             IconFiles.Write(options.WriteIcons);
             return 0;
         }
+        // The art is painted on other threads while the window opens.
+        GameApp.Prepare();
         var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
         int claimed = ClaimDataFolder(dataArgs, out var folderLock, out var folder, out var fallbackNote);
         if (claimed != 0) return claimed;

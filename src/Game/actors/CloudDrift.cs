@@ -20,6 +20,9 @@ public class CloudDrift : MonoBehaviour
     /// <summary>Clouds already on the sky when the scene opens.</summary>
     public int startClouds = 4;
 
+    /// <summary>Half the height of the largest cloud, world units.</summary>
+    private const float CloudHalfHeight = 0.45f;
+
     private readonly RandomSource random = new(17);
     private Action<Projectile> putBack = null!;
 
@@ -47,11 +50,9 @@ public class CloudDrift : MonoBehaviour
 
     private Projectile Launch(Pooler pool, Shooter shooter)
     {
-        var cam = Camera.main;
-        float halfHeight = cam != null ? cam.orthographicSize : 6.4f;
-        float halfWidth = cam != null ? halfHeight * cam.aspect : 3.6f;
-        // Inside the out-of-screen margin, so the cloud is not sent back at once; its bottom edge stays off screen.
-        shooter.transform.position = new Vector3(random.Range(-halfWidth, halfWidth), halfHeight + 0.45f, 0);
+        // Over the play column, just above the top of the window: the cloud drifts into view.
+        float halfWidth = UICamera.instance != null ? UICamera.instance.width : 3.6f;
+        shooter.transform.position = new Vector3(random.Range(-halfWidth, halfWidth), ViewHalfHeight() + CloudHalfHeight, 0);
         shooter.speed = random.Range(speedRange.X, speedRange.Y);
         shooter.direction = Vector3.Normalize(new Vector3(random.Range(-0.25f, 0.25f), -1, 0));
         var cloud = pool.GetPooledObject().GetComponent<Projectile>()!;
@@ -62,5 +63,14 @@ public class CloudDrift : MonoBehaviour
         return cloud;
     }
 
-    private void PutBack(Projectile cloud) => pool?.Push(cloud.gameObject);
+    // The projectile reports every frame it spends outside the design area; a window taller than the design still
+    // shows it there, so it goes back to the pool only once it has left the window at the bottom or the sides.
+    private void PutBack(Projectile cloud)
+    {
+        var p = cloud.transform.position;
+        float halfWidth = (UICamera.instance != null ? UICamera.instance.width : 3.6f) + 1.5f;
+        if (p.Y < -(ViewHalfHeight() + CloudHalfHeight) || MathF.Abs(p.X) > halfWidth) pool?.Push(cloud.gameObject);
+    }
+
+    private static float ViewHalfHeight() => Camera.main != null ? Camera.main.orthographicSize : 6.4f;
 }

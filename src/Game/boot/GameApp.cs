@@ -24,7 +24,7 @@ public sealed class GameApp : IDisposable
         Options = options;
         engine.MakeCurrent();
         GameStatics.Reset();
-        NumberTexts.Prepare();
+        Prepare();
         if (options.Host == GameHost.Desktop)
         {
             var args = options.DataFolder != null ? new[] { DataFolderResolver.OptionName, options.DataFolder } : Array.Empty<string>();
@@ -39,6 +39,16 @@ public sealed class GameApp : IDisposable
         }
         int? first = options.Autoplay ? GameScene.BuildIndex : options.StartScene;
         if (first is int scene) engine.Scenes.LoadNow(scene);
+    }
+
+    /// <summary>
+    /// Starts what can be made off the main thread before the game boots: the art is painted and the number texts are
+    /// made while the window opens. Once per process; booting calls it too.
+    /// </summary>
+    public static void Prepare()
+    {
+        ArtAhead.Start();
+        NumberTexts.Prepare();
     }
 
     /// <summary>Starts the game in an engine whose host is already set up (a desktop host opens its window first).</summary>

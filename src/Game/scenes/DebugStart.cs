@@ -6,7 +6,8 @@ namespace BalloonGuard;
 /// <summary>
 /// Debug switches of the game scene, read from the environment: one obstacle group on every level
 /// (BALLOON_GUARD_GROUP=N, which also starts a classic run), a mode started at once
-/// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play, or guide|shop to open a panel) and a hit on the balloon after some seconds of play
+/// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play, or guide|shop|levels to open a panel; the levels dialog
+/// opens over a loaded challenge), the stored challenge level (BALLOON_GUARD_CHALLENGE_LEVEL=N) and a hit on the balloon after some seconds of play
 /// (BALLOON_GUARD_AUTOHIT=SECONDS); with a run started, BALLOON_GUARD_SEED=N makes it repeatable and
 /// BALLOON_GUARD_SHIELD_X=X parks the shield at that world x, to watch obstacles reach the balloon; with the shop opened,
 /// BALLOON_GUARD_SHOP_PAGE=N turns it to skin N and BALLOON_GUARD_SHOP_PRESS=SECONDS presses its action button.
@@ -18,10 +19,11 @@ public class DebugStart : MonoBehaviour
     public const string HitVariable = "BALLOON_GUARD_AUTOHIT";
     public const string SeedVariable = "BALLOON_GUARD_SEED";
     public const string ShieldVariable = "BALLOON_GUARD_SHIELD_X";
+    public const string ChallengeLevelVariable = "BALLOON_GUARD_CHALLENGE_LEVEL";
     /// <summary>With the shop opened: the page it turns to, and after how many seconds its action button is pressed.</summary>
     public const string ShopPageVariable = "BALLOON_GUARD_SHOP_PAGE";
     public const string ShopPressVariable = "BALLOON_GUARD_SHOP_PRESS";
-    private static readonly string[] Modes = { "classic", "challenge", "challenge-play", "guide", "shop" };
+    private static readonly string[] Modes = { "classic", "challenge", "challenge-play", "guide", "shop", "levels" };
 
     public MainController main = null!;
     /// <summary>Group number placed on every level; 0 leaves the groups alone.</summary>
@@ -84,11 +86,15 @@ public class DebugStart : MonoBehaviour
         if (MainController.gameState != MainController.GameState.START) return;
         if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
             Random.InitState(seed);
+        if (int.TryParse(Environment.GetEnvironmentVariable(ChallengeLevelVariable), NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+            && level >= 1 && level <= Const.Levels.Length)
+            Tavrin.Utils.SetChallengeLevel(level);
         if (autostart == "classic") main.LoadAndStartClassic();
-        else if (autostart.StartsWith("challenge", StringComparison.Ordinal))
+        else if (autostart.StartsWith("challenge", StringComparison.Ordinal) || autostart == "levels")
         {
             main.LoadChallenge();
             if (autostart == "challenge-play") main.StartGame();
+            if (autostart == "levels") GameObject.Find("Levels")?.GetComponent<Button>()?.onClick.Invoke();
         }
         else if (autostart == "guide") main.ShowGuide();
         else if (autostart == "shop")

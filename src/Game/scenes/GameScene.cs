@@ -45,6 +45,7 @@ public static class GameScene
         var shop = ShopPanel.Create(ui, main);
         var flash = GameSceneMenus.Flash(ui);
         HintKit.Create(ui, protection);
+        LevelsKit.AddButton(challenge.homeBtn, LevelsKit.CreateTemplate());
         GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
 
         DialogKit.AddTo();

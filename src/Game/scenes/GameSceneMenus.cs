@@ -49,13 +49,7 @@ internal static class GameSceneMenus
         var guide = DimmedPanel("GuidePanel", ui);
         var t = guide.transform;
         UiStyle.ShadowBold("Title", t, "HOW TO PLAY", 64, UiKit.Top, new Vector2(0, -200), new Vector2(660, 100), Color.white);
-        UiStyle.Icon("Shield", t, ActorArt.Shield, UiKit.Centre, new Vector2(-200, 250), new Vector2(120, 120));
-        UiKit.Label("Drag", t, "Drag anywhere to steer\nthe shield.", 36, UiKit.Centre, new Vector2(80, 250), new Vector2(440, 120), Color.white);
-        UiStyle.Icon("Obstacle", t, ObstacleArt.BoxSprite(1.2f, 0.4f), UiKit.Centre, new Vector2(-200, 60), new Vector2(120, 40), Color.Hex("#C0634B"));
-        UiKit.Label("Knock", t, "Knock everything that falls\naway from the balloon.", 36, UiKit.Centre, new Vector2(80, 60), new Vector2(440, 120), Color.white);
-        UiStyle.Icon("Ruby", t, ObstacleArt.Ruby, UiKit.Centre, new Vector2(-200, -130), new Vector2(80, 80));
-        UiKit.Label("Collect", t, "Touch rubies with the shield\nand spend them on skins.", 36, UiKit.Centre, new Vector2(80, -130), new Vector2(440, 120), Color.white);
-        UiKit.Label("Controls", t, ControlsText, 26, UiKit.Centre, new Vector2(0, -278), new Vector2(660, 160), Color.white.WithAlpha(0.9f)).lineSpacing = 1.15f;
+        GuideRows.Lay(t, GuideRows.All);
         UiStyle.RaisedButton("Back", t, "BACK", UiKit.Bottom, new Vector2(0, 220), new Vector2(300, 104), Green, () => main.HomeBtnClick(false));
         return guide;
     }

@@ -30,9 +30,10 @@ internal static class HintKit
         swing.easetype = EaseType.easeInOutSine;
         Hint(field, finger);
 
-        var caption = UiKit.Node("DragCaption", ui, UiKit.Centre, new Vector2(0, -30), new Vector2(600, 100));
+        // Above the shield, so the caption never hides what it points at.
+        var caption = UiKit.Node("DragCaption", ui, UiKit.Centre, new Vector2(0, 170), new Vector2(600, 100));
         var card = UiStyle.Panel("Card", caption.transform, UiKit.Centre, Vector2.Zero, new Vector2(600, 100), UiKit.Ink.WithAlpha(0.6f));
-        UiKit.AddText(UiKit.Fill("Text", card.transform), "Drag anywhere to move the shield", 36, Color.white).Bold();
+        UiKit.AddText(UiKit.Fill("Text", card.transform), "Drag anywhere to move the shield", 32, Color.white).Bold();
         Hint(caption, card);
     }
 

@@ -14,7 +14,9 @@ namespace Platform;
 public sealed partial class Physics2DWorld
 {
     private readonly Engine engine;
-    internal readonly World world;
+    private readonly World libraryWorld;
+    // The contact pool's warm-up, run on a thread of its own while the host opens its window; null once waited for.
+    private Task? warming;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider2D> liveColliders = new();
     // Colliders on a child of their body's object, or without a rigidbody: each is checked for a new place or owner.
@@ -50,17 +52,38 @@ public sealed partial class Physics2DWorld
     {
         this.engine = engine;
         // Every body ignores the library's gravity; the step applies gravity × scale itself.
-        world = new World(AVec.Zero);
+        libraryWorld = new World(AVec.Zero);
         ledger = new ContactLedger();
-        tracker = new OverlapTracker(world, ledger);
-        world.ContactManager.BeginContact = OnBeginContact;
-        world.ContactManager.EndContact = OnEndContact;
+        tracker = new OverlapTracker(libraryWorld, ledger);
+        libraryWorld.ContactManager.BeginContact = OnBeginContact;
+        libraryWorld.ContactManager.EndContact = OnEndContact;
         // Triggers are tracked by the engine: the library would allocate on every overlap test of a sensor.
-        world.ContactManager.ContactFilter = BothSolid;
+        libraryWorld.ContactManager.ContactFilter = BothSolid;
         rayCallback = OnRayHit;
         overlapCallback = OnOverlapCandidate;
         probeCircle = new CircleShape(1f, 0f);
-        PrewarmContacts(512);
+        warming = Task.Factory.StartNew(() => PrewarmContacts(512), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// The library's world. The first use waits for the warm-up of its contact pool, which runs on a thread of its own
+    /// from the world's creation (about 30 ms of first-run code); nothing else touches the world before that.
+    /// </summary>
+    internal World world
+    {
+        get
+        {
+            if (warming != null) FinishWarming();
+            return libraryWorld;
+        }
+    }
+
+    private void FinishWarming()
+    {
+        var w = warming;
+        warming = null;
+        try { w?.Wait(); }
+        catch (AggregateException ex) { Log.Exception(ex.InnerException ?? ex, null); }
     }
 
     /// <summary>
@@ -71,16 +94,16 @@ public sealed partial class Physics2DWorld
     private void PrewarmContacts(int count)
     {
         var far = new AVec(-1e4f, -1e4f);
-        var row = world.CreateBody(far, 0, BodyType.Static);
+        var row = libraryWorld.CreateBody(far, 0, BodyType.Static);
         for (int i = 0; i < count; i++) row.CreateCircle(0.1f, 1f, new AVec(i, 0));
-        var plank = world.CreateBody(far + new AVec(count * 0.5f, 0.25f), 0, BodyType.Dynamic);
+        var plank = libraryWorld.CreateBody(far + new AVec(count * 0.5f, 0.25f), 0, BodyType.Dynamic);
         plank.CreateRectangle(count + 1, 0.2f, 1f, AVec.Zero);
         plank.IgnoreCCD = true;
         var at = plank.Position;
         plank.SetTransform(ref at, 0); // finds the new pairs now
-        world.Step(0.02f);
-        world.Remove(plank);
-        world.Remove(row);
+        libraryWorld.Step(0.02f);
+        libraryWorld.Remove(plank);
+        libraryWorld.Remove(row);
     }
 
     internal Engine Engine => engine;

@@ -31,6 +31,9 @@ internal sealed class StubServer : IDisposable
 
     public Mode Current { get => mode; set => mode = value; }
 
+    /// <summary>When set, answers every request in <see cref="Mode.Ok"/>: from the request line to a status and a body.</summary>
+    public Func<string, (string status, string body)>? Respond { get; set; }
+
     public int Requests => Volatile.Read(ref requests);
 
     /// <summary>An address on which nothing listens (a stopped server).</summary>
@@ -90,7 +93,7 @@ internal sealed class StubServer : IDisposable
                 Mode.Error500 => ("500 Internal Server Error", "{\"error\":\"boom\"}"),
                 Mode.Garbage => ("200 OK", GarbageBody),
                 Mode.Empty => ("200 OK", ""),
-                _ => ("200 OK", "ok"),
+                _ => Respond?.Invoke(text[..text.IndexOf('\r')]) ?? ("200 OK", "ok"),
             };
             byte[] bytes = Encoding.UTF8.GetBytes(body);
             string head = $"HTTP/1.1 {status}\r\nContent-Type: text/plain\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
