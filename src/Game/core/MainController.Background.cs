@@ -143,15 +143,19 @@ public partial class MainController
         KeepBestOfEndedRun();
     }
 
-    // The start screen's panels are laid out for the play area's height: a window of another shape lays them out
-    // again. Later states keep their panels, since groups already stand on them.
+    // The start screen's panels and the balloon on them are laid out for the play area's height: a window of another
+    // shape lays them out again. Later states keep their panels, since groups already stand on them.
     // Run on the frame after the fit, once every listener has sized its rectangles.
     private void OnScreenFit() => refitPending = true;
 
     private void RefitStartPanels()
     {
         refitPending = false;
-        if (gameState == GameState.START && backs.Count == 3) ResetBackground(1);
+        if (gameState != GameState.START || backs.Count != 3) return;
+        ResetBackground(1);
+        // The balloon stands on the home panel's ground again.
+        var margin = player != null ? player.GetComponent<MarginObject>() : null;
+        if (margin != null) margin.Place();
     }
 
     private float PlayAreaHeight() => backRegion.parent is RectTransform area ? area.rect.height : 0f;

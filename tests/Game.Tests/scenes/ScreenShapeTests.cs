@@ -75,5 +75,15 @@ public sealed class ScreenShapeTests : IDisposable
         scene.Host.Step(3);
         Assert.Equal(1560f, m.backs[0].rect.rect.height);
         Assert.Equal(1560f, GameTestScene.Y(m.backs[1]));
+        Assert.Equal(2.5f - 7.8f, m.player.transform.position.Y, 3); // still on the ground, which is lower now
+
+        // During a run a change of shape moves nothing under the balloon.
+        m.LoadAndStartClassic();
+        scene.Host.Step(30);
+        float y = GameTestScene.Y(m.backs[1]);
+        scene.Host.Engine.ScreenWidth = 450;
+        scene.Host.Step();
+        Assert.Equal(2.5f - 7.8f, m.player.transform.position.Y, 3);
+        Assert.Equal(y - 200f / 60, GameTestScene.Y(m.backs[1]), 2); // one frame of scrolling, no new layout
     }
 }

@@ -8,7 +8,10 @@ public class MarginObject : MonoBehaviour
     public bool isMarginLeft, isMarginRight, isMarginTop, isMarginBottom;
     public float marginLeft, marginRight, marginTop, marginBottom;
 
-    protected override void Start()
+    protected override void Start() => Place();
+
+    /// <summary>Puts the object at its margins from the current fit.</summary>
+    public void Place()
     {
         var camera = UICamera.instance;
         if (camera == null) return;

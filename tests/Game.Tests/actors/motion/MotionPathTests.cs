@@ -137,6 +137,23 @@ public class MotionPathTests
         Assert.All(runners, r => Assert.Equal(new Vector3(1, 1, 0), Round(r.transform.position)));
     }
 
+    [Fact]
+    public void A_follower_body_is_moved_onto_its_target_at_every_physics_step()
+    {
+        host.FrameTime = 0.02f;
+        var target = Point(2, 1);
+        var follower = new GameObject("follower");
+        follower.AddComponent<CircleCollider2D>().radius = 0.2f;
+        var body = follower.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        follower.AddComponent<Rb2DFollowTarget>().target = target;
+        host.Step(2);
+        Assert.Equal(new Vector2(2, 1), body.position);
+        target.position = new Vector3(-1, 3, 0);
+        host.Step(2);
+        Assert.Equal(new Vector2(-1, 3), body.position);
+    }
+
     private static List<CRotate> Runners() => EngineObject.FindObjectsOfType<CRotate>();
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
