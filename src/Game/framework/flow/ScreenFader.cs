@@ -20,6 +20,7 @@ public class ScreenFader : MonoBehaviour
     public Animator? anim;
     /// <summary>The full-screen image; enabled exactly while a fade is on.</summary>
     public Image? image;
+    [NonSerialized] private bool changing;
 
     protected override void Awake()
     {
@@ -35,8 +36,20 @@ public class ScreenFader : MonoBehaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Fades out, then loads the scene without a second fade; the new scene fades in when it has loaded.</summary>
-    public void GotoScene(int sceneIndex) => FadeOut(() => CUtils.LoadScene(sceneIndex, false));
+    /// <summary>
+    /// Fades out, then loads the scene without a second fade; the new scene fades in when it has loaded. A second change
+    /// asked for while one is fading out is dropped, so that a double press loads the scene once.
+    /// </summary>
+    public void GotoScene(int sceneIndex)
+    {
+        if (changing) return;
+        changing = true;
+        FadeOut(() =>
+        {
+            changing = false;
+            CUtils.LoadScene(sceneIndex, false);
+        });
+    }
 
     /// <summary>Darkens the screen (touches are blocked from now on) and runs <paramref name="onComplete"/> when it is dark.</summary>
     public void FadeOut(Timer.Task? onComplete)

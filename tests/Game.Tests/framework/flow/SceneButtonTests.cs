@@ -14,14 +14,22 @@ public class SceneButtonTests
         return button;
     }
 
-    [Fact]
-    public void A_scene_key_does_nothing_while_a_dialog_is_open()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scene_key_does_nothing_while_a_dialog_is_open(bool asButton)
     {
         var game = new AppTestGame();
-        var go = Make<ButtonGotoScene>(game);
-        go.sceneIndex = GameScene.BuildIndex;
-        go.useKeyCode = true;
-        go.keyCode = KeyCode.Space;
+        if (asButton)
+        {
+            var button = Make<ButtonGotoScene>(game);
+            (button.sceneIndex, button.useKeyCode, button.keyCode) = (GameScene.BuildIndex, true, KeyCode.Space);
+        }
+        else
+        {
+            var plain = new GameObject("GotoScene").AddComponent<GotoScene>();
+            (plain.sceneIndex, plain.useKeyCode, plain.keyCode) = (GameScene.BuildIndex, true, KeyCode.Space);
+        }
 
         game.Dialogs.ShowDialog(DialogType.Settings, DialogShow.REPLACE_CURRENT);
         game.Engine.Input.TapKey(KeyCode.Space);
@@ -61,6 +69,36 @@ public class SceneButtonTests
         Assert.Equal(2, CUtils.GetNumofEnterScene(GameScene.Name));
         Assert.False(DialogController.IsAnyDialogShowing());
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_double_press_of_play_loads_the_game_scene_once()
+    {
+        var game = new AppTestGame();
+        var play = AppTestGame.Find("Play").GetComponent<ButtonStartRun>()!;
+        play.OnClick();
+        game.Host.Step(5);
+        play.OnClick();
+        Assert.True(game.RunUntilScene(GameScene.Name));
+        game.Host.RunFor(1f);
+        Assert.Equal(1, CUtils.GetNumofEnterScene(GameScene.Name));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(8, true)]
+    public void The_home_screen_asks_for_a_rating_on_the_third_visit_and_every_fifth_after(int visit, bool asked)
+    {
+        var game = new AppTestGame();
+        for (int v = 2; v <= visit; v++)
+        {
+            SceneManager.LoadScene(HomeScene.BuildIndex);
+            game.Host.Step();
+        }
+        game.Host.RunFor(0.5f);
+        Assert.Equal(asked, game.Dialogs.IsDialogShowing(DialogType.RateGame));
     }
 
     [Fact]
