@@ -9,7 +9,7 @@ public sealed class SoakCommandLine
     public const string ProgramName = "BalloonGuard.Soak";
 
     private readonly Option<double?> minutes = Options.Number("--minutes", "N",
-        "simulated minutes of classic play at 60 frames a second (default 5; fractions allowed)", 0, 24 * 60, "a number of minutes above 0 and up to a day");
+        "simulated minutes at 60 frames a second, of classic play or of random input with --chaos (default 5; fractions allowed)", 0, 24 * 60, "a number of minutes above 0 and up to a day");
     private readonly Option<int?> seed = Options.WholeNumber("--seed", "S", "seed of the game's random source (default 1)", int.MinValue, int.MaxValue);
     private readonly Option<int?> runs = Options.WholeNumber("--runs", "N", "instead of soaking, play N separate runs seeded S, S+1, ... and report their scores", 1, int.MaxValue);
 
