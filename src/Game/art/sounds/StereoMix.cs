@@ -26,7 +26,7 @@ internal sealed class StereoMix
     /// <summary>Adds a mono sound starting at a frame, at a gain and a pan from -1 (left) to 1 (right).</summary>
     public void Add(int start, ReadOnlySpan<float> sound, float gain, float pan = 0f)
     {
-        // Constant-power pan, unity in both channels at the centre.
+        // Constant-power pan: equal gain in both channels at the centre.
         float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
         float gl = gain * MathF.Cos(angle) * MathF.Sqrt(2f), gr = gain * MathF.Sin(angle) * MathF.Sqrt(2f);
         if (looping)
