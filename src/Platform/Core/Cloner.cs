@@ -19,7 +19,14 @@ internal static class Cloner
         if (original is null || original.IsDestroyed) throw new ArgumentException("cannot clone a destroyed or missing object");
         var sourceGo = original as GameObject ?? (original as Component)?.gameObject
                        ?? throw new ArgumentException($"cannot clone {original.GetType().Name}");
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var map = RentMap();
+        try { return Clone(original, sourceGo, map, parent, placement, template); }
+        finally { ReturnMap(map); }
+    }
+
+    private static T Clone<T>(T original, GameObject sourceGo, Dictionary<EngineObject, EngineObject> map, Transform? parent,
+        (Vector3 pos, float angle)? placement, bool template) where T : EngineObject
+    {
         var root = CopyTree(sourceGo, map);
         foreach (var pair in map)
             if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
@@ -45,6 +52,19 @@ internal static class Cloner
 
         if (original is GameObject) return (T)(EngineObject)root;
         return (T)map[original];
+    }
+
+    // The original-to-copy maps are kept for the next clone; a clone made by a script's created step while its own
+    // clone is still being finished takes another one.
+    [ThreadStatic] private static Stack<Dictionary<EngineObject, EngineObject>>? spareMaps;
+
+    private static Dictionary<EngineObject, EngineObject> RentMap()
+        => spareMaps is { Count: > 0 } spare ? spare.Pop() : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+
+    private static void ReturnMap(Dictionary<EngineObject, EngineObject> map)
+    {
+        map.Clear();
+        (spareMaps ??= new Stack<Dictionary<EngineObject, EngineObject>>()).Push(map);
     }
 
     /// <summary>Copies a template (or live tree) into a new template.</summary>

@@ -130,6 +130,48 @@ public class LifecycleTests
         Assert.Empty(a.log);
     }
 
+    private sealed class Nester : MonoBehaviour
+    {
+        public GameObject? inner;
+        public Probe? made;
+        protected internal override void Awake()
+        {
+            if (inner != null) made = EngineObject.Instantiate(inner).GetComponent<Probe>();
+        }
+    }
+
+    [Fact]
+    public void A_clone_made_while_another_clone_wakes_keeps_both_trees_apart_and_repeat_clones_allocate_less()
+    {
+        var host = new HeadlessHost();
+        var innerTemplate = GameObject.CreateTemplate("inner");
+        var innerProbe = innerTemplate.AddComponent<Probe>();
+        innerProbe.other = GameObject.CreateChild("ic", innerTemplate.transform).AddComponent<Probe>();
+        var outerTemplate = GameObject.CreateTemplate("outer");
+        var outerChild = GameObject.CreateChild("oc", outerTemplate.transform).AddComponent<Probe>();
+        var nester = outerChild.gameObject.AddComponent<Nester>();
+        nester.inner = innerTemplate;
+        var outerRoot = outerTemplate.AddComponent<Probe>();
+        outerRoot.other = outerChild;
+
+        long first = 0, later = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var root = EngineObject.Instantiate(outerRoot);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round == 0) first = bytes; else later = bytes;
+            Assert.NotSame(outerRoot, root);
+            var clone = root.transform.GetChild(0).GetComponent<Nester>()!;
+            Assert.Same(clone.gameObject, root.other!.gameObject);
+            Assert.NotNull(clone.made);
+            Assert.NotSame(innerProbe, clone.made);
+            Assert.Same(clone.made!.transform.GetChild(0).GetComponent<Probe>(), clone.made.other);
+            host.Step();
+        }
+        Assert.True(later < first, $"a repeat clone took {later} B, the first {first} B");
+    }
+
     private sealed class Spawner : IEngineSystem
     {
         public Probe? made;
