@@ -2,6 +2,8 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -13,6 +15,7 @@ namespace Platform;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> copiers = new();
 
     public static T Instantiate<T>(T original, Transform? parent, (Vector3 pos, float angle)? placement, bool template) where T : EngineObject
     {
@@ -138,7 +141,57 @@ internal static class Cloner
 
     private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var f in SerializedFields(src.GetType())) f.SetValue(dst, CopyValue(f.GetValue(src), map));
+        var type = src.GetType();
+        var copier = copiers.GetOrAdd(type, static t => new FieldCopier(SerializedFields(t)));
+        var made = copier.made;
+        // A type cloned once (most are, at load) is copied field by field; from its second clone on it has a method of its
+        // own, so that a spawn boxes no field and making the methods costs the start nothing.
+        if (made == null && Interlocked.Increment(ref copier.uses) > 1 && RuntimeFeature.IsDynamicCodeCompiled)
+            made = copier.made = MakeCopier(type, copier.fields);
+        if (made != null) made(src, dst, map);
+        else foreach (var f in copier.fields) f.SetValue(dst, CopyValue(f.GetValue(src), map));
+    }
+
+    private sealed class FieldCopier(FieldInfo[] fields)
+    {
+        public readonly FieldInfo[] fields = fields;
+        public int uses;
+        public Action<Component, Component, Dictionary<EngineObject, EngineObject>>? made;
+    }
+
+    /// <summary>
+    /// Makes a method that copies a type's scene data: value fields (numbers, vectors, colours, flags) as they are, so that
+    /// none is boxed on the way, and reference fields through <see cref="CopyValue"/>.
+    /// </summary>
+    private static Action<Component, Component, Dictionary<EngineObject, EngineObject>> MakeCopier(Type t, FieldInfo[] fields)
+    {
+        var method = new DynamicMethod("CopyFields_" + t.Name, null,
+            [typeof(Component), typeof(Component), typeof(Dictionary<EngineObject, EngineObject>)], typeof(Cloner).Module, skipVisibility: true);
+        var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var il = method.GetILGenerator();
+        var from = il.DeclareLocal(t);
+        var to = il.DeclareLocal(t);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, to);
+        foreach (var f in fields)
+        {
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldloc, from);
+            il.Emit(OpCodes.Ldfld, f);
+            if (!f.FieldType.IsValueType)
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, copyValue);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component, Dictionary<EngineObject, EngineObject>>>();
     }
 
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
