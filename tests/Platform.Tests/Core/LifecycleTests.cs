@@ -167,11 +167,15 @@ public class LifecycleTests
         s.runtime = 99;
         s.Hidden = 5;
 
-        var c = EngineObject.Instantiate(s);
-        Assert.Equal((2.5f, new Vector3(1, -2, 3), Mood.Cross, (int?)4, true), (c.Speed, c.offset, c.mood, c.limit, c.flag));
-        Assert.Equal((7, 0), (c.runtime, c.Hidden));
-        Assert.NotSame(s.marks, c.marks);
-        Assert.Equal(new[] { c.transform.GetChild(0), outside, null }, c.marks);
+        // The first clone of a type is copied field by field, the later ones by a made method: both must agree.
+        for (int round = 0; round < 3; round++)
+        {
+            var c = EngineObject.Instantiate(s);
+            Assert.Equal((2.5f, new Vector3(1, -2, 3), Mood.Cross, (int?)4, true), (c.Speed, c.offset, c.mood, c.limit, c.flag));
+            Assert.Equal((7, 0), (c.runtime, c.Hidden));
+            Assert.NotSame(s.marks, c.marks);
+            Assert.Equal(new[] { c.transform.GetChild(0), outside, null }, c.marks);
+        }
         s.limit = null;
         Assert.Null(EngineObject.Instantiate(s).limit);
         host.Step();
