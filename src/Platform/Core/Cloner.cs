@@ -144,8 +144,8 @@ internal static class Cloner
         var type = src.GetType();
         var copier = copiers.GetOrAdd(type, static t => new FieldCopier(SerializedFields(t)));
         var made = copier.made;
-        // A type cloned once (most are, at load) is copied field by field; from its second clone on it has a method of its
-        // own, so that a spawn boxes no field and making the methods costs the start nothing.
+        // A type's first clone is copied field by field; from its second clone on the type has a method of its own, so a
+        // spawn boxes no field, and types cloned once (many on the way to the first frame) never pay for making one.
         if (made == null && Interlocked.Increment(ref copier.uses) > 1 && RuntimeFeature.IsDynamicCodeCompiled)
             made = copier.made = MakeCopier(type, copier.fields);
         if (made != null) made(src, dst, map);
