@@ -145,7 +145,7 @@ internal static class Cloner
         var copier = copiers.GetOrAdd(type, static t => new FieldCopier(SerializedFields(t)));
         var made = copier.made;
         // A type's first clone is copied field by field; from its second clone on the type has a method of its own, so a
-        // spawn boxes no field, and types cloned once (many on the way to the first frame) never pay for making one.
+        // spawn boxes no field, and a type cloned only once never pays for making one.
         if (made == null && Interlocked.Increment(ref copier.uses) > 1 && RuntimeFeature.IsDynamicCodeCompiled)
             made = copier.made = MakeCopier(type, copier.fields);
         if (made != null) made(src, dst, map);
