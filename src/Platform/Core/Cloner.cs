@@ -2,6 +2,8 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -13,13 +15,21 @@ namespace Platform;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> copiers = new();
 
     public static T Instantiate<T>(T original, Transform? parent, (Vector3 pos, float angle)? placement, bool template) where T : EngineObject
     {
         if (original is null || original.IsDestroyed) throw new ArgumentException("cannot clone a destroyed or missing object");
         var sourceGo = original as GameObject ?? (original as Component)?.gameObject
                        ?? throw new ArgumentException($"cannot clone {original.GetType().Name}");
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var map = RentMap();
+        try { return Clone(original, sourceGo, map, parent, placement, template); }
+        finally { ReturnMap(map); }
+    }
+
+    private static T Clone<T>(T original, GameObject sourceGo, Dictionary<EngineObject, EngineObject> map, Transform? parent,
+        (Vector3 pos, float angle)? placement, bool template) where T : EngineObject
+    {
         var root = CopyTree(sourceGo, map);
         foreach (var pair in map)
             if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
@@ -45,6 +55,19 @@ internal static class Cloner
 
         if (original is GameObject) return (T)(EngineObject)root;
         return (T)map[original];
+    }
+
+    // The original-to-copy maps are kept for the next clone; a clone made by a script's created step while its own
+    // clone is still being finished takes another one.
+    [ThreadStatic] private static Stack<Dictionary<EngineObject, EngineObject>>? spareMaps;
+
+    private static Dictionary<EngineObject, EngineObject> RentMap()
+        => spareMaps is { Count: > 0 } spare ? spare.Pop() : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+
+    private static void ReturnMap(Dictionary<EngineObject, EngineObject> map)
+    {
+        map.Clear();
+        (spareMaps ??= new Stack<Dictionary<EngineObject, EngineObject>>()).Push(map);
     }
 
     /// <summary>Copies a template (or live tree) into a new template.</summary>
@@ -118,7 +141,57 @@ internal static class Cloner
 
     private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var f in SerializedFields(src.GetType())) f.SetValue(dst, CopyValue(f.GetValue(src), map));
+        var type = src.GetType();
+        var copier = copiers.GetOrAdd(type, static t => new FieldCopier(SerializedFields(t)));
+        var made = copier.made;
+        // A type's first clone is copied field by field; from its second clone on the type has a method of its own, so a
+        // spawn boxes no field, and a type cloned only once never pays for making one.
+        if (made == null && Interlocked.Increment(ref copier.uses) > 1 && RuntimeFeature.IsDynamicCodeCompiled)
+            made = copier.made = MakeCopier(type, copier.fields);
+        if (made != null) made(src, dst, map);
+        else foreach (var f in copier.fields) f.SetValue(dst, CopyValue(f.GetValue(src), map));
+    }
+
+    private sealed class FieldCopier(FieldInfo[] fields)
+    {
+        public readonly FieldInfo[] fields = fields;
+        public int uses;
+        public Action<Component, Component, Dictionary<EngineObject, EngineObject>>? made;
+    }
+
+    /// <summary>
+    /// Makes a method that copies a type's scene data: value fields (numbers, vectors, colours, flags) as they are, so that
+    /// none is boxed on the way, and reference fields through <see cref="CopyValue"/>.
+    /// </summary>
+    private static Action<Component, Component, Dictionary<EngineObject, EngineObject>> MakeCopier(Type t, FieldInfo[] fields)
+    {
+        var method = new DynamicMethod("CopyFields_" + t.Name, null,
+            [typeof(Component), typeof(Component), typeof(Dictionary<EngineObject, EngineObject>)], typeof(Cloner).Module, skipVisibility: true);
+        var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var il = method.GetILGenerator();
+        var from = il.DeclareLocal(t);
+        var to = il.DeclareLocal(t);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, to);
+        foreach (var f in fields)
+        {
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldloc, from);
+            il.Emit(OpCodes.Ldfld, f);
+            if (!f.FieldType.IsValueType)
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, copyValue);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component, Dictionary<EngineObject, EngineObject>>>();
     }
 
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)

@@ -130,6 +130,99 @@ public class LifecycleTests
         Assert.Empty(a.log);
     }
 
+    private enum Mood { Calm, Cross }
+
+    private class SettingsBase : MonoBehaviour
+    {
+        [SerializeField] private float speed;
+        public float Speed { get => speed; set => speed = value; }
+    }
+
+    private sealed class Settings : SettingsBase
+    {
+        public Vector3 offset;
+        public Mood mood;
+        public int? limit;
+        public bool flag;
+        public Transform?[] marks = Array.Empty<Transform?>();
+        [NonSerialized] public int runtime = 7;
+        private int hidden;
+        public int Hidden { get => hidden; set => hidden = value; }
+    }
+
+    [Fact]
+    public void A_clone_copies_value_fields_from_every_level_and_leaves_runtime_fields_at_their_start_values()
+    {
+        var host = new HeadlessHost();
+        var template = GameObject.CreateTemplate("t");
+        var mark = GameObject.CreateChild("m", template.transform).transform;
+        var outside = new GameObject("outside").transform;
+        var s = template.AddComponent<Settings>();
+        s.Speed = 2.5f;
+        s.offset = new Vector3(1, -2, 3);
+        s.mood = Mood.Cross;
+        s.limit = 4;
+        s.flag = true;
+        s.marks = [mark, outside, null];
+        s.runtime = 99;
+        s.Hidden = 5;
+
+        // The first clone of a type is copied field by field, the later ones by a made method: both must agree.
+        for (int round = 0; round < 3; round++)
+        {
+            var c = EngineObject.Instantiate(s);
+            Assert.Equal((2.5f, new Vector3(1, -2, 3), Mood.Cross, (int?)4, true), (c.Speed, c.offset, c.mood, c.limit, c.flag));
+            Assert.Equal((7, 0), (c.runtime, c.Hidden));
+            Assert.NotSame(s.marks, c.marks);
+            Assert.Equal(new[] { c.transform.GetChild(0), outside, null }, c.marks);
+        }
+        s.limit = null;
+        Assert.Null(EngineObject.Instantiate(s).limit);
+        host.Step();
+    }
+
+    private sealed class Nester : MonoBehaviour
+    {
+        public GameObject? inner;
+        public Probe? made;
+        protected internal override void Awake()
+        {
+            if (inner != null) made = EngineObject.Instantiate(inner).GetComponent<Probe>();
+        }
+    }
+
+    [Fact]
+    public void A_clone_made_while_another_clone_wakes_keeps_both_trees_apart_and_repeat_clones_allocate_less()
+    {
+        var host = new HeadlessHost();
+        var innerTemplate = GameObject.CreateTemplate("inner");
+        var innerProbe = innerTemplate.AddComponent<Probe>();
+        innerProbe.other = GameObject.CreateChild("ic", innerTemplate.transform).AddComponent<Probe>();
+        var outerTemplate = GameObject.CreateTemplate("outer");
+        var outerChild = GameObject.CreateChild("oc", outerTemplate.transform).AddComponent<Probe>();
+        var nester = outerChild.gameObject.AddComponent<Nester>();
+        nester.inner = innerTemplate;
+        var outerRoot = outerTemplate.AddComponent<Probe>();
+        outerRoot.other = outerChild;
+
+        long first = 0, later = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var root = EngineObject.Instantiate(outerRoot);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round == 0) first = bytes; else later = bytes;
+            Assert.NotSame(outerRoot, root);
+            var clone = root.transform.GetChild(0).GetComponent<Nester>()!;
+            Assert.Same(clone.gameObject, root.other!.gameObject);
+            Assert.NotNull(clone.made);
+            Assert.NotSame(innerProbe, clone.made);
+            Assert.Same(clone.made!.transform.GetChild(0).GetComponent<Probe>(), clone.made.other);
+            host.Step();
+        }
+        Assert.True(later < first, $"a repeat clone took {later} B, the first {first} B");
+    }
+
     private sealed class Spawner : IEngineSystem
     {
         public Probe? made;
