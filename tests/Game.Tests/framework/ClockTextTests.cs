@@ -4,8 +4,8 @@ namespace BalloonGuard.Game.Tests;
 
 public class ClockTextTests
 {
-    [Fact]
-    public void Showing_the_clock_once_the_action_is_available_ends_the_count_that_was_running()
+    /// <summary>A clock for the "gift" action, an hour long, on a headless engine stepping a quarter second a frame.</summary>
+    private static (HeadlessHost host, Text text, ClockText clock) NewClock()
     {
         var host = new HeadlessHost { FrameTime = 0.25f };
         var go = GameObject.CreateUI("clock");
@@ -14,6 +14,13 @@ public class ClockTextTests
         clock.action = "gift";
         clock.duration = 3600;
         clock.contentWhenComplete = "READY";
+        return (host, text, clock);
+    }
+
+    [Fact]
+    public void Showing_the_clock_once_the_action_is_available_ends_the_count_that_was_running()
+    {
+        var (host, text, clock) = NewClock();
         int completed = 0;
         clock.onClockComplete = () => completed++;
 
@@ -29,5 +36,26 @@ public class ClockTextTests
 
         host.Step(20);
         Assert.Equal(("READY", 1), (text.text, completed));
+    }
+
+    [Fact]
+    public void A_clock_counts_down_to_its_stored_action_and_completes_at_once_when_available()
+    {
+        var (host, text, clock) = NewClock();
+        int completed = 0;
+        clock.onClockComplete = () => completed++;
+
+        clock.ShowClockText();
+        Assert.Equal(("READY", 1), (text.text, completed));
+
+        CUtils.SetActionTime("gift", CUtils.GetCurrentTime() + 600); // the clock was set back
+        clock.ShowClockText();
+        Assert.Equal(4200, clock.remainingTime);
+        Assert.Equal("01:10:00", text.text);
+        host.Step(4);
+        Assert.Equal("01:09:59", text.text);
+        clock.ShowClockText();
+        host.Step(4);
+        Assert.Equal(4198, clock.remainingTime);
     }
 }

@@ -139,31 +139,4 @@ public class TimerTests
         host.Step(8);
         Assert.Equal(14, timer.timeValue);
     }
-
-    [Fact]
-    public void A_clock_counts_down_to_its_stored_action_and_completes_at_once_when_available()
-    {
-        var host = new HeadlessHost { FrameTime = 0.25f };
-        var go = GameObject.CreateUI("clock");
-        var text = go.AddComponent<Text>();
-        var clock = go.AddComponent<ClockText>();
-        clock.action = "gift";
-        clock.duration = 3600;
-        clock.contentWhenComplete = "READY";
-        int completed = 0;
-        clock.onClockComplete = () => completed++;
-
-        clock.ShowClockText();
-        Assert.Equal(("READY", 1), (text.text, completed));
-
-        CUtils.SetActionTime("gift", CUtils.GetCurrentTime() + 600); // the clock was set back
-        clock.ShowClockText();
-        Assert.Equal(4200, clock.remainingTime);
-        Assert.Equal("01:10:00", text.text);
-        host.Step(4);
-        Assert.Equal("01:09:59", text.text);
-        clock.ShowClockText();
-        host.Step(4);
-        Assert.Equal(4198, clock.remainingTime);
-    }
 }
