@@ -22,7 +22,8 @@ public sealed partial class Physics2DWorld
     // Colliders on a child of their body's object, or without a rigidbody: each is checked for a new place or owner.
     private readonly List<Collider2D> looseColliders = new();
     private readonly List<Collider2D> pendingColliders = new();
-    private readonly List<Shape> shapeScratch = new(4);
+    private readonly PhysicsPool pool = new();
+    private readonly ShapeBuilder shapes;
     private readonly ContactLedger ledger;
     private readonly OverlapTracker tracker;
     private int nextColliderId;
@@ -55,6 +56,7 @@ public sealed partial class Physics2DWorld
         libraryWorld = new World(AVec.Zero);
         ledger = new ContactLedger();
         tracker = new OverlapTracker(libraryWorld, ledger);
+        shapes = new ShapeBuilder(pool);
         libraryWorld.ContactManager.BeginContact = OnBeginContact;
         libraryWorld.ContactManager.EndContact = OnEndContact;
         // Triggers are tracked by the engine: the library would allocate on every overlap test of a sensor.
@@ -161,10 +163,12 @@ public sealed partial class Physics2DWorld
     private PhysicsBody CreateBody(Transform t, Rigidbody2D? rb, BodyType type)
     {
         var p = t.position;
-        var b = world.CreateBody(new AVec(p.X, p.Y), t.angle * Mathf.Deg2Rad, type);
+        var pb = pool.TakeBody(world, new AVec(p.X, p.Y), t.angle * Mathf.Deg2Rad, type);
+        var b = pb.body;
         b.IgnoreGravity = true;
         b.IgnoreCCD = true;
-        var pb = new PhysicsBody(b, t, rb) { index = bodies.Count };
+        pb.Begin(t, rb);
+        pb.index = bodies.Count;
         bodies.Add(pb);
         return pb;
     }
@@ -178,7 +182,7 @@ public sealed partial class Physics2DWorld
         moved.index = pb.index;
         bodies.RemoveAt(last);
         pb.index = -1;
-        world.Remove(pb.body);
+        pool.ReleaseBody(world, pb);
     }
 
     private void AddLive(Collider2D c)
