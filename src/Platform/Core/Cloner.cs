@@ -10,7 +10,8 @@ namespace Platform;
 /// <summary>
 /// Clones object trees the way the engine's Instantiate does: every scene object and component is copied, scene data
 /// (public and [SerializeField] fields) is copied with references into the cloned tree pointed at the clone, runtime
-/// fields get their constructor values, and the clone's created and enabled steps run before the call returns.
+/// fields get their constructor values, and the clone's created and enabled steps run before the call returns. A template
+/// that keeps spares takes back the objects of its destroyed clones instead of making new ones (see <see cref="SpareShelf"/>).
 /// </summary>
 internal static class Cloner
 {
