@@ -38,8 +38,10 @@ internal static class Startup
         GameApp.Prepare();
         var engine = new Engine();
         using var host = new DesktopHost(engine, new DesktopHostOptions { MaxFrames = 1 });
-        if (!host.Open(out var problem)) { Console.Error.WriteLine(problem); return 2; }
-        using var app = GameApp.Boot(engine, new GameOptions { Host = GameHost.Desktop, DataFolder = dataDir });
+        GameApp? booting = null;
+        bool opened = host.Open(out var problem, () => booting = GameApp.Boot(engine, new GameOptions { Host = GameHost.Desktop, DataFolder = dataDir }));
+        using var app = booting;
+        if (!opened || app == null) { Console.Error.WriteLine(problem); return 2; }
         host.Run();
         Console.Out.WriteLine(Marker);
         Console.Out.Flush();

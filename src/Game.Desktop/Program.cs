@@ -66,18 +66,21 @@ public static class Program
                 Console.Error.WriteLine($"Balloon Guard lost its display; {(landed ? "progress saved" : "progress could not be saved")}, quitting");
             },
         });
-        if (!host.Open(out var problem))
-        {
-            Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
-            return NoDisplayExitCode;
-        }
-        using var booted = app = GameApp.Boot(engine, new GameOptions
+        // The game boots (preferences, the first scene) while the window opens.
+        GameApp? booting = null;
+        bool opened = host.Open(out var problem, () => booting = GameApp.Boot(engine, new GameOptions
         {
             Host = GameHost.Desktop,
             DataFolder = folder,
             StartScene = options.StartScene,
             Autoplay = options.Autoplay,
-        });
+        }));
+        using var booted = app = booting;
+        if (!opened || app == null)
+        {
+            Console.Error.WriteLine("Balloon Guard needs a display: " + problem);
+            return NoDisplayExitCode;
+        }
         var preferences = app.Desktop!.Preferences;
         if (fallbackNote != null) preferences.LeaveNotice(PreferenceFile.TemporaryFolderNotice);
         if (placementProblem != null) Log.Error(placementProblem);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Platform;
 
@@ -15,6 +14,11 @@ public class SpecialGroupObstacle : GroupObstacle
 
     public Obstacle? obstaclePrefab;
 
+    // The next send, in scaled time, and the frame of the last one: a send waits at least one frame and GAP_SECONDS.
+    private float nextLaunchAt;
+    private int lastLaunchFrame;
+    private bool sending;
+
     protected override void Start()
     {
         if (obstaclePrefab == null)
@@ -22,20 +26,27 @@ public class SpecialGroupObstacle : GroupObstacle
             Log.Error($"Special obstacle group '{name}' has nothing to send");
             return;
         }
-        StartCoroutine(Launch());
+        sending = true;
+        Launch();
     }
 
-    private IEnumerator Launch()
+    protected override void Update()
     {
-        var wait = new WaitForSeconds(GAP_SECONDS);
-        while (true)
-        {
-            var clone = Instantiate(obstaclePrefab!, Vector3.Zero, 0f);
-            clone.transform.SetParent(transform, true);
-            clone.transform.localPosition = SpawnOffset;
-            clone.transform.localScale = Vector3.One;
-            clone.GetComponent<Rigidbody2D>()?.AddForce(LaunchForce);
-            yield return wait;
-        }
+        base.Update();
+        if (sending && Time.frameCount > lastLaunchFrame && Time.time >= nextLaunchAt) Launch();
+    }
+
+    // Like a routine, the sending stops for good when the group is switched off.
+    protected override void OnDisable() => sending = false;
+
+    private void Launch()
+    {
+        var clone = Instantiate(obstaclePrefab!, Vector3.Zero, 0f);
+        clone.transform.SetParent(transform, true);
+        clone.transform.localPosition = SpawnOffset;
+        clone.transform.localScale = Vector3.One;
+        clone.GetComponent<Rigidbody2D>()?.AddForce(LaunchForce);
+        nextLaunchAt = Time.time + GAP_SECONDS;
+        lastLaunchFrame = Time.frameCount;
     }
 }

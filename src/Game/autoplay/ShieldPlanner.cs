@@ -39,6 +39,8 @@ internal sealed partial class ShieldPlanner
 
     public Vector2 Plan(FieldScan scan, in FieldView view)
     {
+        // A target that is gone is forgotten at once: its object may come back later as another obstacle.
+        if (!target) target = null;
         int threat = MostUrgent(scan, view, out float hitTime);
         if (threat >= 0) return Defend(ref scan.Obstacle(threat), view, hitTime);
         target = null;

@@ -6,6 +6,10 @@ namespace BalloonGuard;
 // Turning settled items into the group template's scene objects.
 public static partial class ObstacleGroupLoader
 {
+    // Copies of each group made at load and brought back after each destroy, so a spawn allocates nothing: a group can be
+    // on screen twice at once, and a sending group has a few of its obstacles in flight.
+    private const int GroupSpares = 2, SentSpares = 4;
+
     private static GameObject Build(string name, List<ObstacleBlueprint> items, ObstacleBlueprint? prefab)
     {
         var root = GameObject.CreateTemplate(name);
@@ -15,6 +19,7 @@ public static partial class ObstacleGroupLoader
             var template = GameObject.CreateTemplate($"{name} obstacle");
             Dress(template, prefab);
             sender.obstaclePrefab = template.GetComponent<Obstacle>();
+            template.KeepSpares(SentSpares);
         }
         else root.AddComponent<GroupObstacle>();
         for (int i = 0; i < items.Count; i++)
@@ -26,6 +31,7 @@ public static partial class ObstacleGroupLoader
             Dress(child, item);
             AddMotion(child, item, i);
         }
+        root.KeepSpares(GroupSpares);
         return root;
     }
 

@@ -13,8 +13,6 @@ public static class GameConfigFile
     public const string FileName = "game_config.json";
     const int MaxBytes = 64 * 1024;
 
-    static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>The configuration of the data folder, or the shipped defaults without one.</summary>
     public static GameConfig Load(string? folder)
     {
@@ -23,14 +21,14 @@ public static class GameConfigFile
         if (!File.Exists(path))
         {
             var defaults = new GameConfig();
-            if (!AtomicFile.TryWrite(path, JsonSerializer.SerializeToUtf8Bytes(defaults, Options), out var error))
+            if (!AtomicFile.TryWrite(path, JsonSerializer.SerializeToUtf8Bytes(defaults, GameConfigJsonContext.Default.GameConfig), out var error))
                 Log.Error("game config: could not write " + path + ": " + error);
             return defaults;
         }
         try
         {
             if (!AtomicFile.TryRead(path, MaxBytes, out var bytes, out var readError)) throw new IOException(readError);
-            var config = JsonSerializer.Deserialize<GameConfig>(bytes, Options) ?? throw new JsonException("the file holds null");
+            var config = JsonSerializer.Deserialize(bytes, GameConfigJsonContext.Default.GameConfig) ?? throw new JsonException("the file holds null");
             config.admob ??= new Admob();
             return config;
         }

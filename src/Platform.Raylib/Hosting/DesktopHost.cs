@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 
 namespace Platform.Raylib;
@@ -54,16 +55,59 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Opens the window and the sound device; false, with the reason, when there is no display.</summary>
-    public bool Open(out string problem)
+    public bool Open(out string problem) => Open(out problem, null);
+
+    /// <summary>
+    /// Opens the window and the sound device; false, with the reason, when there is no display. <paramref name="alongside"/>
+    /// (the game's boot) runs once the display is known to be there, with the backends plugged in and the screen at the
+    /// window's size: on a thread of its own while the window opens, so that neither waits for the other, or after the
+    /// window on this thread when it opens fullscreen (its size is only known then). It has ended, and anything it threw
+    /// is thrown here, when this returns. It must not use the renderer, the clipboard or the input before the first frame.
+    /// </summary>
+    public bool Open(out string problem, Action? alongside)
     {
         problem = DisplayProbe.Problem(out var probe) ?? "";
         if (problem.Length > 0) return false;
+        // The backends need no window to be made; the sound device opens before the window's own log level is set.
+        renderer = new RaylibRenderer(fonts);
+        // The autoplay's finger drives the pointer when the mouse is left out.
+        input = new DesktopInput(clipboard, Options.MousePointer);
+        audio = Options.Audio ? RaylibAudioBackend.Open() : null;
+        Engine.UseBackends(new HostBackends
+        {
+            Renderer = renderer,
+            Audio = audio != null ? audio : SilentAudioBackend.Instance,
+            TextMeasurer = new RaylibTextMeasurer(fonts),
+            Clipboard = clipboard,
+            Input = input,
+        });
+        Thread? boot = null;
+        ExceptionDispatchInfo? failed = null;
+        if (alongside is { } work && !Options.Fullscreen)
+        {
+            Engine.ScreenWidth = Math.Max(1, Options.Width);
+            Engine.ScreenHeight = Math.Max(1, Options.Height);
+            boot = new Thread(() =>
+            {
+                try
+                {
+                    work();
+                    // The first frame measures and draws text: its faces are read here rather than there.
+                    fonts.PreloadBundled();
+                }
+                catch (Exception ex) { failed = ExceptionDispatchInfo.Capture(ex); }
+            }, BootStackSize) { Name = "boot" };
+            boot.Start();
+            alongside = null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
         DisplayProbe.Release(probe);
         if (!Raylib.IsWindowReady())
         {
+            boot?.Join();
+            failed?.Throw();
             problem = "the window could not be created";
             return false;
         }
@@ -77,22 +121,19 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (Options.Icon is Sprite icon) WindowIcon.Set(icon);
         PlaceWindow();
-        ApplyFrameRate();
-        renderer = new RaylibRenderer(fonts);
-        // The autoplay's finger drives the pointer when the mouse is left out.
-        input = new DesktopInput(clipboard, Options.MousePointer);
-        audio = Options.Audio ? RaylibAudioBackend.Open() : null;
-        Engine.UseBackends(new HostBackends
-        {
-            Renderer = renderer,
-            Audio = audio != null ? audio : SilentAudioBackend.Instance,
-            TextMeasurer = new RaylibTextMeasurer(fonts),
-            Clipboard = clipboard,
-            Input = input,
-        });
+        // The first texture page is made while the boot may still be running: it is the first frame's largest upload.
+        renderer.MakeFirstPage();
+        boot?.Join();
+        failed?.Throw();
+        Engine.MakeCurrent();
         FollowWindowSize();
+        alongside?.Invoke();
+        ApplyFrameRate();
         return true;
     }
+
+    // The boot builds the first scene; its thread gets the stack the main thread has.
+    private const int BootStackSize = 8 * 1024 * 1024;
 
     /// <summary>Runs frames until the window is closed, the game quits or the frame limit is reached.</summary>
     public void Run()

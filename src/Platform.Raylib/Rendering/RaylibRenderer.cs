@@ -53,6 +53,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Number of sprite textures uploaded so far.</summary>
     public int TextureCount => textures.Count;
 
+    /// <summary>Makes the first shared texture page now (the window must be open) rather than in the first frame.</summary>
+    public void MakeFirstPage() => _ = pages.White;
+
     public void Begin(in ViewInfo v)
     {
         view = ScreenMapping.WorldToScreen(v);

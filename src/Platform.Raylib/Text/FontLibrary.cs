@@ -14,6 +14,8 @@ internal sealed class FontLibrary : IDisposable
     public const int MinAtlasSize = 6;
 
     private readonly Dictionary<string, FontFace> byPath = new(StringComparer.Ordinal);
+    // Faces by the file they were read from, whatever name a text gave it.
+    private readonly Dictionary<string, FontFace> byFile = new(StringComparer.Ordinal);
     private readonly string bundledPath;
     private FontFace? fallback;
     private int loadBudget;
@@ -35,7 +37,7 @@ internal sealed class FontLibrary : IDisposable
         if (font == null || string.IsNullOrEmpty(font.path)) return Fallback();
         if (byPath.TryGetValue(font.path, out var face)) return face;
         var resolved = Resolve(font.path);
-        face = (resolved != null ? FontFace.FromFile(resolved) : null) ?? MissingFont(font.path);
+        face = (resolved != null ? FileFace(resolved) : null) ?? MissingFont(font.path);
         byPath[font.path] = face;
         return face;
     }
@@ -50,13 +52,33 @@ internal sealed class FontLibrary : IDisposable
     private FontFace Fallback()
     {
         if (fallback != null) return fallback;
-        fallback = FontFace.FromFile(bundledPath);
+        fallback = FileFace(bundledPath);
         if (fallback == null)
         {
             Log.Error($"The bundled font '{bundledPath}' could not be loaded; drawing texts with the built-in pixel font");
             fallback = FontFace.BuiltIn();
         }
         return fallback;
+    }
+
+    private FontFace? FileFace(string path)
+    {
+        if (byFile.TryGetValue(path, out var face)) return face;
+        face = FontFace.FromFile(path);
+        if (face != null) byFile[path] = face;
+        return face;
+    }
+
+    /// <summary>
+    /// Reads the metrics of the bundled font and of every font beside it now rather than at the first text measured
+    /// (the host does it while the window opens); a text naming one of them finds it read.
+    /// </summary>
+    public void PreloadBundled()
+    {
+        Fallback();
+        var folder = Path.GetDirectoryName(bundledPath);
+        if (folder == null || !Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.ttf")) FileFace(file);
     }
 
     /// <summary>An existing file for a font path: as given when absolute, else beside the program, in its Fonts folder, or in the working folder.</summary>
@@ -93,6 +115,8 @@ internal sealed class FontLibrary : IDisposable
     {
         foreach (var f in byPath.Values) f.Dispose();
         byPath.Clear();
+        foreach (var f in byFile.Values) f.Dispose();
+        byFile.Clear();
         fallback?.Dispose();
         fallback = null;
     }

@@ -10,7 +10,8 @@ namespace Platform;
 /// <summary>
 /// Clones object trees the way the engine's Instantiate does: every scene object and component is copied, scene data
 /// (public and [SerializeField] fields) is copied with references into the cloned tree pointed at the clone, runtime
-/// fields get their constructor values, and the clone's created and enabled steps run before the call returns.
+/// fields get their constructor values, and the clone's created and enabled steps run before the call returns. A template
+/// that keeps spares takes back the objects of its destroyed clones instead of making new ones (see <see cref="SpareShelf"/>).
 /// </summary>
 internal static class Cloner
 {
@@ -30,7 +31,7 @@ internal static class Cloner
     private static T Clone<T>(T original, GameObject sourceGo, Dictionary<EngineObject, EngineObject> map, Transform? parent,
         (Vector3 pos, float angle)? placement, bool template) where T : EngineObject
     {
-        var root = CopyTree(sourceGo, map);
+        var root = CopyTree(sourceGo, map, !template);
         foreach (var pair in map)
             if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
         foreach (var pair in map)
@@ -79,13 +80,27 @@ internal static class Cloner
         foreach (var c in go.transform.children) MarkLive(c.gameObject);
     }
 
-    private static GameObject CopyTree(GameObject src, Dictionary<EngineObject, EngineObject> map)
+    private static GameObject CopyTree(GameObject src, Dictionary<EngineObject, EngineObject> map, bool live)
+    {
+        var dst = (live ? src.shelf?.Take(Engine.Current.Time.frameCount) : null) is { } spare ? Revive(spare, src, map) : CopyObject(src, map);
+        foreach (var child in src.transform.children)
+        {
+            if (child.gameObject.IsDestroyed) continue;
+            var cc = CopyTree(child.gameObject, map, live);
+            cc.transform.parentRef = dst.transform;
+            dst.transform.children.Add(cc.transform);
+        }
+        return dst;
+    }
+
+    private static GameObject CopyObject(GameObject src, Dictionary<EngineObject, EngineObject> map)
     {
         var dst = new GameObject(src.name, true, src.transform is RectTransform)
         {
             tag = src.tag,
             layer = src.layer,
             activeSelfFlag = src.activeSelfFlag,
+            spareOf = src.shelf != null ? src : null,
         };
         map[src] = dst;
         CopyPlacement(src.transform, dst.transform);
@@ -98,14 +113,81 @@ internal static class Cloner
             dst.components.Add(copy);
             map[c] = copy;
         }
-        foreach (var child in src.transform.children)
-        {
-            if (child.gameObject.IsDestroyed) continue;
-            var cc = CopyTree(child.gameObject, map);
-            cc.transform.parentRef = dst.transform;
-            dst.transform.children.Add(cc.transform);
-        }
         return dst;
+    }
+
+    /// <summary>Brings a destroyed clone of <paramref name="src"/> back as a new one: its own state as a new object has it, the rest copied as for a new clone.</summary>
+    private static GameObject Revive(GameObject spare, GameObject src, Dictionary<EngineObject, EngineObject> map)
+    {
+        spare.name = src.name;
+        spare.tag = src.tag;
+        spare.layer = src.layer;
+        spare.activeSelfFlag = src.activeSelfFlag;
+        spare.activeInHierarchyFlag = false;
+        spare.awakened = false;
+        spare.sceneRef = null;
+        spare.isTemplate = true;
+        spare.IsDestroyed = false;
+        map[src] = spare;
+        int next = 0;
+        foreach (var c in src.components)
+        {
+            if (c.IsDestroyed) continue;
+            var own = spare.components[next++];
+            own.IsDestroyed = false;
+            RuntimeReset.For(own.GetType())!(own);
+            map[c] = own;
+        }
+        CopyPlacement(src.transform, spare.transform);
+        return spare;
+    }
+
+    /// <summary>True when a destroyed clone still has exactly its template's components, each of a type that can be reused.</summary>
+    internal static bool CanReuse(GameObject clone, GameObject src)
+    {
+        int next = 0;
+        foreach (var c in src.components)
+        {
+            if (c.IsDestroyed) continue;
+            if (next >= clone.components.Count) return false;
+            var own = clone.components[next++];
+            if (own.GetType() != c.GetType() || RuntimeReset.For(own.GetType()) == null) return false;
+        }
+        return next == clone.components.Count;
+    }
+
+    /// <summary>Makes a template keep its destroyed clones for reuse, and readies copies of it now.</summary>
+    public static void KeepSpares(GameObject template, int copies)
+    {
+        if (!template.isTemplate) throw new ArgumentException("only a template keeps spares");
+        AddShelves(template);
+        for (int i = 0; i < copies; i++)
+        {
+            var map = RentMap();
+            try
+            {
+                CopyTree(template, map, false);
+                foreach (var pair in map)
+                    if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
+                foreach (var pair in map)
+                    if (pair.Key is GameObject node && CanReuse((GameObject)pair.Value, node)) Shelve((GameObject)pair.Value, node, int.MinValue / 2);
+            }
+            finally { ReturnMap(map); }
+        }
+    }
+
+    private static void AddShelves(GameObject node)
+    {
+        node.shelf ??= new SpareShelf();
+        foreach (var child in node.transform.children) AddShelves(child.gameObject);
+    }
+
+    /// <summary>Puts a destroyed clone on its template's shelf.</summary>
+    internal static void Shelve(GameObject clone, GameObject src, int frame)
+    {
+        clone.IsDestroyed = true;
+        foreach (var c in clone.components) c.IsDestroyed = true;
+        src.shelf!.Put(clone, frame);
     }
 
     private static void CopyPlacement(Transform s, Transform d)
@@ -123,7 +205,7 @@ internal static class Cloner
         else d.localPos = s.localPos;
     }
 
-    private static FieldInfo[] SerializedFields(Type type) => fieldCache.GetOrAdd(type, t =>
+    internal static FieldInfo[] SerializedFields(Type type) => fieldCache.GetOrAdd(type, t =>
     {
         var list = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component) && k != typeof(EngineObject); k = k.BaseType)

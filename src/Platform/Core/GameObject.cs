@@ -8,6 +8,11 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchyFlag;
     internal bool awakened;
     internal Scene? sceneRef;
+    // A clone of a template that keeps spares: the template object it was copied from, until it no longer matches it.
+    internal GameObject? spareOf;
+    // On a template object that keeps spares: its destroyed clones.
+    internal SpareShelf? shelf;
+    internal int retiredFrame;
 
     /// <summary>The object's tag ("Untagged" when none is set).</summary>
     public string tag = "Untagged";
@@ -40,6 +45,14 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Creates a template object: it stays outside every scene and can be cloned any number of times.</summary>
     public static GameObject CreateTemplate(string name, bool rect = false) => new(name, true, rect);
+
+    /// <summary>
+    /// Makes this template bring its destroyed clones back for its next clones, and readies <paramref name="copies"/> of
+    /// them now, so that cloning it allocates nothing. A clone comes back as a new one would be: its scripts start again
+    /// from their created step. A clone that gained or lost a component, or has one that keeps an object of its own in
+    /// its runtime state, is not brought back.
+    /// </summary>
+    public void KeepSpares(int copies) => Cloner.KeepSpares(this, copies);
 
     /// <summary>Creates a live user-interface object (its transform is a <see cref="RectTransform"/>).</summary>
     public static GameObject CreateUI(string name, Transform? parent = null)
@@ -89,6 +102,7 @@ public sealed class GameObject : EngineObject
     {
         c.AttachTo(this);
         components.Add(c);
+        spareOf = null;
         if (!isTemplate) Engine.Current.Lifecycle.OnComponentAdded(this, c);
     }
 

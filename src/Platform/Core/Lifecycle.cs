@@ -238,6 +238,24 @@ internal sealed class Lifecycle
             if (parent != null) parent.children.Remove(go.transform);
             else if (!go.isTemplate) engine.Scenes.RemoveRoot(go);
         }
+        if (go.spareOf is { } source && !go.isTemplate && Cloner.CanReuse(go, source))
+        {
+            DropQueuedDestroys(go);
+            Cloner.Shelve(go, source, engine.Time.frameCount);
+        }
+    }
+
+    // A destroy still waiting for a shelved object must not reach it once it is back as a new one.
+    private void DropQueuedDestroys(GameObject go)
+    {
+        int w = 0;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var t = destroyQueue[i].target;
+            if (ReferenceEquals(t, go) || (t is Component c && ReferenceEquals(c.gameObject, go))) continue;
+            destroyQueue[w++] = destroyQueue[i];
+        }
+        destroyQueue.RemoveRange(w, destroyQueue.Count - w);
     }
 
     /// <summary>Destroys the children as they were when the call began, whatever their destroy steps change.</summary>
@@ -264,6 +282,7 @@ internal sealed class Lifecycle
         if (go.activeInHierarchyFlag) DeactivateComponent(c);
         FinishComponent(c);
         go.components.Remove(c);
+        go.spareOf = null;
     }
 
     private void FinishComponent(Component c)

@@ -6,7 +6,7 @@ namespace Platform;
 public abstract class MonoBehaviour : Behaviour
 {
     internal readonly List<Coroutine> routines = new();
-    internal BehaviourHooks hooks = null!;
+    [KeptOnReuse] internal BehaviourHooks hooks = null!;
 
     internal override void AttachTo(GameObject go)
     {

@@ -55,6 +55,19 @@ public class TextMeasureTests
     }
 
     [Fact]
+    public void Faces_read_ahead_are_the_ones_texts_get_whatever_name_finds_their_file()
+    {
+        using var cold = new FontLibrary();
+        using var fonts = new FontLibrary();
+        fonts.PreloadBundled();
+        var bold = fonts.Face(Bold);
+        Assert.Same(bold, fonts.Face(new Font(Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf"))));
+        Assert.Same(fonts.Face(null), fonts.Face(Regular));
+        Assert.Equal(cold.Face(Bold).Measure("Balloon Guard", 40, 1), bold.Measure("Balloon Guard", 40, 1));
+        Assert.NotEqual(bold.Measure("Balloon Guard", 40, 1), fonts.Face(Regular).Measure("Balloon Guard", 40, 1));
+    }
+
+    [Fact]
     public void Without_the_bundled_font_texts_still_measure()
     {
         using var fonts = new FontLibrary(Path.Combine(Path.GetTempPath(), "missing-" + Guid.NewGuid() + ".ttf"));

@@ -125,7 +125,7 @@ public sealed class ObstacleTests
     }
 
     [Fact]
-    public void A_launching_group_sends_its_first_obstacle_at_once_from_4_left_then_one_a_second()
+    public void A_launching_group_sends_its_first_obstacle_at_once_from_4_left_then_one_a_second_until_switched_off()
     {
         using var rig = new ActorRig(startClassic: false);
         var json = """
@@ -150,6 +150,12 @@ public sealed class ObstacleTests
         rig.Host.Step(50);
         Assert.Equal(3, Sent());
 
+        // Switched off, it stops sending for good, as a dropped routine would.
+        group.SetActive(false);
+        rig.Host.Step(60);
+        group.SetActive(true);
+        rig.Host.Step(60);
+        Assert.Equal(3, Sent());
         EngineObject.Destroy(group);
         rig.Host.Step(100);
         Assert.Equal(3, Sent());

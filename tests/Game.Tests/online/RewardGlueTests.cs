@@ -74,6 +74,11 @@ public sealed class RewardGlueTests
             string path = Path.Combine(folder, GameConfigFile.FileName);
             Assert.True(File.Exists(path));
             Assert.Equal(10, first.rewardedVideoAmount);
+            // Every field is written, nested ones too, one member a line.
+            string written = File.ReadAllText(path);
+            Assert.Contains("\n  \"rewardedVideoAmount\": 10,\n", written);
+            Assert.Contains("\n    \"iosRewarded\": \"\"\n", written);
+            Assert.Contains("\"facebookPageID\"", written);
 
             File.WriteAllText(path, "{ \"rewardedVideoAmount\": 25, // more\n }");
             var edited = GameConfigFile.Load(folder);
