@@ -64,12 +64,18 @@ public sealed partial class Physics2DWorld
         rayCallback = OnRayHit;
         overlapCallback = OnOverlapCandidate;
         probeCircle = new CircleShape(1f, 0f);
-        warming = Task.Factory.StartNew(() => PrewarmContacts(512), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        warming = Task.Factory.StartNew(() =>
+        {
+            PrewarmContacts(512);
+            // About what two obstacle groups, the shots of a sending group and the play field hold at once.
+            pool.Fill(bodyCount: 128, circleCount: 128, polygonCount: 96);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>
-    /// The library's world. The first use waits for the warm-up of its contact pool, which runs on a thread of its own
-    /// from the world's creation (about 30 ms of first-run code); nothing else touches the world before that.
+    /// The library's world. The first use waits for the warm-up of its contact pool and of the engine's pool of bodies
+    /// and shapes, which runs on a thread of its own from the world's creation (about 30 ms of first-run code); nothing
+    /// else touches the world or the pool before that.
     /// </summary>
     internal World world
     {

@@ -15,9 +15,20 @@ internal sealed class PhysicsPool
     private static readonly CircleShape CirclePrototype = new(1f, 0f);
     private static readonly PolygonShape PolygonPrototype = new(0f);
 
-    private readonly List<PhysicsBody> bodies = new(64);
-    private readonly List<Fixture> circles = new(64);
-    private readonly List<Fixture> polygons = new(64);
+    private readonly List<PhysicsBody> bodies = new(256);
+    private readonly List<Fixture> circles = new(256);
+    private readonly List<Fixture> polygons = new(256);
+
+    /// <summary>
+    /// Readies bodies and shapes before the first ones are needed, so that a frame in which more of them are alive than
+    /// ever before takes them from here too. A body made outside the world is what the library makes before it adds one.
+    /// </summary>
+    public void Fill(int bodyCount, int circleCount, int polygonCount)
+    {
+        while (bodies.Count < bodyCount) bodies.Add(new PhysicsBody(new Body()));
+        while (circles.Count < circleCount) circles.Add(new Fixture(CirclePrototype));
+        while (polygons.Count < polygonCount) polygons.Add(NewPolygon());
+    }
 
     /// <summary>A body in the world at that pose and of that type, as the library would create it.</summary>
     public PhysicsBody TakeBody(World world, AVec position, float angle, BodyType type)
@@ -66,17 +77,13 @@ internal sealed class PhysicsPool
         bodies.Add(pb);
     }
 
-    /// <summary>A fixture on no body with a circle shape (its radius, place and density still to be written).</summary>
-    public Fixture TakeCircle() => Take(circles, CirclePrototype);
-
     /// <summary>A fixture on no body with a polygon shape (its outline and density still to be written).</summary>
     public Fixture TakePolygon()
     {
-        var f = Take(polygons, PolygonPrototype);
-        var shape = (PolygonShape)f.Shape;
-        int max = nkast.Aether.Physics2D.Settings.MaxPolygonVertices;
-        if (shape.Vertices.Capacity < max) shape.Vertices.Capacity = max;
-        if (shape.Normals.Capacity < max) shape.Normals.Capacity = max;
+        int last = polygons.Count - 1;
+        if (last < 0) return NewPolygon();
+        var f = polygons[last];
+        polygons.RemoveAt(last);
         return f;
     }
 
@@ -88,12 +95,23 @@ internal sealed class PhysicsPool
         (f.Shape is CircleShape ? circles : polygons).Add(f);
     }
 
-    private static Fixture Take(List<Fixture> free, Shape prototype)
+    /// <summary>A fixture on no body with a circle shape (its radius, place and density still to be written).</summary>
+    public Fixture TakeCircle()
     {
-        int last = free.Count - 1;
-        if (last < 0) return new Fixture(prototype);
-        var f = free[last];
-        free.RemoveAt(last);
+        int last = circles.Count - 1;
+        if (last < 0) return new Fixture(CirclePrototype);
+        var f = circles[last];
+        circles.RemoveAt(last);
+        return f;
+    }
+
+    private static Fixture NewPolygon()
+    {
+        var f = new Fixture(PolygonPrototype);
+        var shape = (PolygonShape)f.Shape;
+        int max = nkast.Aether.Physics2D.Settings.MaxPolygonVertices;
+        shape.Vertices.Capacity = max;
+        shape.Normals.Capacity = max;
         return f;
     }
 }
