@@ -15,6 +15,8 @@ internal static class SkyDecor
         look.color = Color.white.WithAlpha(0.55f);
         look.sortingOrder = CloudOrder;
         template.AddComponent<Projectile>();
+        // Clouds go back to the pooler, never destroyed; the spares cover a new peak of clouds on the sky.
+        template.KeepSpares(6);
 
         var root = new GameObject("SkyDecor");
         var pool = root.AddComponent<Pooler>();

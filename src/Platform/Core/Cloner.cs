@@ -102,6 +102,9 @@ internal static class Cloner
             activeSelfFlag = src.activeSelfFlag,
             spareOf = src.shelf != null ? src : null,
         };
+        // A copy that will be brought back keeps room for a few children more than the template has (a sent obstacle
+        // sits under its group until it starts), so its list never grows in play.
+        if (dst.spareOf != null) dst.transform.children.Capacity = src.transform.children.Count + 4;
         map[src] = dst;
         CopyPlacement(src.transform, dst.transform);
         map[src.transform] = dst.transform;
@@ -160,7 +163,7 @@ internal static class Cloner
     public static void KeepSpares(GameObject template, int copies)
     {
         if (!template.isTemplate) throw new ArgumentException("only a template keeps spares");
-        AddShelves(template);
+        AddShelves(template, Math.Max(8, copies * 2));
         for (int i = 0; i < copies; i++)
         {
             var map = RentMap();
@@ -176,10 +179,10 @@ internal static class Cloner
         }
     }
 
-    private static void AddShelves(GameObject node)
+    private static void AddShelves(GameObject node, int room)
     {
-        node.shelf ??= new SpareShelf();
-        foreach (var child in node.transform.children) AddShelves(child.gameObject);
+        node.shelf ??= new SpareShelf(room);
+        foreach (var child in node.transform.children) AddShelves(child.gameObject, room);
     }
 
     /// <summary>Puts a destroyed clone on its template's shelf.</summary>

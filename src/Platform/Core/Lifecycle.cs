@@ -7,8 +7,8 @@ internal sealed class Lifecycle
     private readonly BehaviourList updates = new(), fixedUpdates = new(), lateUpdates = new();
     private readonly List<MonoBehaviour> pendingStarts = new();
     private readonly List<MonoBehaviour> startsRunning = new();
-    private readonly List<(EngineObject target, float at)> destroyQueue = new();
-    private readonly List<(EngineObject target, float at)> destroyNow = new();
+    private readonly List<(EngineObject target, float at)> destroyQueue = new(64);
+    private readonly List<(EngineObject target, float at)> destroyNow = new(64);
     private readonly List<GameObject> deferredActivations = new();
     // Copies of child lists taken while a tree is destroyed, one per depth, kept for the next destroy.
     private readonly List<List<Transform>> childSnapshots = new();
