@@ -171,7 +171,7 @@ internal static class Cloner
             {
                 CopyTree(template, map, false);
                 foreach (var pair in map)
-                    if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
+                    if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map, often: true);
                 foreach (var pair in map)
                     if (pair.Key is GameObject node && CanReuse((GameObject)pair.Value, node)) Shelve((GameObject)pair.Value, node, int.MinValue / 2);
             }
@@ -224,14 +224,15 @@ internal static class Cloner
         return list.ToArray();
     });
 
-    private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
+    private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map, bool often = false)
     {
         var type = src.GetType();
         var copier = copiers.GetOrAdd(type, static t => new FieldCopier(SerializedFields(t)));
         var made = copier.made;
-        // A type's first clone is copied field by field; from its second clone on the type has a method of its own, so a
-        // spawn boxes no field, and a type cloned only once never pays for making one.
-        if (made == null && Interlocked.Increment(ref copier.uses) > 1 && RuntimeFeature.IsDynamicCodeCompiled)
+        // A type's first clone is copied field by field; from its second clone on (or at once, for a template that keeps
+        // spares) the type has a method of its own, so a spawn boxes no field, and a type cloned only once never pays for
+        // making one.
+        if (made == null && (Interlocked.Increment(ref copier.uses) > 1 || often) && RuntimeFeature.IsDynamicCodeCompiled)
             made = copier.made = MakeCopier(type, copier.fields);
         if (made != null) made(src, dst, map);
         else foreach (var f in copier.fields) f.SetValue(dst, CopyValue(f.GetValue(src), map));

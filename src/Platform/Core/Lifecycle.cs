@@ -5,8 +5,8 @@ internal sealed class Lifecycle
 {
     private readonly Engine engine;
     private readonly BehaviourList updates = new(), fixedUpdates = new(), lateUpdates = new();
-    private readonly List<MonoBehaviour> pendingStarts = new();
-    private readonly List<MonoBehaviour> startsRunning = new();
+    private readonly List<MonoBehaviour> pendingStarts = new(256);
+    private readonly List<MonoBehaviour> startsRunning = new(256);
     private readonly List<(EngineObject target, float at)> destroyQueue = new(64);
     private readonly List<(EngineObject target, float at)> destroyNow = new(64);
     private readonly List<GameObject> deferredActivations = new();

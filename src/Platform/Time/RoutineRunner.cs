@@ -3,8 +3,8 @@ namespace Platform;
 /// <summary>Resumes waiting routines at their phase of the frame.</summary>
 internal sealed class RoutineRunner
 {
-    private readonly List<Coroutine> live = new();
-    private readonly List<Coroutine> batch = new();
+    private readonly List<Coroutine> live = new(128);
+    private readonly List<Coroutine> batch = new(128);
 
     public int Count => live.Count;
 
