@@ -65,10 +65,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception) { return false; }
         var cps = GlyphSet.Codepoints;
-        GlyphInfo* glyphs;
-        fixed (byte* b = bytes)
-        fixed (int* c = cps)
-            glyphs = Raylib.LoadFontData(b, bytes.Length, pixelSize, c, cps.Length, FontType.Default);
+        var glyphs = Rasterise(bytes, pixelSize, cps);
         if (glyphs == null) return false;
         Rectangle* recs = null;
         sheet = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, pixelSize, GlyphPadding, 0);
@@ -96,6 +93,50 @@ internal sealed unsafe class FontAtlas : IDisposable
             return false;
         }
         return true;
+    }
+
+    // The glyphs are rasterised in slices side by side, each as raylib rasterises a whole set, and joined in order.
+    private const int Slices = 3;
+
+    private static GlyphInfo* Rasterise(byte[] bytes, int pixelSize, int[] cps)
+    {
+        int n = cps.Length, len = bytes.Length;
+        var parts = new nint[Slices];
+        fixed (byte* b = bytes)
+        fixed (int* c = cps)
+        {
+            nint data = (nint)b, codes = (nint)c;
+            void Slice(int s)
+            {
+                int from = n * s / Slices, to = n * (s + 1) / Slices;
+                parts[s] = (nint)Raylib.LoadFontData((byte*)data, len, pixelSize, (int*)codes + from, to - from, FontType.Default);
+            }
+            var helpers = new Thread[Slices - 1];
+            for (int s = 1; s < Slices; s++)
+            {
+                int slice = s;
+                helpers[s - 1] = new Thread(() => Slice(slice)) { IsBackground = true, Name = "glyph slice" };
+                helpers[s - 1].Start();
+            }
+            Slice(0);
+            foreach (var t in helpers) t.Join();
+        }
+        bool whole = Array.TrueForAll(parts, p => p != 0);
+        var glyphs = whole ? (GlyphInfo*)Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo))) : null;
+        for (int s = 0; s < Slices; s++)
+        {
+            if (parts[s] == 0) continue;
+            int from = n * s / Slices, to = n * (s + 1) / Slices;
+            var part = (GlyphInfo*)parts[s];
+            if (glyphs != null)
+            {
+                // The joined table takes the slice's glyph pictures over; only the slice's own table is freed.
+                Buffer.MemoryCopy(part, glyphs + from, (long)(n - from) * sizeof(GlyphInfo), (long)(to - from) * sizeof(GlyphInfo));
+                Raylib.MemFree(part);
+            }
+            else Raylib.UnloadFontData(part, to - from);
+        }
+        return glyphs;
     }
 
     /// <summary>The built-in pixel font of the backend (never unloaded here).</summary>
