@@ -1,6 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Platform;
 
@@ -16,18 +14,16 @@ public sealed class BoxCollider2D : Collider2D
         set { if (sizeValue == value) return; sizeValue = value; ShapeChanged(); }
     }
 
-    internal override void BuildShapes(in Matrix3x2 toBody, Vector3 lossyScale, List<Shape> into)
+    internal override void BuildShapes(in Matrix3x2 toBody, Vector3 lossyScale, ShapeBuilder into)
     {
         var h = sizeValue * 0.5f;
         var o = offset;
-        var v = new Vertices(4)
-        {
-            Apply(toBody, o + new Vector2(-h.X, -h.Y)),
-            Apply(toBody, o + new Vector2(h.X, -h.Y)),
-            Apply(toBody, o + new Vector2(h.X, h.Y)),
-            Apply(toBody, o + new Vector2(-h.X, h.Y)),
-        };
+        var v = into.Outline();
+        v.Add(Apply(toBody, o + new Vector2(-h.X, -h.Y)));
+        v.Add(Apply(toBody, o + new Vector2(h.X, -h.Y)));
+        v.Add(Apply(toBody, o + new Vector2(h.X, h.Y)));
+        v.Add(Apply(toBody, o + new Vector2(-h.X, h.Y)));
         if (!(MathF.Abs(v.GetSignedArea()) > 1e-6f)) { ShapeError("size is zero; the collider has no shape"); return; }
-        into.Add(new PolygonShape(v, density));
+        into.Polygon(v, density);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Platform;
 
@@ -15,10 +14,10 @@ public sealed class CircleCollider2D : Collider2D
         set { if (radiusValue == value) return; radiusValue = value; ShapeChanged(); }
     }
 
-    internal override void BuildShapes(in Matrix3x2 toBody, Vector3 lossyScale, List<Shape> into)
+    internal override void BuildShapes(in Matrix3x2 toBody, Vector3 lossyScale, ShapeBuilder into)
     {
         float r = MathF.Abs(radiusValue) * MathF.Max(MathF.Abs(lossyScale.X), MathF.Abs(lossyScale.Y));
         if (!(r > 1e-4f)) { ShapeError("radius is zero; the collider has no shape"); return; }
-        into.Add(new CircleShape(r, density) { Position = Apply(toBody, offset) });
+        into.Circle(r, Apply(toBody, offset), density);
     }
 }

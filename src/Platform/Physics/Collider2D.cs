@@ -115,7 +115,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>Adds the physics shapes of this collider, given the matrix from its local space to the body's frame.</summary>
-    internal abstract void BuildShapes(in Matrix3x2 toBody, Vector3 lossyScale, List<Shape> into);
+    internal abstract void BuildShapes(in Matrix3x2 toBody, Vector3 lossyScale, ShapeBuilder into);
 
     /// <summary>Logs a broken shape once per collider.</summary>
     internal void ShapeError(string message)

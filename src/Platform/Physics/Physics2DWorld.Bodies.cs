@@ -40,7 +40,7 @@ public sealed partial class Physics2DWorld
             RemoveLive(c);
             Pend(c);
         }
-        pb.colliders.Clear();
+        pb.Forget();
     }
 
     internal void ApplyBodyType(Rigidbody2D rb)

@@ -60,18 +60,18 @@ public sealed partial class Physics2DWorld
         var m = ColliderToBody(c, host);
         c.builtPlacement = m;
         c.shapeVersion = c.transform.placementVersion;
-        shapeScratch.Clear();
-        c.BuildShapes(m, c.transform.lossyScale, shapeScratch);
-        foreach (var shape in shapeScratch)
+        var built = shapes.Start();
+        c.BuildShapes(m, c.transform.lossyScale, shapes);
+        foreach (var f in built)
         {
-            var f = host.body.CreateFixture(shape);
+            host.body.Add(f);
             f.Tag = c;
             f.IsSensor = c.isTrigger;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             c.fixtures.Add(f);
         }
-        shapeScratch.Clear();
+        built.Clear();
         c.host = host;
         c.onBodyObject = rb != null && ReferenceEquals(c.transform, rb.transform);
         // Built at another scale than the body's shapes were last found at: check them one by one next time.
@@ -89,7 +89,12 @@ public sealed partial class Physics2DWorld
         try
         {
             if (c.ownBody != null) RemoveBody(c.ownBody);
-            else foreach (var f in c.fixtures) host.body.Remove(f);
+            else
+                foreach (var f in c.fixtures)
+                {
+                    host.body.Remove(f);
+                    pool.ReleaseFixture(f);
+                }
         }
         finally { softEnds = false; }
         tracker.DropCollider(c, hard);
@@ -98,6 +103,7 @@ public sealed partial class Physics2DWorld
         RemoveLive(c);
         c.host = null;
         if (c.ownBody == null) ApplyMass(host);
+        else c.ownBody.Forget();
         c.ownBody = null;
     }
 

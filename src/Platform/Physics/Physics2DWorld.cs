@@ -22,7 +22,8 @@ public sealed partial class Physics2DWorld
     // Colliders on a child of their body's object, or without a rigidbody: each is checked for a new place or owner.
     private readonly List<Collider2D> looseColliders = new();
     private readonly List<Collider2D> pendingColliders = new();
-    private readonly List<Shape> shapeScratch = new(4);
+    private readonly PhysicsPool pool = new();
+    private readonly ShapeBuilder shapes;
     private readonly ContactLedger ledger;
     private readonly OverlapTracker tracker;
     private int nextColliderId;
@@ -55,6 +56,7 @@ public sealed partial class Physics2DWorld
         libraryWorld = new World(AVec.Zero);
         ledger = new ContactLedger();
         tracker = new OverlapTracker(libraryWorld, ledger);
+        shapes = new ShapeBuilder(pool);
         libraryWorld.ContactManager.BeginContact = OnBeginContact;
         libraryWorld.ContactManager.EndContact = OnEndContact;
         // Triggers are tracked by the engine: the library would allocate on every overlap test of a sensor.
@@ -62,12 +64,18 @@ public sealed partial class Physics2DWorld
         rayCallback = OnRayHit;
         overlapCallback = OnOverlapCandidate;
         probeCircle = new CircleShape(1f, 0f);
-        warming = Task.Factory.StartNew(() => PrewarmContacts(512), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        warming = Task.Factory.StartNew(() =>
+        {
+            PrewarmContacts(512);
+            // About what two obstacle groups, the shots of a sending group and the play field hold at once.
+            pool.Fill(bodyCount: 128, circleCount: 128, polygonCount: 96);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>
-    /// The library's world. The first use waits for the warm-up of its contact pool, which runs on a thread of its own
-    /// from the world's creation (about 30 ms of first-run code); nothing else touches the world before that.
+    /// The library's world. The first use waits for the warm-up of its contact pool and of the engine's pool of bodies
+    /// and shapes, which runs on a thread of its own from the world's creation (about 30 ms of first-run code); nothing
+    /// else touches the world or the pool before that.
     /// </summary>
     internal World world
     {
@@ -161,10 +169,12 @@ public sealed partial class Physics2DWorld
     private PhysicsBody CreateBody(Transform t, Rigidbody2D? rb, BodyType type)
     {
         var p = t.position;
-        var b = world.CreateBody(new AVec(p.X, p.Y), t.angle * Mathf.Deg2Rad, type);
+        var pb = pool.TakeBody(world, new AVec(p.X, p.Y), t.angle * Mathf.Deg2Rad, type);
+        var b = pb.body;
         b.IgnoreGravity = true;
         b.IgnoreCCD = true;
-        var pb = new PhysicsBody(b, t, rb) { index = bodies.Count };
+        pb.Begin(t, rb);
+        pb.index = bodies.Count;
         bodies.Add(pb);
         return pb;
     }
@@ -178,7 +188,7 @@ public sealed partial class Physics2DWorld
         moved.index = pb.index;
         bodies.RemoveAt(last);
         pb.index = -1;
-        world.Remove(pb.body);
+        pool.ReleaseBody(world, pb);
     }
 
     private void AddLive(Collider2D c)

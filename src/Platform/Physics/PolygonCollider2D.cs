@@ -1,6 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Platform;
 
@@ -22,21 +20,21 @@ public sealed class PolygonCollider2D : Collider2D
         set { pointsValue = value ?? Array.Empty<Vector2>(); shapeErrorLogged = false; ShapeChanged(); }
     }
 
-    internal override void BuildShapes(in Matrix3x2 toBody, Vector3 lossyScale, List<Shape> into)
+    internal override void BuildShapes(in Matrix3x2 toBody, Vector3 lossyScale, ShapeBuilder into)
     {
         var src = pointsValue;
         if (src.Length < 3) { ShapeError($"{src.Length} points; a polygon needs at least 3"); return; }
-        var v = new Vertices(src.Length);
+        var v = into.Outline();
         var o = offset;
         foreach (var p in src) v.Add(Apply(toBody, p + o));
         if (!(MathF.Abs(v.GetSignedArea()) > 1e-6f)) { ShapeError("the outline has no area"); return; }
         if (v.Count <= MaxVertices && ConvexParts.IsConvex(v))
         {
-            into.Add(new PolygonShape(v, density));
+            into.Polygon(v, density);
             return;
         }
         ShapeError($"{src.Length} points, {(ConvexParts.IsConvex(v) ? "convex" : "concave")}; a shape takes a convex outline of at most {MaxVertices} points, so it is split into convex parts");
-        foreach (var part in ConvexParts.Split(v)) into.Add(new PolygonShape(part, density));
+        foreach (var part in ConvexParts.Split(v)) into.Polygon(part, density);
     }
 
     private static int MaxVertices => nkast.Aether.Physics2D.Settings.MaxPolygonVertices;
