@@ -13,6 +13,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly FontLibrary fonts = new();
     private readonly RaylibClipboard clipboard = new();
+    private readonly RaylibTextMeasurer measurer;
     private DesktopInput? input;
     private RaylibRenderer? renderer;
     private RaylibAudioBackend? audio;
@@ -52,6 +53,7 @@ public sealed class DesktopHost : IDisposable
     {
         Engine = engine;
         Options = options ?? new DesktopHostOptions();
+        measurer = new RaylibTextMeasurer(fonts);
     }
 
     /// <summary>Opens the window and the sound device; false, with the reason, when there is no display.</summary>
@@ -68,23 +70,18 @@ public sealed class DesktopHost : IDisposable
     {
         problem = DisplayProbe.Problem(out var probe) ?? "";
         if (problem.Length > 0) return false;
-        // The backends need no window to be made; the sound device opens before the window's own log level is set.
+        // The backends need no window to be made.
         renderer = new RaylibRenderer(fonts);
         // The autoplay's finger drives the pointer when the mouse is left out.
         input = new DesktopInput(clipboard, Options.MousePointer);
-        audio = Options.Audio ? RaylibAudioBackend.Open() : null;
-        Engine.UseBackends(new HostBackends
-        {
-            Renderer = renderer,
-            Audio = audio != null ? audio : SilentAudioBackend.Instance,
-            TextMeasurer = new RaylibTextMeasurer(fonts),
-            Clipboard = clipboard,
-            Input = input,
-        });
         Thread? boot = null;
         ExceptionDispatchInfo? failed = null;
+        // While the game boots beside the window, the sound device it may ask for opens once the window is there.
+        OpeningAudio? opening = null;
         if (alongside is { } work && !Options.Fullscreen)
         {
+            opening = Options.Audio ? new OpeningAudio() : null;
+            Engine.UseBackends(Backends(opening));
             Engine.ScreenWidth = Math.Max(1, Options.Width);
             Engine.ScreenHeight = Math.Max(1, Options.Height);
             boot = new Thread(() =>
@@ -106,6 +103,7 @@ public sealed class DesktopHost : IDisposable
         DisplayProbe.Release(probe);
         if (!Raylib.IsWindowReady())
         {
+            opening?.Opened(SilentAudioBackend.Instance);
             boot?.Join();
             failed?.Throw();
             problem = "the window could not be created";
@@ -118,19 +116,44 @@ public sealed class DesktopHost : IDisposable
         // From here on the host reports failures itself; raylib's warnings would only repeat them (or report its
         // disabled F12 capture).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Thread? device = null;
+        ExceptionDispatchInfo? deviceFailed = null;
+        if (opening != null)
+        {
+            device = new Thread(() =>
+            {
+                try { audio = RaylibAudioBackend.Open(); }
+                catch (Exception ex) { deviceFailed = ExceptionDispatchInfo.Capture(ex); }
+                finally { opening.Opened(audio != null ? audio : SilentAudioBackend.Instance); }
+            }) { Name = "sound device" };
+            device.Start();
+        }
+        else if (Options.Audio) audio = RaylibAudioBackend.Open();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (Options.Icon is Sprite icon) WindowIcon.Set(icon);
         PlaceWindow();
         // The first texture page is made while the boot may still be running: it is the first frame's largest upload.
         renderer.MakeFirstPage();
+        device?.Join();
         boot?.Join();
+        deviceFailed?.Throw();
         failed?.Throw();
+        Engine.UseBackends(Backends(audio));
         Engine.MakeCurrent();
         FollowWindowSize();
         alongside?.Invoke();
         ApplyFrameRate();
         return true;
     }
+
+    private HostBackends Backends(IAudioBackend? sound) => new()
+    {
+        Renderer = renderer!,
+        Audio = sound ?? SilentAudioBackend.Instance,
+        TextMeasurer = measurer,
+        Clipboard = clipboard,
+        Input = input!,
+    };
 
     // The boot builds the first scene; its thread gets the stack the main thread has.
     private const int BootStackSize = 8 * 1024 * 1024;

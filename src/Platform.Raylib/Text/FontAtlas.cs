@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Platform.Raylib;
@@ -19,12 +20,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     public int GlyphCount => font.GlyphCount;
     private readonly float u0, v0, du, dv;
 
-    private FontAtlas(Raylib_cs.Font font, int pixelSize, bool owned, TextureAtlas? pages)
+    private FontAtlas(Raylib_cs.Font font, int pixelSize, bool owned, AtlasRegion region)
     {
         this.font = font;
         this.owned = owned;
         PixelSize = pixelSize;
-        var region = Prepare(font.Texture, pages);
         TextureId = region.textureId;
         u0 = region.u0;
         v0 = region.v0;
@@ -32,16 +32,111 @@ internal sealed unsafe class FontAtlas : IDisposable
         dv = (region.v1 - region.v0) / Math.Max(1, font.Texture.Height);
     }
 
-    /// <summary>Rasterises a TrueType file at a pixel size with the shared glyph set; null when the file cannot be used.</summary>
+    /// <summary>Empty space around each glyph of a sheet, in pixels (as raylib's own font loading leaves).</summary>
+    public const int GlyphPadding = 4;
+
+    /// <summary>
+    /// Rasterises a TrueType file at a pixel size with the shared glyph set; null when the file cannot be used. The
+    /// sheet is made in memory and goes to the GPU once: into the shared pages when it fits, else as its own texture.
+    /// </summary>
     public static FontAtlas? Load(string path, int pixelSize, TextureAtlas? pages = null)
     {
-        var f = Raylib.LoadFontEx(path, pixelSize, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
-        if (!Raylib.IsFontValid(f) || f.GlyphCount != GlyphSet.Codepoints.Length)
+        if (!Sheet(path, pixelSize, out var font, out var sheet)) return null;
+        try
         {
-            if (f.Texture.Id != 0) Raylib.UnloadFont(f);
-            return null;
+            var region = Upload(ref font, sheet, pages);
+            return new FontAtlas(font, pixelSize, true, region);
         }
-        return new FontAtlas(f, pixelSize, true, pages);
+        finally
+        {
+            Raylib.UnloadImage(sheet);
+        }
+    }
+
+    /// <summary>
+    /// The glyphs of a TrueType file at a pixel size and their sheet (white, coverage in alpha), made as raylib's font
+    /// loading makes them but with no texture yet; false when the file cannot be used. Needs no window.
+    /// </summary>
+    internal static bool Sheet(string path, int pixelSize, out Raylib_cs.Font font, out Raylib_cs.Image sheet)
+    {
+        font = default;
+        sheet = default;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception) { return false; }
+        var cps = GlyphSet.Codepoints;
+        var glyphs = Rasterise(bytes, pixelSize, cps);
+        if (glyphs == null) return false;
+        Rectangle* recs = null;
+        sheet = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, pixelSize, GlyphPadding, 0);
+        // Only the sheet is drawn from: the glyphs' own pictures are let go at once.
+        for (int i = 0; i < cps.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        font = new Raylib_cs.Font
+        {
+            BaseSize = pixelSize,
+            GlyphCount = cps.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = new Texture2D { Width = sheet.Width, Height = sheet.Height },
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (recs == null || sheet.Data == null || sheet.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Free(font);
+            Raylib.UnloadImage(sheet);
+            sheet = default;
+            font = default;
+            return false;
+        }
+        return true;
+    }
+
+    // The glyphs are rasterised in slices side by side, each as raylib rasterises a whole set, and joined in order.
+    private const int Slices = 3;
+
+    private static GlyphInfo* Rasterise(byte[] bytes, int pixelSize, int[] cps)
+    {
+        int n = cps.Length, len = bytes.Length;
+        var parts = new nint[Slices];
+        fixed (byte* b = bytes)
+        fixed (int* c = cps)
+        {
+            nint data = (nint)b, codes = (nint)c;
+            void Slice(int s)
+            {
+                int from = n * s / Slices, to = n * (s + 1) / Slices;
+                parts[s] = (nint)Raylib.LoadFontData((byte*)data, len, pixelSize, (int*)codes + from, to - from, FontType.Default);
+            }
+            var helpers = new Thread[Slices - 1];
+            for (int s = 1; s < Slices; s++)
+            {
+                int slice = s;
+                helpers[s - 1] = new Thread(() => Slice(slice)) { IsBackground = true, Name = "glyph slice" };
+                helpers[s - 1].Start();
+            }
+            Slice(0);
+            foreach (var t in helpers) t.Join();
+        }
+        bool whole = Array.TrueForAll(parts, p => p != 0);
+        var glyphs = whole ? (GlyphInfo*)Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo))) : null;
+        for (int s = 0; s < Slices; s++)
+        {
+            if (parts[s] == 0) continue;
+            int from = n * s / Slices, to = n * (s + 1) / Slices;
+            var part = (GlyphInfo*)parts[s];
+            if (glyphs != null)
+            {
+                // The joined table takes the slice's glyph pictures over; only the slice's own table is freed.
+                Buffer.MemoryCopy(part, glyphs + from, (long)(n - from) * sizeof(GlyphInfo), (long)(to - from) * sizeof(GlyphInfo));
+                Raylib.MemFree(part);
+            }
+            else Raylib.UnloadFontData(part, to - from);
+        }
+        return glyphs;
     }
 
     /// <summary>The built-in pixel font of the backend (never unloaded here).</summary>
@@ -49,40 +144,48 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         var f = Raylib.GetFontDefault();
         if (f.Texture.Id == 0 || f.GlyphCount == 0) return null;
-        return new FontAtlas(f, f.BaseSize, false, pages);
-    }
-
-    // Glyph atlases come white with coverage in alpha; everything is drawn with premultiplied alpha, so the colour
-    // channels must carry the coverage too. Linear filtering keeps scaled text smooth.
-    private static AtlasRegion Prepare(Texture2D texture, TextureAtlas? pages)
-    {
-        var img = Raylib.LoadImageFromTexture(texture);
-        var own = AtlasRegion.Whole(texture.Id, false);
+        var img = Raylib.LoadImageFromTexture(f.Texture);
         try
         {
-            if (img.Data == null || img.Format != PixelFormat.UncompressedGrayAlpha) return own;
-            byte* p = (byte*)img.Data;
-            int w = img.Width, h = img.Height;
-            long n = (long)w * h;
-            if (pages != null && w <= TextureAtlas.MaxPacked && h <= TextureAtlas.MaxPacked)
-            {
-                var rgba = new byte[n * 4];
-                for (long i = 0; i < n; i++)
-                {
-                    byte a = p[2 * i + 1];
-                    rgba[4 * i] = rgba[4 * i + 1] = rgba[4 * i + 2] = rgba[4 * i + 3] = a;
-                }
-                if (pages.TryAdd(rgba, w, h, false, out var packed)) return packed;
-            }
-            for (long i = 0; i < n; i++) p[2 * i] = p[2 * i + 1];
-            Raylib.UpdateTexture(texture, img.Data);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return own;
+            if (img.Data == null || img.Format != PixelFormat.UncompressedGrayAlpha) return new FontAtlas(f, f.BaseSize, false, AtlasRegion.Whole(f.Texture.Id, false));
+            // The built-in font keeps its own texture for whoever else draws with it; a packed copy is drawn from.
+            var copy = f;
+            var region = Upload(ref copy, img, pages, keepOwn: true);
+            return new FontAtlas(f, f.BaseSize, false, region);
         }
         finally
         {
             Raylib.UnloadImage(img);
         }
+    }
+
+    // Glyph sheets come white with coverage in alpha; everything is drawn with premultiplied alpha, so the colour
+    // channels must carry the coverage too. Linear filtering keeps scaled text smooth.
+    private static AtlasRegion Upload(ref Raylib_cs.Font font, Raylib_cs.Image sheet, TextureAtlas? pages, bool keepOwn = false)
+    {
+        byte* p = (byte*)sheet.Data;
+        int w = sheet.Width, h = sheet.Height;
+        long n = (long)w * h;
+        if (pages != null && w <= TextureAtlas.MaxPacked && h <= TextureAtlas.MaxPacked)
+        {
+            var rgba = new byte[n * 4];
+            var texels = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+            for (long i = 0; i < n; i++) texels[(int)i] = p[2 * i + 1] * 0x01010101u;
+            if (pages.TryAdd(rgba, w, h, false, out var packed)) return packed;
+        }
+        if (keepOwn)
+        {
+            // The built-in font's texture is premultiplied in place, as before packing.
+            for (long i = 0; i < n; i++) p[2 * i] = p[2 * i + 1];
+            Raylib.UpdateTexture(font.Texture, sheet.Data);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return AtlasRegion.Whole(font.Texture.Id, false);
+        }
+        for (long i = 0; i < n; i++) p[2 * i] = p[2 * i + 1];
+        font.Texture = Raylib.LoadTextureFromImage(sheet);
+        if (font.Texture.Id == 0) return default;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return AtlasRegion.Whole(font.Texture.Id, false);
     }
 
     /// <summary>Atlas rectangle (in pixels, padding included) and the glyph's offset from the pen at the line top.</summary>
@@ -115,7 +218,15 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        if (owned && font.Texture.Id != 0) Raylib.UnloadFont(font);
+        if (owned) Free(font);
         font = default;
+    }
+
+    // What a sheet made here holds: the glyph table, the rectangles and, when it has one, its own texture.
+    private static void Free(Raylib_cs.Font font)
+    {
+        if (font.Glyphs != null) Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        if (font.Recs != null) Raylib.MemFree(font.Recs);
+        if (font.Texture.Id != 0) Raylib.UnloadTexture(font.Texture);
     }
 }
