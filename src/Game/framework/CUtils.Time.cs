@@ -18,13 +18,18 @@ public static partial class CUtils
     // DateTime subtraction ignores the kind, so the local reading is measured as local wall time.
     private static TimeSpan LocalSpan() => Engine.Current.Clock.LocalNow - LocalEpoch;
 
+    // Each action's key, made once: the end of every run asks whether its actions are available.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> timeKeys = new(StringComparer.Ordinal);
+
+    private static string TimeKey(string action) => timeKeys.GetOrAdd(action, static a => a + "_time");
+
     /// <summary>The stored time of an action, 0 when it never happened.</summary>
-    public static double GetActionTime(string action) => PreferenceStore.GetDouble(action + "_time", 0);
+    public static double GetActionTime(string action) => PreferenceStore.GetDouble(TimeKey(action), 0);
 
     /// <summary>Stores now as the time of an action.</summary>
     public static void SetActionTime(string action) => SetActionTime(action, GetCurrentTime());
 
-    public static void SetActionTime(string action, double time) => PreferenceStore.SetDouble(action + "_time", time);
+    public static void SetActionTime(string action, double time) => PreferenceStore.SetDouble(TimeKey(action), time);
 
     /// <summary>Seconds since the action's stored time, 0 when it never happened.</summary>
     public static double GetActionDeltaTime(string action)
@@ -39,7 +44,7 @@ public static partial class CUtils
     /// </summary>
     public static bool IsActionAvailable(string action, int time, bool availableFirstTime)
     {
-        if (PreferenceStore.HasKey(action + "_time"))
+        if (PreferenceStore.HasKey(TimeKey(action)))
         {
             int elapsed = (int)(GetCurrentTime() - GetActionTime(action));
             return elapsed >= time;
