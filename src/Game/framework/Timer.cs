@@ -37,9 +37,17 @@ public static class Timer
         private WaitForSeconds? wait;
         private bool waited;
 
+        private const int ReadyTasks = 8;
+
         public static DelayedTask Take(Task task, float delay)
         {
-            var t = pool is { Count: > 0 } ? pool.Pop() : new DelayedTask();
+            if (pool == null)
+            {
+                // A few made at the first use, so that a burst of tasks at the end of a run finds them ready.
+                pool = new Stack<DelayedTask>(ReadyTasks);
+                for (int i = 0; i < ReadyTasks; i++) pool.Push(new DelayedTask());
+            }
+            var t = pool.Count > 0 ? pool.Pop() : new DelayedTask();
             t.task = task;
             t.wait = Wait(delay);
             t.waited = false;
