@@ -12,8 +12,10 @@ public partial class MainController
         SetState(GameState.GAME_OVER);
         // What the run stored (its mode, its rubies) is saved now: the process may end before the game-over screen.
         PreferenceStore.Save();
-        Timer.Schedule(this, delay ? 1.5f : 0f, GameOverContinuation);
+        Timer.Schedule(this, delay ? 1.5f : 0f, gameOverContinuation ??= GameOverContinuation);
     }
+
+    private Timer.Task? gameOverContinuation, showContinueFrame;
 
     // Runs with the mode as stored when it fires; it does not look at the state again.
     private void GameOverContinuation()
@@ -42,7 +44,7 @@ public partial class MainController
         }
         continueOffered = true;
         SetState(GameState.GAME_OVER);
-        Timer.Schedule(this, 1.5f, ShowContinueFrame);
+        Timer.Schedule(this, 1.5f, showContinueFrame ??= ShowContinueFrame);
     }
 
     /// <summary>Opens the continue offer.</summary>

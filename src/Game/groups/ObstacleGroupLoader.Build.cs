@@ -7,8 +7,9 @@ namespace BalloonGuard;
 public static partial class ObstacleGroupLoader
 {
     // Copies of each group made at load and brought back after each destroy, so a spawn allocates nothing: a group can be
-    // on screen twice at once, and a sending group has a few of its obstacles in flight.
-    private const int GroupSpares = 2, SentSpares = 4;
+    // on screen up to three times at once, and a sending group has up to about fifteen of its obstacles in flight (one a
+    // second, crossing the field in ten to fifteen).
+    private const int GroupSpares = 3, SentSpares = 16;
 
     private static GameObject Build(string name, List<ObstacleBlueprint> items, ObstacleBlueprint? prefab)
     {

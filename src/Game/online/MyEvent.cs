@@ -14,8 +14,13 @@ public sealed class MyEvent
     /// <summary>Removes the listener bound to the same object and method (the first one added).</summary>
     public void RemoveListener(Action<object?> listener)
     {
-        int at = listeners.FindIndex(l => l.Target == listener.Target && l.Method == listener.Method);
-        if (at >= 0) listeners.RemoveAt(at);
+        // Delegates compare equal when bound to the same object and method; no closure, so removing allocates nothing.
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            if (listeners[i] != listener) continue;
+            listeners.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Calls every listener in the order added; a listener added or removed meanwhile waits for the next call.</summary>

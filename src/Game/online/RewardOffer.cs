@@ -11,13 +11,17 @@ public class RewardOffer : MonoBehaviour
 {
     public RewardedVideoGroup group = null!;
 
+    // Made once, so that showing and hiding the screen does not make new ones each time.
+    private Action<object?>? rewarded;
+    private Timer.Task? refresh;
+
     protected override void OnEnable()
     {
-        SetupForMergingAP.onRewarded.AddListener(OnRewarded);
-        Timer.Schedule(this, 0, Refresh);
+        SetupForMergingAP.onRewarded.AddListener(rewarded ??= OnRewarded);
+        Timer.Schedule(this, 0, refresh ??= Refresh);
     }
 
-    protected override void OnDisable() => SetupForMergingAP.onRewarded.RemoveListener(OnRewarded);
+    protected override void OnDisable() => SetupForMergingAP.onRewarded.RemoveListener(rewarded ??= OnRewarded);
 
     // A frame later, so that the group has hidden its buttons in its first activation.
     void Refresh()

@@ -59,6 +59,7 @@ internal static class GameActors
         var figure = GameObject.CreateTemplate("PlayerIcon");
         figure.AddComponent<SpriteRenderer>().sortingOrder = 6;
         figure.AddComponent<FallingFigure>();
+        figure.KeepSpares(1);
 
         player.icon = iconLook;
         player.iconSprites = ActorArt.Figures;

@@ -15,6 +15,9 @@ internal static class SkyDecor
         look.color = Color.white.WithAlpha(0.55f);
         look.sortingOrder = CloudOrder;
         template.AddComponent<Projectile>();
+        // Clouds go back to the pooler, never destroyed, so these copies are all the clouds it can add without
+        // allocating: one every 1.8–3.4 s, each on the sky for up to 30 s on a tall window.
+        template.KeepSpares(20);
 
         var root = new GameObject("SkyDecor");
         var pool = root.AddComponent<Pooler>();

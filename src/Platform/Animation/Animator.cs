@@ -52,6 +52,10 @@ public sealed class Animator : Behaviour
         values = new float[ps.Count];
         for (int i = 0; i < ps.Count; i++) values[i] = ps[i].defaultValue;
         players = new ClipPlayer?[bound.states.Count];
+        // Players for every state whose animated objects are all there now, so that entering a state later (a burst at
+        // the end of a run) allocates nothing; the others are made when their state is first entered.
+        foreach (var st in bound.states)
+            if (st.motion != null && st.index < players.Length && ClipPlayer.CanBind(this, st.motion)) players[st.index] = new ClipPlayer(this, st.motion);
         var d = bound.defaultState;
         if (d != null) Enter(d, 0);
     }

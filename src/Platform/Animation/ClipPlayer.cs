@@ -18,6 +18,14 @@ internal sealed class ClipPlayer
     private readonly Target[] targets;
     private bool startPending;
 
+    /// <summary>True when every object the clip animates is found under the animator now.</summary>
+    public static bool CanBind(Animator owner, AnimationClip clip)
+    {
+        foreach (var curve in clip.curves)
+            if (!string.IsNullOrEmpty(curve.path) && owner.transform.Find(curve.path) == null) return false;
+        return true;
+    }
+
     public ClipPlayer(Animator owner, AnimationClip clip)
     {
         this.owner = owner;

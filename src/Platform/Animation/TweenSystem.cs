@@ -12,7 +12,15 @@ internal sealed class TweenSystem : IEngineSystem
     /// <summary>0: distances for speeds are measured in the x-y plane; 1: in three dimensions.</summary>
     public int dimensionMode;
 
-    private TweenSystem(Engine engine) => this.engine = engine;
+    // Made ready with the system, so that a new peak of running animations takes them from the pool too.
+    private const int ReadyTweens = 64;
+
+    private TweenSystem(Engine engine)
+    {
+        this.engine = engine;
+        running.Capacity = ReadyTweens;
+        for (int i = 0; i < ReadyTweens; i++) pool.Push(new TweenData());
+    }
 
     public static TweenSystem Ensure(Engine engine)
     {

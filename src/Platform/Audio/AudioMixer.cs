@@ -6,12 +6,19 @@ namespace Platform;
 /// </summary>
 internal sealed class AudioMixer : IEngineSystem
 {
-    private readonly List<AudioVoice> voices = new();
-    private readonly Stack<AudioVoice> pool = new();
+    // Voices made ready with the mixer, so that a new peak of sounds at once (a burst over the music) takes them too.
+    private const int ReadyVoices = 16;
+    private readonly List<AudioVoice> voices = new(ReadyVoices);
+    private readonly Stack<AudioVoice> pool = new(ReadyVoices);
 
     public int Order => 10_000;
 
     public int VoiceCount => voices.Count;
+
+    private AudioMixer()
+    {
+        for (int i = 0; i < ReadyVoices; i++) pool.Push(new AudioVoice());
+    }
 
     /// <summary>The mixer of an engine, added on first use.</summary>
     public static AudioMixer For(Engine engine)

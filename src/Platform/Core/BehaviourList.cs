@@ -3,7 +3,8 @@ namespace Platform;
 /// <summary>The scripts that take one per-frame step, in the order they were enabled; safe to change while walked.</summary>
 internal sealed class BehaviourList
 {
-    private readonly LiveList<MonoBehaviour> items = new();
+    // Room for every script of a busy scene (a dialog or panel opening makes a new peak), so a frame never grows it.
+    private readonly LiveList<MonoBehaviour> items = new(1024);
 
     public int Count => items.Count;
 

@@ -102,6 +102,9 @@ internal static class Cloner
             activeSelfFlag = src.activeSelfFlag,
             spareOf = src.shelf != null ? src : null,
         };
+        // A copy that will be brought back keeps room for a few children more than the template has (a sent obstacle
+        // sits under its group until it starts), so its list never grows in play.
+        if (dst.spareOf != null) dst.transform.children.Capacity = src.transform.children.Count + 4;
         map[src] = dst;
         CopyPlacement(src.transform, dst.transform);
         map[src.transform] = dst.transform;
@@ -160,7 +163,7 @@ internal static class Cloner
     public static void KeepSpares(GameObject template, int copies)
     {
         if (!template.isTemplate) throw new ArgumentException("only a template keeps spares");
-        AddShelves(template);
+        AddShelves(template, Math.Max(8, copies * 2));
         for (int i = 0; i < copies; i++)
         {
             var map = RentMap();
@@ -168,7 +171,7 @@ internal static class Cloner
             {
                 CopyTree(template, map, false);
                 foreach (var pair in map)
-                    if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
+                    if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map, often: true);
                 foreach (var pair in map)
                     if (pair.Key is GameObject node && CanReuse((GameObject)pair.Value, node)) Shelve((GameObject)pair.Value, node, int.MinValue / 2);
             }
@@ -176,10 +179,10 @@ internal static class Cloner
         }
     }
 
-    private static void AddShelves(GameObject node)
+    private static void AddShelves(GameObject node, int room)
     {
-        node.shelf ??= new SpareShelf();
-        foreach (var child in node.transform.children) AddShelves(child.gameObject);
+        node.shelf ??= new SpareShelf(room);
+        foreach (var child in node.transform.children) AddShelves(child.gameObject, room);
     }
 
     /// <summary>Puts a destroyed clone on its template's shelf.</summary>
@@ -221,14 +224,15 @@ internal static class Cloner
         return list.ToArray();
     });
 
-    private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
+    private static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map, bool often = false)
     {
         var type = src.GetType();
         var copier = copiers.GetOrAdd(type, static t => new FieldCopier(SerializedFields(t)));
         var made = copier.made;
-        // A type's first clone is copied field by field; from its second clone on the type has a method of its own, so a
-        // spawn boxes no field, and a type cloned only once never pays for making one.
-        if (made == null && Interlocked.Increment(ref copier.uses) > 1 && RuntimeFeature.IsDynamicCodeCompiled)
+        // A type's first clone is copied field by field; from its second clone on (or at once, for a template that keeps
+        // spares) the type has a method of its own, so a spawn boxes no field, and a type cloned only once never pays for
+        // making one.
+        if (made == null && (Interlocked.Increment(ref copier.uses) > 1 || often) && RuntimeFeature.IsDynamicCodeCompiled)
             made = copier.made = MakeCopier(type, copier.fields);
         if (made != null) made(src, dst, map);
         else foreach (var f in copier.fields) f.SetValue(dst, CopyValue(f.GetValue(src), map));

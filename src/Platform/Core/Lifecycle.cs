@@ -5,10 +5,10 @@ internal sealed class Lifecycle
 {
     private readonly Engine engine;
     private readonly BehaviourList updates = new(), fixedUpdates = new(), lateUpdates = new();
-    private readonly List<MonoBehaviour> pendingStarts = new();
-    private readonly List<MonoBehaviour> startsRunning = new();
-    private readonly List<(EngineObject target, float at)> destroyQueue = new();
-    private readonly List<(EngineObject target, float at)> destroyNow = new();
+    private readonly List<MonoBehaviour> pendingStarts = new(256);
+    private readonly List<MonoBehaviour> startsRunning = new(256);
+    private readonly List<(EngineObject target, float at)> destroyQueue = new(64);
+    private readonly List<(EngineObject target, float at)> destroyNow = new(64);
     private readonly List<GameObject> deferredActivations = new();
     // Copies of child lists taken while a tree is destroyed, one per depth, kept for the next destroy.
     private readonly List<List<Transform>> childSnapshots = new();
@@ -20,7 +20,12 @@ internal sealed class Lifecycle
     private static readonly Action<MonoBehaviour, Engine> callFixed = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, static x => x.FixedUpdate()); };
     private static readonly Action<MonoBehaviour, Engine> callLate = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, static x => x.LateUpdate()); };
 
-    public Lifecycle(Engine engine) => this.engine = engine;
+    public Lifecycle(Engine engine)
+    {
+        this.engine = engine;
+        // Room for the trees the game destroys (a group with its pieces, a panel with its texts), so a destroy never grows them.
+        for (int depth = 0; depth < 4; depth++) childSnapshots.Add(new List<Transform>(64));
+    }
 
     /// <summary>While a scene is being built, created and enabled steps wait until the build ends.</summary>
     public void BeginBuild() => buildDepth++;
@@ -262,7 +267,7 @@ internal sealed class Lifecycle
     private void DestroyChildren(List<Transform> children)
     {
         if (children.Count == 0) return;
-        if (snapshotDepth == childSnapshots.Count) childSnapshots.Add(new List<Transform>());
+        if (snapshotDepth == childSnapshots.Count) childSnapshots.Add(new List<Transform>(64));
         var snapshot = childSnapshots[snapshotDepth++];
         snapshot.AddRange(children);
         try

@@ -3,10 +3,13 @@ namespace Platform;
 /// <summary>A list that may change while it is walked: removals leave holes closed after the walk, additions wait for the next walk.</summary>
 internal sealed class LiveList<T> where T : class
 {
-    private T?[] items = new T?[16];
+    private T?[] items;
     private int count;
     private int walking;
     private bool holes;
+
+    /// <param name="room">Entries it holds before it grows.</param>
+    public LiveList(int room = 16) => items = new T?[room];
 
     public int Count => count;
 

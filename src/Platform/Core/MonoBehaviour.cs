@@ -47,16 +47,35 @@ public abstract class MonoBehaviour : Behaviour
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         var co = new Coroutine(this, routine);
+        Begin(co);
+        return co;
+    }
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine"/> does, for a caller that keeps no handle to it: its bookkeeping
+    /// is reused once it ends, and the routine is disposed then (stopped or run out), so starting one allocates nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        var runner = Engine.Current.Routines;
+        var co = runner.TakeUnobserved(this, routine);
+        // One that never ran is not in the runner's list, so it is kept at once; the runner keeps the others as they end.
+        if (!Begin(co)) runner.Recycle(co);
+    }
+
+    // Runs the routine to its first wait; false (logged, the routine ended) when this component is not active.
+    private bool Begin(Coroutine co)
+    {
         if (!isActiveAndEnabled)
         {
             Log.Error($"Coroutine couldn't be started because the game object '{name}' is inactive!");
             co.Finish();
-            return co;
+            return false;
         }
         routines.Add(co);
         Engine.Current.Routines.Add(co);
         co.Advance(Engine.Current);
-        return co;
+        return true;
     }
 
     /// <summary>Stops one routine of this component.</summary>

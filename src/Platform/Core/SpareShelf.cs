@@ -7,7 +7,10 @@ namespace Platform;
 internal sealed class SpareShelf
 {
     private const int WaitFrames = 2;
-    private readonly Queue<GameObject> spares = new(4);
+    private readonly Queue<GameObject> spares;
+
+    /// <param name="room">How many clones it holds before it grows: enough for every copy made at load and a few more.</param>
+    public SpareShelf(int room) => spares = new Queue<GameObject>(room);
 
     public int Count => spares.Count;
 

@@ -5,8 +5,12 @@ namespace Platform;
 /// <summary>A running stepwise routine, owned by one script; dropped without notice when that script is disabled or destroyed.</summary>
 public sealed class Coroutine : IYieldInstruction
 {
-    internal readonly MonoBehaviour owner;
+    internal MonoBehaviour owner;
     private readonly Stack<IEnumerator> stack = new(2);
+    // For a routine started without a handle (RunRoutine): the runner reuses this once it has ended, and the routine is
+    // disposed as it ends, so a routine object of its own can go back to its pool too.
+    internal bool recycles;
+    private IEnumerator? root;
     private IYieldInstruction? waitingOn;
     internal WaitPhase phase = WaitPhase.Frame;
     internal float resumeAt;
@@ -22,6 +26,22 @@ public sealed class Coroutine : IYieldInstruction
         stack.Push(routine);
     }
 
+    /// <summary>Starts an ended, unobserved routine again for another one, as new.</summary>
+    internal void Restart(MonoBehaviour newOwner, IEnumerator routine)
+    {
+        owner = newOwner;
+        stack.Clear();
+        stack.Push(routine);
+        recycles = true;
+        root = routine;
+        waitingOn = null;
+        phase = WaitPhase.Frame;
+        resumeAt = 0;
+        realtime = false;
+        yieldFrame = 0;
+        IsDone = false;
+    }
+
     bool IYieldInstruction.KeepWaiting => !IsDone;
 
     internal void Finish()
@@ -30,6 +50,8 @@ public sealed class Coroutine : IYieldInstruction
         IsDone = true;
         stack.Clear();
         owner.routines.Remove(this);
+        if (root is IDisposable ended) ended.Dispose();
+        root = null;
     }
 
     /// <summary>True when the routine's current wait is over in this phase.</summary>

@@ -3,12 +3,24 @@ namespace Platform;
 /// <summary>Resumes waiting routines at their phase of the frame.</summary>
 internal sealed class RoutineRunner
 {
-    private readonly List<Coroutine> live = new();
-    private readonly List<Coroutine> batch = new();
+    private readonly List<Coroutine> live = new(128);
+    private readonly List<Coroutine> batch = new(128);
+    private readonly Stack<Coroutine> spare = new(32);
 
     public int Count => live.Count;
 
     public void Add(Coroutine co) => live.Add(co);
+
+    /// <summary>Bookkeeping for a routine nobody keeps a handle to: an ended one if there is one.</summary>
+    public Coroutine TakeUnobserved(MonoBehaviour owner, System.Collections.IEnumerator routine)
+    {
+        var co = spare.Count > 0 ? spare.Pop() : new Coroutine(owner, routine);
+        co.Restart(owner, routine);
+        return co;
+    }
+
+    /// <summary>Keeps an unobserved routine that ended without ever being run (its object was inactive).</summary>
+    public void Recycle(Coroutine co) => spare.Push(co);
 
     public void ResumeFrame(Engine e) => Resume(e, WaitPhase.Frame);
     public void ResumeFixed(Engine e) => Resume(e, WaitPhase.Fixed);
@@ -32,7 +44,12 @@ internal sealed class RoutineRunner
         }
         batch.Clear();
         int w = 0;
-        for (int r = 0; r < live.Count; r++) if (!live[r].IsDone) live[w++] = live[r];
+        for (int r = 0; r < live.Count; r++)
+        {
+            var co = live[r];
+            if (!co.IsDone) live[w++] = co;
+            else if (co.recycles) spare.Push(co);
+        }
         if (w < live.Count) live.RemoveRange(w, live.Count - w);
     }
 }

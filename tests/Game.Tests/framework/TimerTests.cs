@@ -63,6 +63,35 @@ public class TimerTests
         Assert.Equal(1, runs);
     }
 
+    [Fact]
+    public void Scheduling_allocates_nothing_once_warm_whether_tasks_run_or_are_dropped()
+    {
+        var host = new HeadlessHost();
+        var h = new GameObject("host").AddComponent<Host>();
+        int runs = 0;
+        Timer.Task count = () => runs++;
+        void Round()
+        {
+            Timer.Schedule(h, 0, count);
+            Timer.Schedule(h, 0.05f, count);
+            host.Step(5);
+            Timer.Schedule(h, 1f, count); // dropped: its host is switched off first
+            h.gameObject.SetActive(false);
+            h.gameObject.SetActive(true);
+            host.Step();
+        }
+        Round();
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++) Round();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal(2 * 31, runs);
+    }
+
     [Theory]
     [InlineData(3700, false, true, true, "01:40")]
     [InlineData(90000, true, true, true, "01:00:00")]

@@ -8,7 +8,7 @@ public class Pooler : MonoBehaviour
     public GameObject? objectPrefab;
     public Stack<GameObject> pooledObjects = null!;
 
-    protected override void Awake() => pooledObjects = new Stack<GameObject>();
+    protected override void Awake() => pooledObjects = new Stack<GameObject>(32);
 
     /// <summary>A pooled copy, switched on, or a fresh clone of the template (no parent) when the pool is empty.</summary>
     public GameObject GetPooledObject()
