@@ -17,11 +17,12 @@ public sealed partial class Physics2DWorld
     private readonly World libraryWorld;
     // The contact pool's warm-up, run on a thread of its own while the host opens its window; null once waited for.
     private Task? warming;
-    private readonly List<PhysicsBody> bodies = new();
-    private readonly List<Collider2D> liveColliders = new();
+    // Room for a busy field, so that a new peak of bodies or colliders does not grow them in a frame.
+    private readonly List<PhysicsBody> bodies = new(256);
+    private readonly List<Collider2D> liveColliders = new(256);
     // Colliders on a child of their body's object, or without a rigidbody: each is checked for a new place or owner.
-    private readonly List<Collider2D> looseColliders = new();
-    private readonly List<Collider2D> pendingColliders = new();
+    private readonly List<Collider2D> looseColliders = new(256);
+    private readonly List<Collider2D> pendingColliders = new(256);
     private readonly PhysicsPool pool = new();
     private readonly ShapeBuilder shapes;
     private readonly ContactLedger ledger;
@@ -69,6 +70,7 @@ public sealed partial class Physics2DWorld
             PrewarmContacts(512);
             // About what two obstacle groups, the shots of a sending group and the play field hold at once.
             pool.Fill(bodyCount: 128, circleCount: 128, polygonCount: 96);
+            pool.SizeWorld(libraryWorld);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 

@@ -30,6 +30,13 @@ internal sealed class PhysicsPool
         while (polygons.Count < polygonCount) polygons.Add(NewPolygon());
     }
 
+    /// <summary>Puts every kept body into the world and takes it out again, so the world's body list has room for them all.</summary>
+    public void SizeWorld(World world)
+    {
+        foreach (var pb in bodies) world.Add(pb.body);
+        for (int i = bodies.Count - 1; i >= 0; i--) world.Remove(bodies[i].body);
+    }
+
     /// <summary>A body in the world at that pose and of that type, as the library would create it.</summary>
     public PhysicsBody TakeBody(World world, AVec position, float angle, BodyType type)
     {

@@ -112,7 +112,8 @@ public class SpareTests
     public void A_clone_that_changed_its_components_or_keeps_an_object_of_its_own_is_not_brought_back()
     {
         var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, line) => { lock (lines) lines.Add(line); };
+        // Other tests log from their own threads meanwhile: only this test's line is kept, and read under the lock.
+        Action<LogLevel, string> sink = (_, line) => { if (line.Contains("Writer objects")) lock (lines) lines.Add(line); };
         Log.AddSink(sink);
         try
         {
@@ -141,7 +142,7 @@ public class SpareTests
             EngineObject.Destroy(w);
             host.Step(3);
             Assert.NotSame(w, EngineObject.Instantiate(writing));
-            Assert.Contains(lines, l => l.Contains("Writer objects are not reused") && l.Contains("'text'"));
+            lock (lines) Assert.Contains(lines, l => l.Contains("Writer objects are not reused") && l.Contains("'text'"));
         }
         finally { Log.RemoveSink(sink); }
     }
