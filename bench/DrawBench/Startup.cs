@@ -35,6 +35,7 @@ internal static class Startup
             return 0;
         }
         // The same steps as the desktop program, with a throw-away data folder and one frame.
+        FirstFrameGate.Hold();
         GameApp.Prepare();
         var engine = new Engine();
         using var host = new DesktopHost(engine, new DesktopHostOptions { MaxFrames = 1 });

@@ -32,6 +32,14 @@ public static class Program
             IconFiles.Write(options.WriteIcons);
             return 0;
         }
+        // Work the first frame does not need waits for it: the host lets it go once that frame is drawn.
+        FirstFrameGate.Hold();
+        try { return Start(options); }
+        finally { FirstFrameGate.Release(); }
+    }
+
+    private static int Start(DesktopOptions options)
+    {
         // The art is painted on other threads while the window opens.
         GameApp.Prepare();
         var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();

@@ -1,3 +1,5 @@
+using Platform;
+
 namespace BalloonGuard;
 
 /// <summary>
@@ -9,18 +11,23 @@ public static class ArtAhead
 {
     private const int Painters = 3;
 
-    // The slowest first, so that the painters finish together.
+    // What the home screen shows first, the slowest first so that the painters finish together; the rest (the game
+    // scene's art) once the first frame is drawn (see FirstFrameGate).
     private static readonly Action[] Pieces =
     {
-        () => _ = PanelArt.BackSprites, () => _ = FigureArt.All, () => _ = PanelArt.BotSprites, () => _ = DecorArt.Cloud,
-        () => _ = ActorArt.Balloon, () => _ = UiArt.Soft, () => _ = ActorArt.Shield, () => _ = BadgeArt.Completed,
-        () => _ = BadgeArt.Failed, () => _ = BadgeArt.Trophy, () => _ = BandArt.Band, () => _ = UiArt.Rounded,
-        () => _ = UiArt.Raised, () => _ = UiArt.Flash, () => _ = UiArt.Bar, () => _ = ActorArt.Circle,
+        () => _ = PanelArt.BackSprites, () => _ = FigureArt.All, () => _ = PanelArt.BotSprites, () => _ = ActorArt.Balloon,
+        () => _ = UiArt.Soft, () => _ = UiArt.Rounded, () => _ = UiArt.Raised, () => _ = ActorArt.Circle,
+        () => _ = UiIcons.Gear, () => _ = UiIcons.Star, () => _ = UiIcons.Grid,
+        () => _ = DecorArt.Cloud, () => _ = ActorArt.Shield, () => _ = BadgeArt.Completed, () => _ = BadgeArt.Failed,
+        () => _ = BadgeArt.Trophy, () => _ = BandArt.Band, () => _ = UiArt.Flash, () => _ = UiArt.Bar,
         () => _ = ActorArt.Shard, () => _ = ObstacleArt.Box, () => _ = ObstacleArt.Ruby, () => _ = ObstacleArt.Sparkle,
         () => _ = BadgeArt.DragHint, () => _ = DecorArt.Finger, () => _ = BandArt.RimSide, () => _ = BandArt.RimEnd,
-        () => _ = UiIcons.Pause, () => _ = UiIcons.Gear, () => _ = UiIcons.Star, () => _ = UiIcons.Grid, () => _ = UiIcons.Home,
+        () => _ = UiIcons.Pause, () => _ = UiIcons.Home,
         () => _ = UiIcons.MusicOn, () => _ = UiIcons.MusicOff, () => _ = UiIcons.SoundOn, () => _ = UiIcons.SoundOff,
     };
+
+    // Pieces before this one are the home screen's.
+    private const int HomePieces = 11;
 
     private static int started, next;
 
@@ -36,6 +43,7 @@ public static class ArtAhead
     {
         for (int i; (i = Interlocked.Increment(ref next) - 1) < Pieces.Length;)
         {
+            if (i >= HomePieces) FirstFrameGate.Wait();
             try { Pieces[i](); }
             // The piece's own getter reports the same failure again where the scene asks for it.
             catch (Exception) { }

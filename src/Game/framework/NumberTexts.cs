@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform;
 
 namespace BalloonGuard;
 
@@ -19,7 +20,13 @@ public static class NumberTexts
     public static void Prepare()
     {
         if (Interlocked.Exchange(ref started, 1) == 1) return;
-        new Thread(Fill) { IsBackground = true, Name = "number texts", Priority = ThreadPriority.BelowNormal }.Start();
+        // No number is shown in the first frame that could not be formatted as usual: while the window opens, the table
+        // waits for that frame (see FirstFrameGate).
+        new Thread(() =>
+        {
+            FirstFrameGate.Wait();
+            Fill();
+        }) { IsBackground = true, Name = "number texts", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     /// <summary>Whether the table is ready.</summary>

@@ -54,6 +54,8 @@ public sealed class DesktopHost : IDisposable
         Engine = engine;
         Options = options ?? new DesktopHostOptions();
         measurer = new RaylibTextMeasurer(fonts);
+        // What the first frame does not need waits until it is drawn (a program that made its engine first holds it already).
+        FirstFrameGate.Hold();
     }
 
     /// <summary>Opens the window and the sound device; false, with the reason, when there is no display.</summary>
@@ -69,7 +71,7 @@ public sealed class DesktopHost : IDisposable
     public bool Open(out string problem, Action? alongside)
     {
         problem = DisplayProbe.Problem(out var probe) ?? "";
-        if (problem.Length > 0) return false;
+        if (problem.Length > 0) { FirstFrameGate.Release(); return false; }
         // The backends need no window to be made.
         renderer = new RaylibRenderer(fonts);
         // The autoplay's finger drives the pointer when the mouse is left out.
@@ -91,6 +93,7 @@ public sealed class DesktopHost : IDisposable
                     work();
                     // The first frame measures and draws text: its faces are read here rather than there.
                     fonts.PreloadBundled();
+                    PrepareFirstSheets();
                 }
                 catch (Exception ex) { failed = ExceptionDispatchInfo.Capture(ex); }
             }, BootStackSize) { Name = "boot" };
@@ -105,6 +108,7 @@ public sealed class DesktopHost : IDisposable
         {
             opening?.Opened(SilentAudioBackend.Instance);
             boot?.Join();
+            FirstFrameGate.Release();
             failed?.Throw();
             problem = "the window could not be created";
             return false;
@@ -146,6 +150,14 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    // The glyph sheets the first frame asks for are rasterised beside the window. Should walking the scene fail, the
+    // first frame makes its sheets itself (and meets the same fault where the engine reports it).
+    private void PrepareFirstSheets()
+    {
+        try { FirstSheets.Prepare(Engine, fonts); }
+        catch (Exception) { }
+    }
+
     private HostBackends Backends(IAudioBackend? sound) => new()
     {
         Renderer = renderer!,
@@ -177,6 +189,7 @@ public sealed class DesktopHost : IDisposable
             if (last && Options.ScreenshotPath != null && !ScreenCapture.Save(Options.ScreenshotPath, out var why)) ScreenshotProblem = why;
             if (!paused && input.ScreenshotRequested) ScreenCapture.Save(ScreenCapture.NextPath(ScreenshotFolder(), DateTime.Now), out _);
             Raylib.EndDrawing();
+            if (FrameCount == 1) FirstFrameGate.Release();
             if (last) { Engine.NotifyQuit(); break; }
         }
     }
@@ -249,6 +262,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        FirstFrameGate.Release();
         renderer?.Dispose();
         renderer = null;
         fonts.Dispose();

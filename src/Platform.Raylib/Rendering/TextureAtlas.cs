@@ -39,6 +39,14 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         region = default;
         if (w <= 0 || h <= 0 || w > MaxPacked || h > MaxPacked || rgba.Length < w * h * 4) return false;
+        return TryAddBordered(Bordered(rgba, w, h), w, h, opaque, out region);
+    }
+
+    /// <summary>Packs an image already laid out with its edge copies around it (see <see cref="Bordered"/>).</summary>
+    public bool TryAddBordered(byte[] block, int w, int h, bool opaque, out AtlasRegion region)
+    {
+        region = default;
+        if (w <= 0 || h <= 0 || w > MaxPacked || h > MaxPacked || block.Length < (w + 2) * (h + 2) * 4) return false;
         int cw = w + 2, ch = h + 2, x = 0, y = 0, page = -1;
         for (int i = 0; i < pages.Count && page < 0; i++)
             if (pages[i].packer.TryPlace(cw, ch, out x, out y)) page = i;
@@ -48,7 +56,6 @@ internal sealed unsafe class TextureAtlas : IDisposable
             page = pages.Count - 1;
             if (!pages[page].packer.TryPlace(cw, ch, out x, out y)) return false;
         }
-        var block = Bordered(rgba, w, h);
         fixed (byte* p = block) Raylib.UpdateTextureRec(pages[page].texture, new Rectangle(x, y, cw, ch), p);
         const float inv = 1f / PageSize;
         region = new AtlasRegion(pages[page].texture.Id, (x + 1) * inv, (y + 1) * inv, (x + 1 + w) * inv, (y + 1 + h) * inv, opaque);

@@ -39,17 +39,63 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// Rasterises a TrueType file at a pixel size with the shared glyph set; null when the file cannot be used. The
     /// sheet is made in memory and goes to the GPU once: into the shared pages when it fits, else as its own texture.
     /// </summary>
-    public static FontAtlas? Load(string path, int pixelSize, TextureAtlas? pages = null)
+    public static FontAtlas? Load(string path, int pixelSize, TextureAtlas? pages = null) =>
+        Prepared.Make(path, pixelSize)?.Upload(pages);
+
+    /// <summary>
+    /// A glyph sheet rasterised, and its texels laid out for the shared pages when it fits there, but not yet on the
+    /// GPU: made without a window (before it opens, on another thread), so that drawing it first only uploads it.
+    /// </summary>
+    internal sealed class Prepared : IDisposable
     {
-        if (!Sheet(path, pixelSize, out var font, out var sheet)) return null;
-        try
+        private Raylib_cs.Font font;
+        private Raylib_cs.Image sheet;
+        // The premultiplied texels with a copy of each edge around them, as the pages take them; null when too large.
+        private readonly byte[]? block;
+
+        public int PixelSize { get; }
+
+        private Prepared(Raylib_cs.Font font, Raylib_cs.Image sheet, int pixelSize)
         {
-            var region = Upload(ref font, sheet, pages);
-            return new FontAtlas(font, pixelSize, true, region);
+            this.font = font;
+            this.sheet = sheet;
+            PixelSize = pixelSize;
+            int w = sheet.Width, h = sheet.Height;
+            if (w > TextureAtlas.MaxPacked || h > TextureAtlas.MaxPacked) return;
+            byte* p = (byte*)sheet.Data;
+            long n = (long)w * h;
+            var rgba = new byte[n * 4];
+            var texels = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+            for (long i = 0; i < n; i++) texels[(int)i] = p[2 * i + 1] * 0x01010101u;
+            block = TextureAtlas.Bordered(rgba, w, h);
         }
-        finally
+
+        /// <summary>The sheet of a TrueType file at a pixel size; null when the file cannot be used. Needs no window.</summary>
+        public static Prepared? Make(string path, int pixelSize) =>
+            Sheet(path, pixelSize, out var font, out var sheet) ? new Prepared(font, sheet, pixelSize) : null;
+
+        /// <summary>Puts the sheet on the GPU (the window must be open) and hands its glyphs to the atlas made of it.</summary>
+        public FontAtlas Upload(TextureAtlas? pages)
         {
-            Raylib.UnloadImage(sheet);
+            try
+            {
+                var region = block != null && pages != null && pages.TryAddBordered(block, sheet.Width, sheet.Height, false, out var packed)
+                    ? packed
+                    : OwnTexture(ref font, sheet);
+                var atlas = new FontAtlas(font, PixelSize, true, region);
+                font = default;
+                return atlas;
+            }
+            finally { Dispose(); }
+        }
+
+        /// <summary>Lets the sheet go unused.</summary>
+        public void Dispose()
+        {
+            if (font.Glyphs != null || font.Recs != null) Free(font);
+            font = default;
+            if (sheet.Data != null) Raylib.UnloadImage(sheet);
+            sheet = default;
         }
     }
 
@@ -181,6 +227,14 @@ internal sealed unsafe class FontAtlas : IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             return AtlasRegion.Whole(font.Texture.Id, false);
         }
+        return OwnTexture(ref font, sheet);
+    }
+
+    // A sheet too large for the pages (or with no page to go to) becomes a texture of its own, premultiplied in place.
+    private static AtlasRegion OwnTexture(ref Raylib_cs.Font font, Raylib_cs.Image sheet)
+    {
+        byte* p = (byte*)sheet.Data;
+        long n = (long)sheet.Width * sheet.Height;
         for (long i = 0; i < n; i++) p[2 * i] = p[2 * i + 1];
         font.Texture = Raylib.LoadTextureFromImage(sheet);
         if (font.Texture.Id == 0) return default;

@@ -16,6 +16,8 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly float[] advances;
     private readonly Dictionary<int, FontAtlas?> atlases = new();
     private FontAtlas? builtIn;
+    // A sheet made before the window opened, for the first atlas asked for at its size.
+    private FontAtlas.Prepared? ahead;
 
     /// <summary>The TrueType file, or null for the built-in pixel font.</summary>
     public string? FilePath { get; }
@@ -97,11 +99,32 @@ internal sealed unsafe class FontFace : IDisposable
         if (hit == null && !atlases.ContainsKey(bucket) && (loadBudget > 0 || LoadedAtlasCount == 0))
         {
             loadBudget--;
-            var loaded = FontAtlas.Load(FilePath!, bucket, pages);
+            var loaded = TakeAhead(bucket, pages) ?? FontAtlas.Load(FilePath!, bucket, pages);
             atlases[bucket] = loaded;
             if (loaded != null) { LoadedAtlasCount++; return loaded; }
         }
         return Nearest(bucket);
+    }
+
+    /// <summary>
+    /// Rasterises the sheet of a pixel-size bucket now, without a window (the host does it while the window opens),
+    /// for the first <see cref="Atlas"/> call that asks for that bucket. One such sheet per face.
+    /// </summary>
+    public void PrepareAhead(int bucket)
+    {
+        if (IsBuiltIn || ahead != null || atlases.ContainsKey(bucket)) return;
+        ahead = FontAtlas.Prepared.Make(FilePath!, bucket);
+    }
+
+    /// <summary>The pixel size of the sheet made ahead and not yet asked for, if any.</summary>
+    internal int? PreparedSize => ahead?.PixelSize;
+
+    private FontAtlas? TakeAhead(int bucket, TextureAtlas? pages)
+    {
+        if (ahead == null || ahead.PixelSize != bucket) return null;
+        var sheet = ahead;
+        ahead = null;
+        return sheet.Upload(pages);
     }
 
     private FontAtlas? Nearest(int bucket)
@@ -122,5 +145,7 @@ internal sealed unsafe class FontFace : IDisposable
         foreach (var kv in atlases) kv.Value?.Dispose();
         atlases.Clear();
         LoadedAtlasCount = 0;
+        ahead?.Dispose();
+        ahead = null;
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class Physics2DWorld
 {
     private readonly Engine engine;
     private readonly World libraryWorld;
-    // The contact pool's warm-up, run on a thread of its own while the host opens its window; null once waited for.
+    // The pools' warm-up, run on a thread of its own (see world); null once waited for.
     private Task? warming;
     // Room for a busy field, so that a new peak of bodies or colliders does not grow them in a frame.
     private readonly List<PhysicsBody> bodies = new(256);
@@ -65,19 +65,19 @@ public sealed partial class Physics2DWorld
         rayCallback = OnRayHit;
         overlapCallback = OnOverlapCandidate;
         probeCircle = new CircleShape(1f, 0f);
+        // While a desktop host opens its window the warm-up waits for the first frame, which needs no physics; a use
+        // of the world before then does the warm-up itself.
         warming = Task.Factory.StartNew(() =>
         {
-            PrewarmContacts(512);
-            // About what two obstacle groups, the shots of a sending group and the play field hold at once.
-            pool.Fill(bodyCount: 128, circleCount: 128, polygonCount: 96);
-            pool.SizeWorld(libraryWorld);
+            FirstFrameGate.Wait();
+            if (ClaimWarmUp()) WarmUp();
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>
     /// The library's world. The first use waits for the warm-up of its contact pool and of the engine's pool of bodies
-    /// and shapes, which runs on a thread of its own from the world's creation (about 30 ms of first-run code); nothing
-    /// else touches the world or the pool before that.
+    /// and shapes (about 30 ms of first-run code), which runs on a thread of its own, or does it when that thread has
+    /// not begun it yet; nothing else touches the world or the pool before that.
     /// </summary>
     internal World world
     {
@@ -88,12 +88,29 @@ public sealed partial class Physics2DWorld
         }
     }
 
+    private int warmUpClaimed;
+
+    private bool ClaimWarmUp() => Interlocked.Exchange(ref warmUpClaimed, 1) == 0;
+
+    private void WarmUp()
+    {
+        PrewarmContacts(512);
+        // About what two obstacle groups, the shots of a sending group and the play field hold at once.
+        pool.Fill(bodyCount: 128, circleCount: 128, polygonCount: 96);
+        pool.SizeWorld(libraryWorld);
+    }
+
     private void FinishWarming()
     {
         var w = warming;
         warming = null;
-        try { w?.Wait(); }
+        try
+        {
+            if (ClaimWarmUp()) WarmUp();
+            else w?.Wait();
+        }
         catch (AggregateException ex) { Log.Exception(ex.InnerException ?? ex, null); }
+        catch (Exception ex) { Log.Exception(ex, null); }
     }
 
     /// <summary>

@@ -13,7 +13,12 @@ public static class GameSounds
     private static readonly Lazy<Task<(AudioClip[] buttons, AudioClip[] others)>> effects = new(() => Task.Run(() =>
         (new[] { ButtonClick.Build() },
          new[] { FailedJingle.Build(), CompleteJingle.Build(), BalloonBurst.Build(), FallWhistle.Build() })));
-    private static readonly Lazy<Task<AudioClip>> music = new(() => Task.Run(MainTheme.Build));
+    // The music is not heard in the first frame: while the window opens it waits for that frame (see FirstFrameGate).
+    private static readonly Lazy<Task<AudioClip>> music = new(() => Task.Factory.StartNew(() =>
+    {
+        FirstFrameGate.Wait();
+        return MainTheme.Build();
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
 
     /// <summary>Starts the synthesis in the background (again: nothing).</summary>
     public static void Prepare()
