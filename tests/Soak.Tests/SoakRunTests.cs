@@ -29,6 +29,22 @@ public class SoakRunTests
         Assert.DoesNotContain('\n', report.ToJson());
     }
 
+    [Fact]
+    public void Play_after_the_first_minute_allocates_nothing_with_groups_spawning_sending_and_panels_recycling()
+    {
+        // Seed 2 plays on for the whole window (no run ends in it: a run's end makes online requests, which allocate).
+        // Two runs, the least taken: the runtime's own recompiling charges one frame of one process now and then.
+        int least = int.MaxValue;
+        long worst = 0;
+        for (int run = 0; run < 2 && least > 0; run++)
+        {
+            var report = SoakRun.Run(new SoakOptions { Minutes = 4, Seed = 2 }, new StringWriter());
+            Assert.Equal(0, report.RunsFinished);
+            if (report.AllocatingFrames < least) (least, worst) = (report.AllocatingFrames, report.WorstFrameAllocBytes);
+        }
+        Assert.True(least == 0, $"{least} frames allocated, the worst {worst} B");
+    }
+
     [Theory]
     [InlineData(new[] { "--minutes", "30", "--seed=9" }, true, 30.0, 9, 0)]
     [InlineData(new[] { "--minutes=0.5", "--runs", "50" }, true, 0.5, 1, 50)]

@@ -103,6 +103,8 @@ public static partial class ObstacleGroupLoader
             line.easetype = EaseType.easeInOutSine;
             line.inParentSpace = true;
             piece.GetComponent<SwingingObstacle>()!.motion = line;
+            // Its first leg ends with a message; looked up now, the first swing to need it allocates nothing.
+            Messages.Prepare(piece, nameof(MoveOnLine.OnMoveToPointComplete));
         }
         else if (item.Kind == "orbit")
         {

@@ -25,8 +25,9 @@ internal sealed class TweenData
     public LoopType loop;
 
     public Vector3 to;
-    public readonly List<Vector3> points = new();
-    public readonly List<float> lengths = new(); // cumulative length at each point
+    // Room for a move's two points (and a short path) from the start, so a pooled animation's first run allocates nothing.
+    public readonly List<Vector3> points = new(8);
+    public readonly List<float> lengths = new(8); // cumulative length at each point
     public bool isPath;
     public float valueFrom, valueTo;
     public Action<float>? onUpdate;

@@ -255,14 +255,7 @@ internal static class Cloner
             [typeof(Component), typeof(Component), typeof(Dictionary<EngineObject, EngineObject>)], typeof(Cloner).Module, skipVisibility: true);
         var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
         var il = method.GetILGenerator();
-        var from = il.DeclareLocal(t);
-        var to = il.DeclareLocal(t);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, t);
-        il.Emit(OpCodes.Stloc, from);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Castclass, t);
-        il.Emit(OpCodes.Stloc, to);
+        var (from, to) = CopyIL.CastPair(il, t);
         foreach (var f in fields)
         {
             il.Emit(OpCodes.Ldloc, to);

@@ -42,6 +42,16 @@ public static class Messages
         }
     }
 
+    /// <summary>
+    /// Looks up the operations of that name on every script of an object (a template at load) now, so that the first
+    /// send of it to the object or its clones allocates nothing.
+    /// </summary>
+    public static void Prepare(GameObject target, string methodName)
+    {
+        foreach (var c in target.components)
+            if (c is MonoBehaviour) receivers.GetOrAdd((c.GetType(), methodName), static key => Find(key.type, key.name));
+    }
+
     /// <summary>Invokes a named operation of one component with zero or one argument (the first that fits, nearest type first).</summary>
     public static bool Call(object component, string methodName, object? argument)
     {

@@ -25,14 +25,7 @@ internal static class RuntimeReset
         var serialized = new HashSet<FieldInfo>(Cloner.SerializedFields(type));
         var method = new DynamicMethod("Reset_" + type.Name, null, [typeof(Component), typeof(Component)], typeof(RuntimeReset).Module, skipVisibility: true);
         var il = method.GetILGenerator();
-        var from = il.DeclareLocal(type);
-        var to = il.DeclareLocal(type);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, type);
-        il.Emit(OpCodes.Stloc, from);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Castclass, type);
-        il.Emit(OpCodes.Stloc, to);
+        var (from, to) = CopyIL.CastPair(il, type);
         for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))

@@ -128,21 +128,8 @@ public class AnimTweenTests
 
     public static IEnumerable<object[]> AllEases() => Enum.GetValues<EaseType>().Select(e => new object[] { e });
 
-    private static long AllocatedOver(HeadlessHost host, int frames)
-    {
-        // A whole window of warm-up first: one-time work (type initialisers, caches filled on first use) may land late
-        // when the machine is busy, even in a measured window; the least of three windows leaves it out, while a
-        // per-frame allocation shows in every window all the same.
-        host.Step(frames);
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(frames);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
+    // A whole window of warm-up first, then the least of three (see Allocations.Least).
+    private static long AllocatedOver(HeadlessHost host, int frames) => Allocations.Least(() => host.Step(frames));
 
     [Fact]
     public void Running_tweens_and_animators_allocate_nothing_per_frame()

@@ -65,14 +65,6 @@ public class MessagesTests
             Messages.Send(go, "Ping");
             go.GetComponent<Derived>()!.heard.Clear();
         }
-        Send();
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++) Send();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 50; i++) Send(); }));
     }
 }

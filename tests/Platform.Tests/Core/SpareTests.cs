@@ -182,14 +182,6 @@ public class SpareTests
                 host.Step();
             }
         }
-        Cycle(20);
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Cycle(20);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.Least(() => Cycle(20)));
     }
 }
