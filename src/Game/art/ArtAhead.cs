@@ -11,13 +11,17 @@ public static class ArtAhead
 {
     private const int Painters = 3;
 
-    // What the home screen shows first, the slowest first so that the painters finish together; the rest (the game
-    // scene's art) once the first frame is drawn (see FirstFrameGate).
-    private static readonly Action[] Pieces =
+    // What the home screen shows, the slowest first so that the painters finish together.
+    private static readonly Action[] HomePieces =
     {
         () => _ = PanelArt.BackSprites, () => _ = FigureArt.All, () => _ = PanelArt.BotSprites, () => _ = ActorArt.Balloon,
         () => _ = UiArt.Soft, () => _ = UiArt.Rounded, () => _ = UiArt.Raised, () => _ = ActorArt.Circle,
         () => _ = UiIcons.Gear, () => _ = UiIcons.Star, () => _ = UiIcons.Grid,
+    };
+
+    // The game scene's art, painted once the first frame is drawn (see FirstFrameGate).
+    private static readonly Action[] LaterPieces =
+    {
         () => _ = DecorArt.Cloud, () => _ = ActorArt.Shield, () => _ = BadgeArt.Completed, () => _ = BadgeArt.Failed,
         () => _ = BadgeArt.Trophy, () => _ = BandArt.Band, () => _ = UiArt.Flash, () => _ = UiArt.Bar,
         () => _ = ActorArt.Shard, () => _ = ObstacleArt.Box, () => _ = ObstacleArt.Ruby, () => _ = ObstacleArt.Sparkle,
@@ -25,9 +29,6 @@ public static class ArtAhead
         () => _ = UiIcons.Pause, () => _ = UiIcons.Home,
         () => _ = UiIcons.MusicOn, () => _ = UiIcons.MusicOff, () => _ = UiIcons.SoundOn, () => _ = UiIcons.SoundOff,
     };
-
-    // Pieces before this one are the home screen's.
-    private const int HomePieces = 11;
 
     private static int started, next;
 
@@ -41,10 +42,10 @@ public static class ArtAhead
 
     private static void Paint()
     {
-        for (int i; (i = Interlocked.Increment(ref next) - 1) < Pieces.Length;)
+        for (int i; (i = Interlocked.Increment(ref next) - 1) < HomePieces.Length + LaterPieces.Length;)
         {
-            if (i >= HomePieces) FirstFrameGate.Wait();
-            try { Pieces[i](); }
+            if (i >= HomePieces.Length) FirstFrameGate.Wait();
+            try { (i < HomePieces.Length ? HomePieces[i] : LaterPieces[i - HomePieces.Length])(); }
             // The piece's own getter reports the same failure again where the scene asks for it.
             catch (Exception) { }
         }
