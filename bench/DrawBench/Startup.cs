@@ -37,10 +37,9 @@ internal static class Startup
         // The same steps as the desktop program, with a throw-away data folder and one frame.
         FirstFrameGate.Hold();
         GameApp.Prepare();
-        var engine = new Engine();
-        using var host = new DesktopHost(engine, new DesktopHostOptions { MaxFrames = 1 });
+        using var host = new DesktopHost(() => new Engine(), new DesktopHostOptions { MaxFrames = 1 });
         GameApp? booting = null;
-        bool opened = host.Open(out var problem, () => booting = GameApp.Boot(engine, new GameOptions { Host = GameHost.Desktop, DataFolder = dataDir }));
+        bool opened = host.Open(out var problem, () => booting = GameApp.Boot(host.Engine, new GameOptions { Host = GameHost.Desktop, DataFolder = dataDir }));
         using var app = booting;
         if (!opened || app == null) { Console.Error.WriteLine(problem); return 2; }
         host.Run();

@@ -52,9 +52,9 @@ public static class Program
         var last = WindowPlacement.Load(folder, out var placementProblem);
         var window = new DesktopHostOptions();
         GameApp? app = null;
-
-        var engine = new Engine();
-        using var host = new DesktopHost(engine, window with
+        // The engine is made beside the window, before the game boots.
+        Engine? engine = null;
+        using var host = new DesktopHost(() => engine = new Engine(), window with
         {
             Title = WindowTitle,
             Icon = IconArt.Paint(128),
@@ -69,14 +69,14 @@ public static class Program
             DisplayLost = () =>
             {
                 // The game hears it quit, as when its window closes, so that what it stores then is saved with the rest.
-                if (app != null) engine.NotifyQuit();
+                if (app != null) engine?.NotifyQuit();
                 bool landed = app?.Desktop?.Preferences.Flush() ?? true;
                 Console.Error.WriteLine($"Balloon Guard lost its display; {(landed ? "progress saved" : "progress could not be saved")}, quitting");
             },
         });
         // The game boots (preferences, the first scene) while the window opens.
         GameApp? booting = null;
-        bool opened = host.Open(out var problem, () => booting = GameApp.Boot(engine, new GameOptions
+        bool opened = host.Open(out var problem, () => booting = GameApp.Boot(host.Engine, new GameOptions
         {
             Host = GameHost.Desktop,
             DataFolder = folder,
@@ -94,7 +94,7 @@ public static class Program
         if (placementProblem != null) Log.Error(placementProblem);
         // The online services: the companion server starts on a thread of its own once the first frame is drawn.
         var online = new OnlineStart(app.Desktop.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
-        engine.AddSystem(online);
+        host.Engine.AddSystem(online);
         using var signals = QuitSignals.Watch(host, preferences);
         Log.Info($"Balloon Guard is running (process {Environment.ProcessId}) with the data folder {app.Desktop.DataFolder.Path}");
         try

@@ -26,8 +26,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Exit code of a process whose window lost its display.</summary>
     public const int DisplayLostExitCode = 2;
 
-    /// <summary>The engine the window runs.</summary>
-    public Engine Engine { get; }
+    private Engine? engine;
+    private readonly Func<Engine>? makeEngine;
+
+    /// <summary>The engine the window runs (made while the window opens when the host was given a maker).</summary>
+    public Engine Engine => engine ?? throw new InvalidOperationException("the engine is made while the window opens");
     /// <summary>Window size, title and when the loop ends by itself.</summary>
     public DesktopHostOptions Options { get; }
 
@@ -49,9 +52,16 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether the window covered the monitor when last seen.</summary>
     public bool IsFullscreen => fullscreen;
 
-    public DesktopHost(Engine engine, DesktopHostOptions? options = null)
+    public DesktopHost(Engine engine, DesktopHostOptions? options = null) : this(options) => this.engine = engine;
+
+    /// <summary>
+    /// A host that makes its engine once the display is known to be there: beside the window, before the boot, when
+    /// <see cref="Open(out string, Action?)"/> boots the game beside it, so that the window opens without waiting for it.
+    /// </summary>
+    public DesktopHost(Func<Engine> makeEngine, DesktopHostOptions? options = null) : this(options) => this.makeEngine = makeEngine;
+
+    private DesktopHost(DesktopHostOptions? options)
     {
-        Engine = engine;
         Options = options ?? new DesktopHostOptions();
         measurer = new RaylibTextMeasurer(fonts);
         // What the first frame does not need waits until it is drawn (a program that made its engine first holds it already).
@@ -83,13 +93,15 @@ public sealed class DesktopHost : IDisposable
         if (alongside is { } work && !Options.Fullscreen)
         {
             opening = Options.Audio ? new OpeningAudio() : null;
-            Engine.UseBackends(Backends(opening));
-            Engine.ScreenWidth = Math.Max(1, Options.Width);
-            Engine.ScreenHeight = Math.Max(1, Options.Height);
+            var backends = Backends(opening);
             boot = new Thread(() =>
             {
                 try
                 {
+                    engine ??= makeEngine!();
+                    Engine.UseBackends(backends);
+                    Engine.ScreenWidth = Math.Max(1, Options.Width);
+                    Engine.ScreenHeight = Math.Max(1, Options.Height);
                     work();
                     // The first frame measures and draws text: its faces are read here rather than there.
                     fonts.PreloadBundled();
@@ -142,6 +154,7 @@ public sealed class DesktopHost : IDisposable
         boot?.Join();
         deviceFailed?.Throw();
         failed?.Throw();
+        engine ??= makeEngine!();
         Engine.UseBackends(Backends(audio));
         Engine.MakeCurrent();
         FollowWindowSize();
@@ -150,11 +163,11 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    // The glyph sheets the first frame asks for are rasterised beside the window. Should walking the scene fail, the
-    // first frame makes its sheets itself (and meets the same fault where the engine reports it).
+    // The glyph sheets the first frame asks for are rasterised, and its sprites laid out, beside the window. Should
+    // walking the scene fail, the first frame makes them itself (and meets the same fault where the engine reports it).
     private void PrepareFirstSheets()
     {
-        try { FirstSheets.Prepare(Engine, fonts); }
+        try { FirstSheets.Prepare(Engine, fonts, renderer!.Textures); }
         catch (Exception) { }
     }
 

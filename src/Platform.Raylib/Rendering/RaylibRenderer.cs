@@ -50,6 +50,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Receives every quad, clip change and clear as it is handed to the GPU (the drawing benchmark replays them).</summary>
     internal IQuadSink? Sink { get; set; }
 
+    /// <summary>Where the window's sprites are on the GPU.</summary>
+    internal SpriteTextures Textures => textures;
+
     /// <summary>Number of sprite textures uploaded so far.</summary>
     public int TextureCount => textures.Count;
 

@@ -13,6 +13,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private readonly TextureAtlas atlas;
     private readonly Dictionary<int, AtlasRegion> regions = new();
     private readonly List<Texture2D> own = new();
+    // Sprites premultiplied and laid out for the pages before the window draws them (see PrepareAhead).
+    private readonly Dictionary<int, (byte[] block, bool opaque)> ahead = new();
 
     public SpriteTextures(TextureAtlas atlas) => this.atlas = atlas;
 
@@ -29,9 +31,25 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return region;
     }
 
+    /// <summary>
+    /// Premultiplies a sprite the pages will hold and lays it out for them now, so that its first draw only uploads it.
+    /// Needs no window; the boot's thread does it for the first frame before that frame is drawn.
+    /// </summary>
+    public void PrepareAhead(Sprite sprite)
+    {
+        int w = sprite.width, h = sprite.height;
+        if (w <= 0 || h <= 0 || w > TextureAtlas.MaxPacked || h > TextureAtlas.MaxPacked) return;
+        if (regions.ContainsKey(sprite.id) || ahead.ContainsKey(sprite.id)) return;
+        var pm = new byte[sprite.pixels.Length];
+        bool opaque = Premultiply(sprite.pixels, pm);
+        ahead[sprite.id] = (TextureAtlas.Bordered(pm, w, h), opaque);
+    }
+
     private AtlasRegion Upload(Sprite sprite)
     {
         if (sprite.width <= 0 || sprite.height <= 0) return default;
+        if (ahead.Remove(sprite.id, out var made) && atlas.TryAddBordered(made.block, sprite.width, sprite.height, made.opaque, out var placed))
+            return placed;
         var src = sprite.pixels;
         var pm = new byte[src.Length];
         bool opaque = Premultiply(src, pm);
@@ -71,5 +89,6 @@ internal sealed unsafe class SpriteTextures : IDisposable
         foreach (var t in own) Raylib.UnloadTexture(t);
         own.Clear();
         regions.Clear();
+        ahead.Clear();
     }
 }

@@ -4,21 +4,27 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Walks the first frame without drawing it to find, for each typeface, the size of the first text it draws there (the
-/// glyph sheet that frame rasterises for it), and rasterises those sheets at once. The host does it on the boot's
-/// thread while the window opens, so that the first frame only uploads them.
+/// glyph sheet that frame rasterises for it), and rasterises those sheets at once; the sprites it draws are
+/// premultiplied and laid out for the texture pages too. The host does it on the boot's thread while the window opens,
+/// so that the first frame only uploads them.
 /// </summary>
 internal sealed class FirstSheets : IRenderer
 {
     private readonly FontLibrary fonts;
+    private readonly SpriteTextures? sprites;
     private readonly List<(FontFace face, int bucket)> wanted = new();
     private Matrix3x2 view;
 
-    internal FirstSheets(FontLibrary fonts) => this.fonts = fonts;
-
-    /// <summary>Rasterises the sheets the engine's next frame will ask for first (needs no window).</summary>
-    public static void Prepare(Engine engine, FontLibrary fonts)
+    internal FirstSheets(FontLibrary fonts, SpriteTextures? sprites = null)
     {
-        var probe = new FirstSheets(fonts);
+        this.fonts = fonts;
+        this.sprites = sprites;
+    }
+
+    /// <summary>Rasterises the sheets and lays out the sprites the engine's next frame will ask for first (needs no window).</summary>
+    public static void Prepare(Engine engine, FontLibrary fonts, SpriteTextures sprites)
+    {
+        var probe = new FirstSheets(fonts, sprites);
         engine.Render(probe);
         probe.PrepareWanted();
     }
@@ -45,7 +51,11 @@ internal sealed class FirstSheets : IRenderer
         wanted.Add((face, FontLibrary.Bucket(pixelSize)));
     }
 
-    public void DrawSprite(Sprite? sprite, in Matrix3x2 transform, RectF localRect, Color tint, in SpriteDrawMode mode) { }
+    // In drawing order, as the window's renderer uploads them.
+    public void DrawSprite(Sprite? sprite, in Matrix3x2 transform, RectF localRect, Color tint, in SpriteDrawMode mode)
+    {
+        if (sprite != null && tint.a > 0) sprites?.PrepareAhead(sprite);
+    }
     public void PushClip(RectF worldRect) { }
     public void PopClip() { }
     public void End() { }

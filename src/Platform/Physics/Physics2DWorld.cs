@@ -14,8 +14,12 @@ namespace Platform;
 public sealed partial class Physics2DWorld
 {
     private readonly Engine engine;
-    private readonly World libraryWorld;
-    // The pools' warm-up, run on a thread of its own (see world); null once waited for.
+    // The library's world and the tracker that watches it are made on the warm-up's thread, or by the first use of the
+    // world if that comes first (see world); nothing reads them before.
+    private World libraryWorld = null!;
+    private OverlapTracker tracker = null!;
+    private readonly object making = new();
+    // The world's making and the pools' warm-up, run on a thread of its own (see world); null once waited for.
     private Task? warming;
     // Room for a busy field, so that a new peak of bodies or colliders does not grow them in a frame.
     private readonly List<PhysicsBody> bodies = new(256);
@@ -26,7 +30,6 @@ public sealed partial class Physics2DWorld
     private readonly PhysicsPool pool = new();
     private readonly ShapeBuilder shapes;
     private readonly ContactLedger ledger;
-    private readonly OverlapTracker tracker;
     private int nextColliderId;
     /// <summary>Stopwatch ticks spent inside the library's own step (the benchmark reads it).</summary>
     internal long libraryStepTicks;
@@ -53,31 +56,42 @@ public sealed partial class Physics2DWorld
     internal Physics2DWorld(Engine engine)
     {
         this.engine = engine;
-        // Every body ignores the library's gravity; the step applies gravity × scale itself.
-        libraryWorld = new World(AVec.Zero);
         ledger = new ContactLedger();
-        tracker = new OverlapTracker(libraryWorld, ledger);
         shapes = new ShapeBuilder(pool);
-        libraryWorld.ContactManager.BeginContact = OnBeginContact;
-        libraryWorld.ContactManager.EndContact = OnEndContact;
-        // Triggers are tracked by the engine: the library would allocate on every overlap test of a sensor.
-        libraryWorld.ContactManager.ContactFilter = BothSolid;
         rayCallback = OnRayHit;
         overlapCallback = OnOverlapCandidate;
         probeCircle = new CircleShape(1f, 0f);
-        // While a desktop host opens its window the warm-up waits for the first frame, which needs no physics; a use
-        // of the world before then does the warm-up itself.
+        // The world is made on that thread at once, while whoever made the engine goes on. While a desktop host opens
+        // its window the warm-up waits for the first frame, which needs no physics; a use of the world before then
+        // makes the world and does the warm-up itself.
         warming = Task.Factory.StartNew(() =>
         {
+            MakeWorld();
             FirstFrameGate.Wait();
             if (ClaimWarmUp()) WarmUp();
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
+    private void MakeWorld()
+    {
+        lock (making)
+        {
+            if (libraryWorld != null) return;
+            // Every body ignores the library's gravity; the step applies gravity × scale itself.
+            var made = new World(AVec.Zero);
+            tracker = new OverlapTracker(made, ledger);
+            made.ContactManager.BeginContact = OnBeginContact;
+            made.ContactManager.EndContact = OnEndContact;
+            // Triggers are tracked by the engine: the library would allocate on every overlap test of a sensor.
+            made.ContactManager.ContactFilter = BothSolid;
+            libraryWorld = made;
+        }
+    }
+
     /// <summary>
-    /// The library's world. The first use waits for the warm-up of its contact pool and of the engine's pool of bodies
-    /// and shapes (about 30 ms of first-run code), which runs on a thread of its own, or does it when that thread has
-    /// not begun it yet; nothing else touches the world or the pool before that.
+    /// The library's world. The first use waits for its making and for the warm-up of its contact pool and of the
+    /// engine's pool of bodies and shapes (about 30 ms of first-run code), which run on a thread of its own, or does
+    /// them when that thread has not begun them yet; nothing else touches the world or the pool before that.
     /// </summary>
     internal World world
     {
@@ -106,6 +120,7 @@ public sealed partial class Physics2DWorld
         warming = null;
         try
         {
+            MakeWorld();
             if (ClaimWarmUp()) WarmUp();
             else w?.Wait();
         }
