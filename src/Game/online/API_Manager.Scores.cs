@@ -8,9 +8,10 @@ public partial class API_Manager
     /// <summary>Fetches the top-score list: <paramref name="e"/> gets the scores (an empty array for "[]"), or no argument on any failure.</summary>
     public static void LoadTopScoreList(MyEvent? e)
     {
-        Log.Info("loading top score list for gameid: " + GAME_ID);
-        OnlineRequest.GameData("video_games/topscore/" + GAME_ID, r =>
+        Log.Info(Texts.Join("loading top score list for gameid: ", GAME_ID));
+        OnlineRequest.GameData(Texts.Join("video_games/topscore/", GAME_ID), e, static (r, state) =>
         {
+            var e = (MyEvent?)state;
             if (r.error != null)
             {
                 e?.Invoke(null);
@@ -62,7 +63,7 @@ public partial class API_Manager
     {
         string whole = ((int)Math.Clamp(Math.Round(score, MidpointRounding.ToEven), int.MinValue, int.MaxValue)).ToString(CultureInfo.InvariantCulture);
         OnlineRequest.GameData("video_games/score/save",
-            [new("video_game_id", GAME_ID), new("player", name), new("score", whole), new("ip", USER_IP ?? ""), new("ua", "android")], r =>
+            [new("video_game_id", GAME_ID), new("player", name), new("score", whole), new("ip", USER_IP ?? ""), new("ua", "android")], null, static (r, _) =>
             {
                 if (r.error != null)
                 {

@@ -16,6 +16,8 @@ public partial class API_Manager : MonoBehaviour
     public static string? ADVERTISING_ID;
     public static string? USER_AGENT;
     public static string GAME_ID = "32";
+    // The paths and log lines joined with GAME_ID, made once for each value it takes.
+    static readonly JoinedTexts Texts = new();
     public static string REVIVALS_LEFT = "REVIVALS_LEFT";
     public static string MODE_REVIVAL = "MODE_REVIVAL";
     public static System.Random? rand1, rand2;
@@ -76,7 +78,7 @@ public partial class API_Manager : MonoBehaviour
         InitialLoad();
     }
 
-    public void LoadAndSaveIP() => OnlineRequest.DeviceRegistry("ipAddress", r =>
+    public void LoadAndSaveIP() => OnlineRequest.DeviceRegistry("ipAddress", static (r, _) =>
     {
         if (r.error != null) return;
         Log.Info("ip: " + r.text);
@@ -97,7 +99,7 @@ public partial class API_Manager : MonoBehaviour
         UploadAdvID();
     }
 
-    public void UploadAdvID() => OnlineRequest.DeviceRegistry("store-device-id", [new("radio_id", "9999"), new("device_id", ADVERTISING_ID ?? "")], r =>
+    public void UploadAdvID() => OnlineRequest.DeviceRegistry("store-device-id", [new("radio_id", "9999"), new("device_id", ADVERTISING_ID ?? "")], static (r, _) =>
     {
         if (r.error != null) return;
         Log.Info("ip: " + r.text);
@@ -105,8 +107,9 @@ public partial class API_Manager : MonoBehaviour
     });
 
     /// <summary>Fetches the game data; the regular tags go to <paramref name="e"/>, which gets no argument when the request fails.</summary>
-    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData("video_games/production/" + GAME_ID, r =>
+    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(Texts.Join("video_games/production/", GAME_ID), e, static (r, state) =>
     {
+        var e = (MyEvent?)state;
         if (r.error != null)
         {
             e?.Invoke(null);
@@ -116,8 +119,9 @@ public partial class API_Manager : MonoBehaviour
     });
 
     /// <summary>Fetches the game data for a rewarded ad; the reward tags go straight to the end-of-run ad component.</summary>
-    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData("video_games/production/" + GAME_ID, r =>
+    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(Texts.Join("video_games/production/", GAME_ID), e, static (r, state) =>
     {
+        var e = (MyEvent)state!;
         if (r.error != null)
         {
             e.Invoke(null);

@@ -7,9 +7,17 @@ namespace BalloonGuard;
 public sealed class MyEvent
 {
     readonly List<Action<object?>> listeners = [];
+    // The listeners as the last call saw them, kept for the next call while nobody is added or removed.
+    Action<object?>[] snapshot = [];
+    bool changed;
+    int calling;
 
     /// <summary>Appends a listener.</summary>
-    public void AddListener(Action<object?> listener) => listeners.Add(listener);
+    public void AddListener(Action<object?> listener)
+    {
+        listeners.Add(listener);
+        changed = true;
+    }
 
     /// <summary>Removes the listener bound to the same object and method (the first one added).</summary>
     public void RemoveListener(Action<object?> listener)
@@ -19,6 +27,7 @@ public sealed class MyEvent
         {
             if (listeners[i] != listener) continue;
             listeners.RemoveAt(i);
+            changed = true;
             return;
         }
     }
@@ -27,7 +36,20 @@ public sealed class MyEvent
     public void Invoke(object? argument)
     {
         if (listeners.Count == 0) return;
-        foreach (var listener in listeners.ToArray()) listener(argument);
+        if (changed)
+        {
+            // A call in progress walks the old array; only a new one may be written to then.
+            if (calling > 0 || snapshot.Length != listeners.Count) snapshot = new Action<object?>[listeners.Count];
+            listeners.CopyTo(snapshot);
+            changed = false;
+        }
+        var current = snapshot;
+        calling++;
+        try
+        {
+            foreach (var listener in current) listener(argument);
+        }
+        finally { calling--; }
     }
 
     /// <summary>The number of listeners.</summary>
