@@ -36,13 +36,13 @@ public static class Timer
         private bool running;
         private bool waited;
 
-        private const int ReadyTasks = 8;
+        private const int ReadyTasks = 32;
 
         public static DelayedTask Take(Task task, float delay)
         {
             if (pool == null)
             {
-                // A few made at the first use, so that a burst of tasks at the end of a run finds them ready.
+                // Made at the first use, so that the burst of tasks at the end of a run finds them ready.
                 pool = new Stack<DelayedTask>(ReadyTasks);
                 for (int i = 0; i < ReadyTasks; i++) pool.Push(new DelayedTask());
             }

@@ -8,8 +8,8 @@ public partial class API_Manager
     /// <summary>Fetches the top-score list: <paramref name="e"/> gets the scores (an empty array for "[]"), or no argument on any failure.</summary>
     public static void LoadTopScoreList(MyEvent? e)
     {
-        Log.Info(Texts.Join("loading top score list for gameid: ", GAME_ID));
-        OnlineRequest.GameData(Texts.Join("video_games/topscore/", GAME_ID), e, static (r, state) =>
+        Log.Info(Texts.Join(TopScoreLine, GAME_ID));
+        OnlineRequest.GameData(TopScorePath, e, static (r, state) =>
         {
             var e = (MyEvent?)state;
             if (r.error != null)

@@ -18,6 +18,9 @@ public partial class API_Manager : MonoBehaviour
     public static string GAME_ID = "32";
     // The paths and log lines joined with GAME_ID, made once for each value it takes.
     static readonly JoinedTexts Texts = new();
+    const string TopScoreLine = "loading top score list for gameid: ";
+    static string ProductionPath => Texts.Join("video_games/production/", GAME_ID);
+    static string TopScorePath => Texts.Join("video_games/topscore/", GAME_ID);
     public static string REVIVALS_LEFT = "REVIVALS_LEFT";
     public static string MODE_REVIVAL = "MODE_REVIVAL";
     public static System.Random? rand1, rand2;
@@ -49,6 +52,8 @@ public partial class API_Manager : MonoBehaviour
         PreferenceStore.SetString(MODE_REVIVAL, "false");
         instance = this;
         DontDestroyOnLoad(gameObject);
+        Texts.Join(TopScoreLine, GAME_ID);
+        OnlineRequest.Prepare(ProductionPath, TopScorePath);
         InitialLoad();
     }
 
@@ -107,7 +112,7 @@ public partial class API_Manager : MonoBehaviour
     });
 
     /// <summary>Fetches the game data; the regular tags go to <paramref name="e"/>, which gets no argument when the request fails.</summary>
-    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(Texts.Join("video_games/production/", GAME_ID), e, static (r, state) =>
+    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(ProductionPath, e, static (r, state) =>
     {
         var e = (MyEvent?)state;
         if (r.error != null)
@@ -119,7 +124,7 @@ public partial class API_Manager : MonoBehaviour
     });
 
     /// <summary>Fetches the game data for a rewarded ad; the reward tags go straight to the end-of-run ad component.</summary>
-    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(Texts.Join("video_games/production/", GAME_ID), e, static (r, state) =>
+    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, static (r, state) =>
     {
         var e = (MyEvent)state!;
         if (r.error != null)

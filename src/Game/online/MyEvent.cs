@@ -6,9 +6,12 @@ namespace BalloonGuard;
 /// </summary>
 public sealed class MyEvent
 {
-    readonly List<Action<object?>> listeners = [];
-    // The listeners as the last call saw them, kept for the next call while nobody is added or removed.
-    Action<object?>[] snapshot = [];
+    // Room for the few listeners an event has, so that adding them and calling them allocates nothing.
+    const int Room = 4;
+    readonly List<Action<object?>> listeners = new(Room);
+    // The listeners as the last call saw them (the first snapshotCount), kept for the next call while none is added or removed.
+    Action<object?>[] snapshot = new Action<object?>[Room];
+    int snapshotCount;
     bool changed;
     int calling;
 
@@ -39,15 +42,17 @@ public sealed class MyEvent
         if (changed)
         {
             // A call in progress walks the old array; only a new one may be written to then.
-            if (calling > 0 || snapshot.Length != listeners.Count) snapshot = new Action<object?>[listeners.Count];
+            if (calling > 0 || snapshot.Length < listeners.Count) snapshot = new Action<object?>[Math.Max(Room, listeners.Count)];
             listeners.CopyTo(snapshot);
+            snapshotCount = listeners.Count;
             changed = false;
         }
         var current = snapshot;
+        int count = snapshotCount;
         calling++;
         try
         {
-            foreach (var listener in current) listener(argument);
+            for (int i = 0; i < count; i++) current[i](argument);
         }
         finally { calling--; }
     }

@@ -19,6 +19,26 @@ public static class OnlineRequest
     static readonly JoinedTexts Urls = new();
     static readonly JoinedTexts EarlyLines = new();
 
+    /// <summary>Requests that may be out at once without making new ones: the start-up's four and a run end's.</summary>
+    const int PooledRequests = 6;
+
+    /// <summary>
+    /// Makes ahead what sending to these game-data paths needs (requests, addresses, the early line), so that the first
+    /// request at the end of a run finds them made.
+    /// </summary>
+    public static void Prepare(params string[] gameDataPaths)
+    {
+        WebRequest.KeepPooled(PooledRequests);
+        string? baseAddress = OnlineAddresses.Current?.GameDataBase;
+        foreach (var path in gameDataPaths)
+        {
+            WebRequest.AddressProblem(Urls.Join(baseAddress ?? "unknown:", path));
+            if (baseAddress == null) EarlyLines.Join(EarlyLine, path);
+        }
+    }
+
+    const string EarlyLine = "online request before the addresses are known: ";
+
     /// <summary>A GET of a path on the game-data server.</summary>
     public static void GameData(string path, object? state, Action<WebRequest, object?> done) =>
         Send(OnlineAddresses.Current?.GameDataBase, path, null, state, done);
@@ -50,7 +70,7 @@ public static class OnlineRequest
         var request = WebRequest.Pooled(url, form);
         if (form != null) request.SetRequestHeader("Content-Type", "application/x-www-form-urlencoded");
         request.timeout = Timeout;
-        if (baseAddress == null) Log.Info(EarlyLines.Join("online request before the addresses are known: ", path));
+        if (baseAddress == null) Log.Info(EarlyLines.Join(EarlyLine, path));
         request.SendWebRequest(done, state);
     }
 }

@@ -52,6 +52,13 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         return request.Begin(url, fields == null ? "GET" : "POST", fields);
     }
 
+    /// <summary>Makes pooled requests ahead, up to <paramref name="count"/> waiting (main thread).</summary>
+    public static void KeepPooled(int count)
+    {
+        var stack = spares ??= new Stack<WebRequest>(count);
+        while (stack.Count < count) stack.Push(new WebRequest(true));
+    }
+
     private WebRequest Begin(string url, string method, IEnumerable<KeyValuePair<string, string>>? fields)
     {
         this.url = url ?? "";
@@ -127,17 +134,23 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         if (!HasWebScheme(url))
         {
             var request = this;
-            queue.Post(completeInvalid ??= () => request.Complete(new(WebRequestResult.ConnectionError, 0, "", request.InvalidUrlError())), sentFrame);
+            queue.Post(completeInvalid ??= () => request.Complete(new(WebRequestResult.ConnectionError, 0, "", InvalidUrlError(request.url))), sentFrame);
             return this;
         }
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         return this;
     }
 
-    private string InvalidUrlError() => invalidUrlErrors.GetValue(url, static u => "Invalid URL: " + u);
+    private static string InvalidUrlError(string url) => invalidUrlErrors.GetValue(url, static u => "Invalid URL: " + u);
 
     private static bool HasWebScheme(string url) =>
         url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Null when the address starts as a web address, else the error a request to it fails with. The error is made once
+    /// for each address string, so asking ahead makes a later failed request allocate nothing.
+    /// </summary>
+    public static string? AddressProblem(string url) => HasWebScheme(url ?? "") ? null : InvalidUrlError(url ?? "");
 
     void IThreadPoolWorkItem.Execute()
     {
@@ -154,7 +167,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
     {
         WebTransport.Outcome outcome;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
-            outcome = new(WebRequestResult.ConnectionError, 0, "", InvalidUrlError());
+            outcome = new(WebRequestResult.ConnectionError, 0, "", InvalidUrlError(url));
         else
         {
             var outgoing = new WebTransport.Outgoing(uri, method, hasForm ? form.ToArray() : null, headers.ToArray(), timeout <= TimeSpan.Zero ? DefaultTimeout : timeout, maxResponseBytes);
