@@ -33,7 +33,12 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
     private int sentFrame;
     private Action? completeInvalid;
 
-    private WebRequest(bool pooled) => this.pooled = pooled;
+    private WebRequest(bool pooled)
+    {
+        this.pooled = pooled;
+        // A pooled request is made ahead, with what a failed send needs.
+        if (pooled) completeInvalid = CompleteInvalid;
+    }
 
     /// <summary>A GET of the address, with no body and no headers.</summary>
     public static WebRequest Get(string url) => new WebRequest(false).Begin(url, "GET", null);
@@ -133,13 +138,14 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         sentFrame = engine.Time.frameCount;
         if (!HasWebScheme(url))
         {
-            var request = this;
-            queue.Post(completeInvalid ??= () => request.Complete(new(WebRequestResult.ConnectionError, 0, "", InvalidUrlError(request.url))), sentFrame);
+            queue.Post(completeInvalid ??= CompleteInvalid, sentFrame);
             return this;
         }
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         return this;
     }
+
+    private void CompleteInvalid() => Complete(new(WebRequestResult.ConnectionError, 0, "", InvalidUrlError(url)));
 
     private static string InvalidUrlError(string url) => invalidUrlErrors.GetValue(url, static u => "Invalid URL: " + u);
 
