@@ -9,25 +9,27 @@ public partial class API_Manager
     public static void LoadTopScoreList(MyEvent? e)
     {
         Log.Info(Texts.Join(TopScoreLine, GAME_ID));
-        OnlineRequest.GameData(TopScorePath, e, static (r, state) =>
-        {
-            var e = (MyEvent?)state;
-            if (r.error != null)
-            {
-                e?.Invoke(null);
-                return;
-            }
-            var scores = ReadTopScores(r.text, out bool empty);
-            if (scores == null || empty)
-            {
-                e?.Invoke(scores);
-                return;
-            }
-            // Listeners run outside the parse guard: a failing listener is the engine's to log, not a failed list.
-            e?.Invoke(scores);
-            OnLeaderboardListUpdated.Invoke(scores);
-        });
+        OnlineRequest.GameData(TopScorePath, e, TopScoresRead);
     }
+
+    static readonly Action<WebRequest, object?> TopScoresRead = static (r, state) =>
+    {
+        var e = (MyEvent?)state;
+        if (r.error != null)
+        {
+            e?.Invoke(null);
+            return;
+        }
+        var scores = ReadTopScores(r.text, out bool empty);
+        if (scores == null || empty)
+        {
+            e?.Invoke(scores);
+            return;
+        }
+        // Listeners run outside the parse guard: a failing listener is the engine's to log, not a failed list.
+        e?.Invoke(scores);
+        OnLeaderboardListUpdated.Invoke(scores);
+    };
 
     /// <summary>
     /// The scores of a top-score reply: an empty array (and <paramref name="empty"/>) when it holds "[]" anywhere, null,

@@ -112,7 +112,13 @@ public partial class API_Manager : MonoBehaviour
     });
 
     /// <summary>Fetches the game data; the regular tags go to <paramref name="e"/>, which gets no argument when the request fails.</summary>
-    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(ProductionPath, e, static (r, state) =>
+    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(ProductionPath, e, GameDataRead);
+
+    /// <summary>Fetches the game data for a rewarded ad; the reward tags go straight to the end-of-run ad component.</summary>
+    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, RewardGameDataRead);
+
+    // The answers' handlers are made with the type: the end of a run sends these requests and makes nothing.
+    static readonly Action<WebRequest, object?> GameDataRead = static (r, state) =>
     {
         var e = (MyEvent?)state;
         if (r.error != null)
@@ -121,10 +127,9 @@ public partial class API_Manager : MonoBehaviour
             return;
         }
         if (ReadRegularGameData(r.text) is RegualTagsCustom tags) e?.Invoke(tags);
-    });
+    };
 
-    /// <summary>Fetches the game data for a rewarded ad; the reward tags go straight to the end-of-run ad component.</summary>
-    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, static (r, state) =>
+    static readonly Action<WebRequest, object?> RewardGameDataRead = static (r, state) =>
     {
         var e = (MyEvent)state!;
         if (r.error != null)
@@ -135,7 +140,7 @@ public partial class API_Manager : MonoBehaviour
         if (ReadRewardGameData(r.text) is RewardTagsCustom tags) SetupForMergingAP.instance?.LoadedGDDReward(tags);
         // An unreadable reply ends the reward flow as a failed request does, or the player could never ask again.
         else e.Invoke(null);
-    });
+    };
 
     /// <summary>The regular tags of a game-data reply (and its game record as <see cref="USER_AGENT"/>); null, with a "trial error: " line, when it cannot be cut.</summary>
     public static RegualTagsCustom? ReadRegularGameData(string reply) => Guarded(() => RegularGameData(reply), Log.Info);
