@@ -8,7 +8,8 @@ internal sealed class GameSession : IDisposable
     public HeadlessHost Host { get; }
     public AutoPilot Pilot { get; }
     public int LogErrors => errors;
-    public List<string> FirstErrors { get; } = new();
+    // Room for the few kept, so that counting an error allocates nothing in the measured frames.
+    public List<string> FirstErrors { get; } = new(5);
 
     private int errors;
     private readonly Action<LogLevel, string> countErrors;

@@ -30,16 +30,17 @@ public class SoakRunTests
     }
 
     [Fact]
-    public void Play_after_the_first_minute_allocates_nothing_with_groups_spawning_sending_and_panels_recycling()
+    public void Play_and_a_run_end_after_the_first_minute_allocate_nothing()
     {
-        // Seed 2 plays on for the whole window (no run ends in it: a run's end makes online requests, which allocate).
+        // Seed 15 spawns, sends and recycles panels for minutes, then its balloon bursts for the first time: the continue
+        // check, the game-over screen and its online request (failing, with no server here), all in the window.
         // Two runs, the least taken: the runtime's own recompiling charges one frame of one process now and then.
         int least = int.MaxValue;
         long worst = 0;
         for (int run = 0; run < 2 && least > 0; run++)
         {
-            var report = SoakRun.Run(new SoakOptions { Minutes = 4, Seed = 2 }, new StringWriter());
-            Assert.Equal(0, report.RunsFinished);
+            var report = SoakRun.Run(new SoakOptions { Minutes = 5, Seed = 15 }, new StringWriter());
+            Assert.True(report.RunsFinished >= 1, "no run ended in the window");
             if (report.AllocatingFrames < least) (least, worst) = (report.AllocatingFrames, report.WorstFrameAllocBytes);
         }
         Assert.True(least == 0, $"{least} frames allocated, the worst {worst} B");

@@ -18,7 +18,10 @@ public class MyPlayer : MonoBehaviour
     public GameObject bubble = null!;
     public GameObject[] bubbleParts = Array.Empty<GameObject>();
 
-    private Timer.Task? playDie;
+    // Made with the balloon, so that its burst makes nothing.
+    private readonly Timer.Task playDie;
+
+    public MyPlayer() => playDie = PlayDie;
 
     protected override void Start() => UpdateSprite();
 
@@ -53,7 +56,7 @@ public class MyPlayer : MonoBehaviour
         foreach (var part in bubbleParts) part.SetActive(true);
         GetComponent<Animator>()?.SetTrigger("Break");
         Sound.instance?.Play(Sound.Others.Break, 1.0f);
-        Timer.Schedule(this, 0.5f, playDie ??= PlayDie);
+        Timer.Schedule(this, 0.5f, playDie);
         SpawnIcon();
     }
 

@@ -31,6 +31,8 @@ public sealed class GameApp : IDisposable
             Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile);
         }
         Register(engine, options.ObstacleFolder);
+        // The online layer's answers come back through it; registered now, not from inside the first request's frame.
+        MainThreadQueue.Of(engine);
         if (options.Seed is int seed) RandomSource.Of(engine).InitState(seed);
         if (options.Autoplay)
         {

@@ -12,10 +12,17 @@ public partial class MainController
         SetState(GameState.GAME_OVER);
         // What the run stored (its mode, its rubies) is saved now: the process may end before the game-over screen.
         PreferenceStore.Save();
-        Timer.Schedule(this, delay ? 1.5f : 0f, gameOverContinuation ??= GameOverContinuation);
+        Timer.Schedule(this, delay ? 1.5f : 0f, gameOverContinuation);
     }
 
-    private Timer.Task? gameOverContinuation, showContinueFrame;
+    // Made with the controller, so that the end of a run makes nothing.
+    private readonly Timer.Task gameOverContinuation, showContinueFrame;
+
+    public MainController()
+    {
+        gameOverContinuation = GameOverContinuation;
+        showContinueFrame = ShowContinueFrame;
+    }
 
     // Runs with the mode as stored when it fires; it does not look at the state again.
     private void GameOverContinuation()
@@ -44,7 +51,7 @@ public partial class MainController
         }
         continueOffered = true;
         SetState(GameState.GAME_OVER);
-        Timer.Schedule(this, 1.5f, showContinueFrame ??= ShowContinueFrame);
+        Timer.Schedule(this, 1.5f, showContinueFrame);
     }
 
     /// <summary>Opens the continue offer.</summary>

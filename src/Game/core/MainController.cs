@@ -70,6 +70,8 @@ public partial class MainController : BaseController
         SetupBackground();
         LoadAllObstacles();
         FollowScreenFit();
+        // The end of every run asks whether a rewarded ad may be watched; its key is made now, not then.
+        CUtils.PrepareAction(RewardedVideoButton.ACTION_NAME);
     }
 
     protected override void Update()

@@ -23,6 +23,9 @@ public static partial class CUtils
 
     private static string TimeKey(string action) => timeKeys.GetOrAdd(action, static a => a + "_time");
 
+    /// <summary>Makes the stored-time key of an action ahead of its first use.</summary>
+    public static void PrepareAction(string action) => TimeKey(action);
+
     /// <summary>The stored time of an action, 0 when it never happened.</summary>
     public static double GetActionTime(string action) => PreferenceStore.GetDouble(TimeKey(action), 0);
 

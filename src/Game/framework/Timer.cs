@@ -30,37 +30,28 @@ public static class Timer
     {
         // Per thread, as each engine runs on one.
         [ThreadStatic] private static Stack<DelayedTask>? pool;
-        // One wait per delay the game uses; a few dozen at most.
-        [ThreadStatic] private static Dictionary<float, WaitForSeconds>? waits;
-
         private Task? task;
-        private WaitForSeconds? wait;
+        // Each task's own wait, given the delay when it is taken.
+        private readonly WaitForSeconds wait = new(0f);
+        private bool running;
         private bool waited;
 
-        private const int ReadyTasks = 8;
+        private const int ReadyTasks = 32;
 
         public static DelayedTask Take(Task task, float delay)
         {
             if (pool == null)
             {
-                // A few made at the first use, so that a burst of tasks at the end of a run finds them ready.
+                // Made at the first use, so that the burst of tasks at the end of a run finds them ready.
                 pool = new Stack<DelayedTask>(ReadyTasks);
                 for (int i = 0; i < ReadyTasks; i++) pool.Push(new DelayedTask());
             }
             var t = pool.Count > 0 ? pool.Pop() : new DelayedTask();
             t.task = task;
-            t.wait = Wait(delay);
+            t.wait.seconds = delay;
+            t.running = true;
             t.waited = false;
             return t;
-        }
-
-        private static WaitForSeconds Wait(float delay)
-        {
-            waits ??= new Dictionary<float, WaitForSeconds>();
-            if (waits.TryGetValue(delay, out var w)) return w;
-            w = new WaitForSeconds(delay);
-            if (waits.Count < 64) waits[delay] = w;
-            return w;
         }
 
         public object? Current => wait;
@@ -78,9 +69,9 @@ public static class Timer
 
         public void Dispose()
         {
-            if (wait == null) return;
+            if (!running) return;
             task = null;
-            wait = null;
+            running = false;
             (pool ??= new Stack<DelayedTask>()).Push(this);
         }
     }

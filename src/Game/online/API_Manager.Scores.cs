@@ -8,25 +8,28 @@ public partial class API_Manager
     /// <summary>Fetches the top-score list: <paramref name="e"/> gets the scores (an empty array for "[]"), or no argument on any failure.</summary>
     public static void LoadTopScoreList(MyEvent? e)
     {
-        Log.Info("loading top score list for gameid: " + GAME_ID);
-        OnlineRequest.GameData("video_games/topscore/" + GAME_ID, r =>
-        {
-            if (r.error != null)
-            {
-                e?.Invoke(null);
-                return;
-            }
-            var scores = ReadTopScores(r.text, out bool empty);
-            if (scores == null || empty)
-            {
-                e?.Invoke(scores);
-                return;
-            }
-            // Listeners run outside the parse guard: a failing listener is the engine's to log, not a failed list.
-            e?.Invoke(scores);
-            OnLeaderboardListUpdated.Invoke(scores);
-        });
+        Log.Info(Texts.Join(TopScoreLine, GAME_ID));
+        OnlineRequest.GameData(TopScorePath, e, TopScoresRead);
     }
+
+    static readonly Action<WebRequest, object?> TopScoresRead = static (r, state) =>
+    {
+        var e = (MyEvent?)state;
+        if (r.error != null)
+        {
+            e?.Invoke(null);
+            return;
+        }
+        var scores = ReadTopScores(r.text, out bool empty);
+        if (scores == null || empty)
+        {
+            e?.Invoke(scores);
+            return;
+        }
+        // Listeners run outside the parse guard: a failing listener is the engine's to log, not a failed list.
+        e?.Invoke(scores);
+        OnLeaderboardListUpdated.Invoke(scores);
+    };
 
     /// <summary>
     /// The scores of a top-score reply: an empty array (and <paramref name="empty"/>) when it holds "[]" anywhere, null,
@@ -62,7 +65,7 @@ public partial class API_Manager
     {
         string whole = ((int)Math.Clamp(Math.Round(score, MidpointRounding.ToEven), int.MinValue, int.MaxValue)).ToString(CultureInfo.InvariantCulture);
         OnlineRequest.GameData("video_games/score/save",
-            [new("video_game_id", GAME_ID), new("player", name), new("score", whole), new("ip", USER_IP ?? ""), new("ua", "android")], r =>
+            [new("video_game_id", GAME_ID), new("player", name), new("score", whole), new("ip", USER_IP ?? ""), new("ua", "android")], null, static (r, _) =>
             {
                 if (r.error != null)
                 {

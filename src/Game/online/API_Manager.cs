@@ -16,6 +16,11 @@ public partial class API_Manager : MonoBehaviour
     public static string? ADVERTISING_ID;
     public static string? USER_AGENT;
     public static string GAME_ID = "32";
+    // The paths and log lines joined with GAME_ID, made once for each value it takes.
+    static readonly JoinedTexts Texts = new();
+    const string TopScoreLine = "loading top score list for gameid: ";
+    static string ProductionPath => Texts.Join("video_games/production/", GAME_ID);
+    static string TopScorePath => Texts.Join("video_games/topscore/", GAME_ID);
     public static string REVIVALS_LEFT = "REVIVALS_LEFT";
     public static string MODE_REVIVAL = "MODE_REVIVAL";
     public static System.Random? rand1, rand2;
@@ -47,6 +52,8 @@ public partial class API_Manager : MonoBehaviour
         PreferenceStore.SetString(MODE_REVIVAL, "false");
         instance = this;
         DontDestroyOnLoad(gameObject);
+        Texts.Join(TopScoreLine, GAME_ID);
+        OnlineRequest.Prepare(ProductionPath, TopScorePath);
         InitialLoad();
     }
 
@@ -76,7 +83,7 @@ public partial class API_Manager : MonoBehaviour
         InitialLoad();
     }
 
-    public void LoadAndSaveIP() => OnlineRequest.DeviceRegistry("ipAddress", r =>
+    public void LoadAndSaveIP() => OnlineRequest.DeviceRegistry("ipAddress", static (r, _) =>
     {
         if (r.error != null) return;
         Log.Info("ip: " + r.text);
@@ -97,7 +104,7 @@ public partial class API_Manager : MonoBehaviour
         UploadAdvID();
     }
 
-    public void UploadAdvID() => OnlineRequest.DeviceRegistry("store-device-id", [new("radio_id", "9999"), new("device_id", ADVERTISING_ID ?? "")], r =>
+    public void UploadAdvID() => OnlineRequest.DeviceRegistry("store-device-id", [new("radio_id", "9999"), new("device_id", ADVERTISING_ID ?? "")], static (r, _) =>
     {
         if (r.error != null) return;
         Log.Info("ip: " + r.text);
@@ -105,19 +112,26 @@ public partial class API_Manager : MonoBehaviour
     });
 
     /// <summary>Fetches the game data; the regular tags go to <paramref name="e"/>, which gets no argument when the request fails.</summary>
-    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData("video_games/production/" + GAME_ID, r =>
+    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(ProductionPath, e, GameDataRead);
+
+    /// <summary>Fetches the game data for a rewarded ad; the reward tags go straight to the end-of-run ad component.</summary>
+    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, RewardGameDataRead);
+
+    // The answers' handlers are made with the type: the end of a run sends these requests and makes nothing.
+    static readonly Action<WebRequest, object?> GameDataRead = static (r, state) =>
     {
+        var e = (MyEvent?)state;
         if (r.error != null)
         {
             e?.Invoke(null);
             return;
         }
         if (ReadRegularGameData(r.text) is RegualTagsCustom tags) e?.Invoke(tags);
-    });
+    };
 
-    /// <summary>Fetches the game data for a rewarded ad; the reward tags go straight to the end-of-run ad component.</summary>
-    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData("video_games/production/" + GAME_ID, r =>
+    static readonly Action<WebRequest, object?> RewardGameDataRead = static (r, state) =>
     {
+        var e = (MyEvent)state!;
         if (r.error != null)
         {
             e.Invoke(null);
@@ -126,7 +140,7 @@ public partial class API_Manager : MonoBehaviour
         if (ReadRewardGameData(r.text) is RewardTagsCustom tags) SetupForMergingAP.instance?.LoadedGDDReward(tags);
         // An unreadable reply ends the reward flow as a failed request does, or the player could never ask again.
         else e.Invoke(null);
-    });
+    };
 
     /// <summary>The regular tags of a game-data reply (and its game record as <see cref="USER_AGENT"/>); null, with a "trial error: " line, when it cannot be cut.</summary>
     public static RegualTagsCustom? ReadRegularGameData(string reply) => Guarded(() => RegularGameData(reply), Log.Info);

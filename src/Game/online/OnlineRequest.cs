@@ -6,24 +6,54 @@ namespace BalloonGuard;
 /// Sends the online layer's requests to the configured servers. While the addresses are not known yet (the embedded
 /// server is still starting) a request fails at once, on a later frame, like any other failed request.
 /// </summary>
+/// <remarks>
+/// The requests come from a pool and their callbacks take their state as an argument, and each address is joined
+/// once, so that a run's end can ask the servers without allocating on the game thread. A callback must not keep
+/// the request it is given.
+/// </remarks>
 public static class OnlineRequest
 {
     /// <summary>Time a request of the online layer may take; tests shorten it.</summary>
     public static TimeSpan Timeout = WebRequest.DefaultTimeout;
 
+    static readonly JoinedTexts Urls = new();
+    static readonly JoinedTexts EarlyLines = new();
+
+    /// <summary>Requests that may be out at once without making new ones: the start-up's four and a run end's.</summary>
+    const int PooledRequests = 6;
+
+    /// <summary>
+    /// Makes ahead what sending to these game-data paths needs (requests, addresses, the early line), so that the first
+    /// request at the end of a run finds them made.
+    /// </summary>
+    public static void Prepare(params string[] gameDataPaths)
+    {
+        WebRequest.KeepPooled(PooledRequests);
+        string? baseAddress = OnlineAddresses.Current?.GameDataBase;
+        foreach (var path in gameDataPaths)
+        {
+            WebRequest.AddressProblem(Urls.Join(baseAddress ?? "unknown:", path));
+            if (baseAddress == null) EarlyLines.Join(EarlyLine, path);
+        }
+    }
+
+    const string EarlyLine = "online request before the addresses are known: ";
+
     /// <summary>A GET of a path on the game-data server.</summary>
-    public static void GameData(string path, Action<WebRequest> done) => Send(OnlineAddresses.Current?.GameDataBase, path, null, done);
+    public static void GameData(string path, object? state, Action<WebRequest, object?> done) =>
+        Send(OnlineAddresses.Current?.GameDataBase, path, null, state, done);
 
     /// <summary>A form POST to a path on the game-data server.</summary>
-    public static void GameData(string path, KeyValuePair<string, string>[] form, Action<WebRequest> done) =>
-        Send(OnlineAddresses.Current?.GameDataBase, path, form, done);
+    public static void GameData(string path, KeyValuePair<string, string>[] form, object? state, Action<WebRequest, object?> done) =>
+        Send(OnlineAddresses.Current?.GameDataBase, path, form, state, done);
 
     /// <summary>A GET of a path on the device-registry server.</summary>
-    public static void DeviceRegistry(string path, Action<WebRequest> done) => Send(OnlineAddresses.Current?.DeviceRegistryBase, path, null, done);
+    public static void DeviceRegistry(string path, Action<WebRequest, object?> done) =>
+        Send(OnlineAddresses.Current?.DeviceRegistryBase, path, null, null, done);
 
     /// <summary>A form POST to a path on the device-registry server.</summary>
-    public static void DeviceRegistry(string path, KeyValuePair<string, string>[] form, Action<WebRequest> done) =>
-        Send(OnlineAddresses.Current?.DeviceRegistryBase, path, form, done);
+    public static void DeviceRegistry(string path, KeyValuePair<string, string>[] form, Action<WebRequest, object?> done) =>
+        Send(OnlineAddresses.Current?.DeviceRegistryBase, path, form, null, done);
 
     /// <summary>A plain GET of a whole address (an ad tag, the probe page).</summary>
     public static WebRequest Get(string url)
@@ -33,14 +63,14 @@ public static class OnlineRequest
         return request;
     }
 
-    static void Send(string? baseAddress, string path, KeyValuePair<string, string>[]? form, Action<WebRequest> done)
+    static void Send(string? baseAddress, string path, KeyValuePair<string, string>[]? form, object? state, Action<WebRequest, object?> done)
     {
         // With no address the request still goes through the web layer, which fails it on a later frame.
-        string url = baseAddress == null ? "unknown:" + path : baseAddress + path;
-        var request = form == null ? WebRequest.Get(url) : WebRequest.PostForm(url, form);
+        string url = Urls.Join(baseAddress ?? "unknown:", path);
+        var request = WebRequest.Pooled(url, form);
         if (form != null) request.SetRequestHeader("Content-Type", "application/x-www-form-urlencoded");
         request.timeout = Timeout;
-        if (baseAddress == null) Log.Info("online request before the addresses are known: " + path);
-        request.SendWebRequest(done);
+        if (baseAddress == null) Log.Info(EarlyLines.Join(EarlyLine, path));
+        request.SendWebRequest(done, state);
     }
 }

@@ -11,17 +11,23 @@ public class RewardOffer : MonoBehaviour
 {
     public RewardedVideoGroup group = null!;
 
-    // Made once, so that showing and hiding the screen does not make new ones each time.
-    private Action<object?>? rewarded;
-    private Timer.Task? refresh;
+    // Made with the screen, so that neither its first showing at the end of a run nor any later one makes them.
+    private readonly Action<object?> rewarded;
+    private readonly Timer.Task refresh;
+
+    public RewardOffer()
+    {
+        rewarded = OnRewarded;
+        refresh = Refresh;
+    }
 
     protected override void OnEnable()
     {
-        SetupForMergingAP.onRewarded.AddListener(rewarded ??= OnRewarded);
-        Timer.Schedule(this, 0, refresh ??= Refresh);
+        SetupForMergingAP.onRewarded.AddListener(rewarded);
+        Timer.Schedule(this, 0, refresh);
     }
 
-    protected override void OnDisable() => SetupForMergingAP.onRewarded.RemoveListener(rewarded ??= OnRewarded);
+    protected override void OnDisable() => SetupForMergingAP.onRewarded.RemoveListener(rewarded);
 
     // A frame later, so that the group has hidden its buttons in its first activation.
     void Refresh()

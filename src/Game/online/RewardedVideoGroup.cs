@@ -11,9 +11,14 @@ public class RewardedVideoGroup : MonoBehaviour
     public GameObject? textGroup;
     public TimerText? timerText;
 
+    // Made with the screen: the group first starts when a run ends.
+    private readonly Action countDownComplete;
+
+    public RewardedVideoGroup() => countDownComplete = OnCountDownComplete;
+
     protected override void Start()
     {
-        if (timerText != null) timerText.onCountDownComplete += OnCountDownComplete;
+        if (timerText != null) timerText.onCountDownComplete += countDownComplete;
         buttonGroup.SetActive(false);
     }
 

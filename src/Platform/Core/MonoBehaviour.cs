@@ -5,7 +5,8 @@ namespace Platform;
 /// <summary>A scripted component: the engine calls its lifecycle steps and runs its routines.</summary>
 public abstract class MonoBehaviour : Behaviour
 {
-    internal readonly List<Coroutine> routines = new();
+    // The running routines, newest first, chained through the routines themselves so that starting one makes nothing.
+    internal Coroutine? newestRoutine;
     [KeptOnReuse] internal BehaviourHooks hooks = null!;
 
     internal override void AttachTo(GameObject go)
@@ -72,7 +73,7 @@ public abstract class MonoBehaviour : Behaviour
             co.Finish();
             return false;
         }
-        routines.Add(co);
+        co.ListWithOwner();
         Engine.Current.Routines.Add(co);
         co.Advance(Engine.Current);
         return true;
@@ -88,8 +89,17 @@ public abstract class MonoBehaviour : Behaviour
     /// <summary>Stops every routine of this component.</summary>
     public void StopAllCoroutines()
     {
-        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Finish();
-        routines.Clear();
+        // The whole chain is taken off first, so a routine that ends another as it is disposed cannot break the walk.
+        var newest = newestRoutine;
+        newestRoutine = null;
+        for (var co = newest; co != null; co = co.olderRoutine) co.listed = false;
+        for (var co = newest; co != null;)
+        {
+            var older = co.olderRoutine;
+            co.Finish();
+            co.ForgetNeighbours();
+            co = older;
+        }
     }
 
     /// <summary>Calls a named operation of this component after a delay in scaled time.</summary>

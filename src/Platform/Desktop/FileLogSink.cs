@@ -12,6 +12,7 @@ public sealed class FileLogSink : IDisposable
     public const string RolledFileName = "log.1.txt";
     public const long DefaultMaxBytes = 1 << 20;
 
+    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff";
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object gate = new();
@@ -19,6 +20,8 @@ public sealed class FileLogSink : IDisposable
     private readonly Func<DateTime> clock;
     private readonly Action<LogLevel, string> handler;
     private FileStream? stream;
+    private char[] chars = new char[256];
+    private byte[] bytes = new byte[1024];
     private bool disposed;
 
     public string Path { get; }
@@ -45,15 +48,14 @@ public sealed class FileLogSink : IDisposable
     /// <summary>Appends one line: local time, level and message.</summary>
     public void Write(LogLevel level, string message)
     {
-        var line = $"{clock():yyyy-MM-dd HH:mm:ss.fff} [{(level == LogLevel.Error ? "error" : "info")}] {message}\n";
-        var bytes = Utf8.GetBytes(line);
+        var time = clock();
         lock (gate)
         {
             if (disposed) return;
             try
             {
                 stream ??= Open();
-                stream.Write(bytes);
+                stream.Write(Encode(time, level, message));
                 stream.Flush();
                 if (stream.Length >= maxBytes) Roll();
             }
@@ -65,6 +67,23 @@ public sealed class FileLogSink : IDisposable
                 stream = null;
             }
         }
+    }
+
+    // The line is put together in buffers the sink keeps (called under the lock), so writing it makes nothing.
+    private ReadOnlySpan<byte> Encode(DateTime time, LogLevel level, string message)
+    {
+        string mark = level == LogLevel.Error ? " [error] " : " [info] ";
+        int length = TimeFormat.Length + mark.Length + message.Length + 1;
+        if (chars.Length < length) chars = new char[Math.Max(length, chars.Length * 2)];
+        time.TryFormat(chars, out int n, TimeFormat);
+        mark.CopyTo(chars.AsSpan(n));
+        n += mark.Length;
+        message.CopyTo(chars.AsSpan(n));
+        n += message.Length;
+        chars[n++] = '\n';
+        int size = Utf8.GetMaxByteCount(n);
+        if (bytes.Length < size) bytes = new byte[Math.Max(size, bytes.Length * 2)];
+        return bytes.AsSpan(0, Utf8.GetBytes(chars, 0, n, bytes, 0));
     }
 
     public void Dispose()

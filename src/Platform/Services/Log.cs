@@ -3,14 +3,31 @@ namespace Platform;
 /// <summary>The debug log: information and error lines to the console and to the sinks the host adds (a log file).</summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> sinks = new();
+    // Replaced whole when a sink comes or goes, so that writing a line reads it without copying or locking.
+    private static volatile Action<LogLevel, string>[] sinks = [];
     private static readonly object gate = new();
+    private static readonly object consoleGate = new();
 
     /// <summary>Write to standard error as well (on by default; tests turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
 
-    public static void AddSink(Action<LogLevel, string> sink) { lock (gate) sinks.Add(sink); }
-    public static void RemoveSink(Action<LogLevel, string> sink) { lock (gate) sinks.Remove(sink); }
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (gate) sinks = [.. sinks, sink];
+    }
+
+    /// <summary>Removes the first sink equal to the given one.</summary>
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (gate)
+        {
+            int i = Array.IndexOf(sinks, sink);
+            if (i < 0) return;
+            var rest = sinks.ToList();
+            rest.RemoveAt(i);
+            sinks = [.. rest];
+        }
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -27,12 +44,20 @@ public static class Log
         try { return o.name; } catch { return "?"; }
     }
 
+    // A line of fixed text is written without making anything: the level's mark and the text go out one after the
+    // other, under a lock so that lines from other threads do not come between them.
     private static void Write(LogLevel level, string message)
     {
-        if (ToConsole) Console.Error.WriteLine(level == LogLevel.Error ? "[error] " + message : "[info] " + message);
-        Action<LogLevel, string>[] copy;
-        lock (gate) copy = sinks.ToArray();
-        foreach (var s in copy)
+        if (ToConsole)
+        {
+            var console = Console.Error;
+            lock (consoleGate)
+            {
+                console.Write(level == LogLevel.Error ? "[error] " : "[info] ");
+                console.WriteLine(message);
+            }
+        }
+        foreach (var s in sinks)
         {
             try { s(level, message); } catch { /* a failing sink must not break logging */ }
         }

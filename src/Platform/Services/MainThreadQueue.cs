@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Platform;
 
 /// <summary>
@@ -9,9 +7,14 @@ namespace Platform;
 public sealed class MainThreadQueue : IEngineSystem
 {
     private readonly Engine engine;
-    private readonly ConcurrentQueue<Item> incoming = new();
-    private readonly List<Item> held = new();
-    private readonly List<Item> running = new();
+    // Posts from any thread land in incoming under the lock; the frame swaps it with an empty list, so that with the
+    // lists at their size posting and running allocate nothing.
+    private const int Room = 32;
+    private readonly object gate = new();
+    private List<Item> incoming = new(Room);
+    private List<Item> taken = new(Room);
+    private readonly List<Item> held = new(Room);
+    private readonly List<Item> running = new(Room);
     private readonly ManualResetEventSlim signal = new(false);
 
     private readonly record struct Item(Action Action, int AfterFrame);
@@ -36,7 +39,7 @@ public sealed class MainThreadQueue : IEngineSystem
     /// <summary>Runs the action on the main thread in the first frame numbered above <paramref name="afterFrame"/>; callable from any thread.</summary>
     public void Post(Action action, int afterFrame)
     {
-        incoming.Enqueue(new Item(action, afterFrame));
+        lock (gate) incoming.Add(new Item(action, afterFrame));
         signal.Set();
     }
 
@@ -47,16 +50,24 @@ public sealed class MainThreadQueue : IEngineSystem
     public int FrameNumber => engine.Time.frameCount;
 
     /// <summary>Blocks until work is waiting for a frame or the time runs out; for headless drivers and tests, never inside a frame.</summary>
-    public bool WaitForPending(TimeSpan timeout) => held.Count > 0 || !incoming.IsEmpty || signal.Wait(timeout);
+    public bool WaitForPending(TimeSpan timeout) => held.Count > 0 || HasIncoming || signal.Wait(timeout);
+
+    private bool HasIncoming
+    {
+        get { lock (gate) return incoming.Count > 0; }
+    }
 
     void IEngineSystem.EarlyUpdate(Engine e)
     {
-        if (held.Count == 0 && incoming.IsEmpty) return;
+        if (held.Count == 0 && !HasIncoming) return;
         // Only what was posted before this pass: actions posted by the actions run here wait for a later frame.
-        int n = incoming.Count;
-        while (n-- > 0 && incoming.TryDequeue(out var item)) held.Add(item);
-        signal.Reset();
-        if (!incoming.IsEmpty) signal.Set();
+        lock (gate)
+        {
+            (incoming, taken) = (taken, incoming);
+            signal.Reset();
+        }
+        held.AddRange(taken);
+        taken.Clear();
 
         int frame = e.Time.frameCount;
         int w = 0;

@@ -6,6 +6,11 @@ namespace Platform;
 public sealed class Coroutine : IYieldInstruction
 {
     internal MonoBehaviour owner;
+    // Neighbours in the owner's chain of running routines (newer, older), while listed there.
+    private Coroutine? newer, older;
+    internal bool listed;
+
+    internal Coroutine? olderRoutine => older;
     private readonly Stack<IEnumerator> stack = new(2);
     // For a routine started without a handle (RunRoutine): the runner reuses this once it has ended, and the routine is
     // disposed as it ends, so a routine object of its own can go back to its pool too.
@@ -49,10 +54,32 @@ public sealed class Coroutine : IYieldInstruction
         if (IsDone) return;
         IsDone = true;
         stack.Clear();
-        owner.routines.Remove(this);
+        Unlist();
         if (root is IDisposable ended) ended.Dispose();
         root = null;
     }
+
+    /// <summary>Puts the routine at the new end of its owner's chain.</summary>
+    internal void ListWithOwner()
+    {
+        older = owner.newestRoutine;
+        if (older != null) older.newer = this;
+        newer = null;
+        owner.newestRoutine = this;
+        listed = true;
+    }
+
+    private void Unlist()
+    {
+        if (!listed) return;
+        if (newer != null) newer.older = older;
+        else owner.newestRoutine = older;
+        if (older != null) older.newer = newer;
+        newer = older = null;
+        listed = false;
+    }
+
+    internal void ForgetNeighbours() => newer = older = null;
 
     /// <summary>True when the routine's current wait is over in this phase.</summary>
     internal bool Ready(Engine e, WaitPhase now)

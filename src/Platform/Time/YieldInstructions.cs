@@ -7,9 +7,10 @@ public interface IYieldInstruction
 }
 
 /// <summary>Waits a span of scaled game time.</summary>
+/// <remarks>The length is read when a routine yields the wait, so a routine that keeps one may change it between yields.</remarks>
 public sealed class WaitForSeconds
 {
-    public readonly float seconds;
+    public float seconds;
     public WaitForSeconds(float seconds) => this.seconds = seconds;
 }
 

@@ -61,4 +61,41 @@ public class UnobservedRoutineTests
         host.Step(2);
         Assert.Equal(new[] { "x 0", "x disposed", "y 0", "z 0", "y 1", "y disposed", "z 1", "z disposed", "w 0", "w 1", "w disposed" }, log);
     }
+
+    // Waits frames forever; runs an action as it is disposed.
+    private sealed class Endless(Action disposed) : IEnumerator, IDisposable
+    {
+        public object? Current => null;
+        public bool MoveNext() => true;
+        public void Reset() { }
+        public void Dispose() => disposed();
+    }
+
+    [Fact]
+    public void Stopping_all_stops_each_newest_first_even_when_one_ends_another_and_one_started_meanwhile_runs_on()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var owner = new GameObject("owner").AddComponent<Owner>();
+        owner.RunRoutine(new Endless(() =>
+        {
+            log.Add("a disposed");
+            owner.RunRoutine(new Steps(log, "late", 3));
+        }));
+        var b = owner.StartCoroutine(new Endless(() => { }));
+        owner.RunRoutine(new Endless(() =>
+        {
+            log.Add("c disposed");
+            owner.StopCoroutine(b);
+        }));
+
+        owner.StopAllCoroutines();
+        Assert.True(b.IsDone);
+        Assert.Equal(new[] { "c disposed", "a disposed", "late 0" }, log);
+        host.Step();
+        Assert.Equal("late 1", log[^1]);
+        owner.StopAllCoroutines();
+        host.Step(2);
+        Assert.Equal(new[] { "c disposed", "a disposed", "late 0", "late 1", "late disposed" }, log);
+    }
 }

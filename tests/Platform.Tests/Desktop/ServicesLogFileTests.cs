@@ -52,4 +52,19 @@ public class ServicesLogFileTests
         Assert.Equal(2000, lines.Length);
         Assert.All(lines, l => Assert.Matches(@"\[info\] thread \d line \d+ end$", l));
     }
+
+    [Fact]
+    public void A_line_of_fixed_text_is_logged_to_the_file_without_allocating()
+    {
+        using var dir = new TempFolder();
+        using var sink = new FileLogSink(dir.Path);
+        string longLine = new('é', 700);
+        long bytes = Allocations.Least(() =>
+        {
+            sink.Write(LogLevel.Info, "a fixed line");
+            sink.Write(LogLevel.Error, longLine);
+        });
+        Assert.Equal(0, bytes);
+        Assert.EndsWith("[error] " + longLine, File.ReadAllLines(sink.Path)[^1]);
+    }
 }

@@ -5,7 +5,7 @@ namespace Platform;
 /// later frame, on the main thread, with <see cref="isDone"/> set, the body in <see cref="text"/> and, when it failed,
 /// the reason in <see cref="error"/>. A routine can wait on it: <c>yield return request.SendWebRequest();</c>.
 /// </summary>
-public sealed class WebRequest : IYieldInstruction, IDisposable
+public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWorkItem
 {
     /// <summary>Largest body taken in; a longer one ends the request with an error.</summary>
     public const int DefaultMaxResponseBytes = 1 << 20;
@@ -13,32 +13,69 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     /// <summary>Time a request may take from sending to the end of its body, unless set otherwise.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
 
-    private readonly List<KeyValuePair<string, string>>? form;
-    private readonly List<KeyValuePair<string, string>> headers = new();
-    private CancellationTokenSource? abort;
-    private Action<WebRequest>? onComplete;
-    private bool sent;
+    // Requests handed out by Pooled and back once their callback has run; only the main thread takes and returns them.
+    [ThreadStatic] private static Stack<WebRequest>? spares;
+    // "Invalid URL: " and the address, made once for each address string.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<string, string> invalidUrlErrors = new();
 
-    private WebRequest(string url, string method, List<KeyValuePair<string, string>>? form)
+    private readonly List<KeyValuePair<string, string>> form = new();
+    private readonly List<KeyValuePair<string, string>> headers = new();
+    private readonly bool pooled;
+    private bool hasForm;
+    private CancellationTokenSource? abort;
+    private bool aborted;
+    private Action<WebRequest>? onComplete;
+    private Action<WebRequest, object?>? onCompleteWithState;
+    private object? state;
+    private bool sent;
+    private Engine? engine;
+    private MainThreadQueue? queue;
+    private int sentFrame;
+    private Action? completeInvalid;
+
+    private WebRequest(bool pooled)
     {
-        this.url = url ?? "";
-        this.method = method;
-        this.form = form;
+        this.pooled = pooled;
+        // A pooled request is made ahead, with what a failed send needs.
+        if (pooled) completeInvalid = CompleteInvalid;
     }
 
     /// <summary>A GET of the address, with no body and no headers.</summary>
-    public static WebRequest Get(string url) => new(url, "GET", null);
+    public static WebRequest Get(string url) => new WebRequest(false).Begin(url, "GET", null);
 
     /// <summary>A POST of URL-encoded form fields (content type application/x-www-form-urlencoded), in the given order.</summary>
-    public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
+    public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) => new WebRequest(false).Begin(url, "POST", fields);
+
+    /// <summary>
+    /// A GET (or, with fields, a form POST) taken from a pool: it goes back once its callback has run, so the callback
+    /// must not keep it. Sending one allocates nothing on the main thread once the pool is warm.
+    /// </summary>
+    public static WebRequest Pooled(string url, IEnumerable<KeyValuePair<string, string>>? fields = null)
     {
-        var list = new List<KeyValuePair<string, string>>();
-        foreach (var f in fields) list.Add(new(f.Key ?? "", f.Value ?? ""));
-        return new WebRequest(url, "POST", list);
+        var stack = spares;
+        var request = stack != null && stack.Count > 0 ? stack.Pop() : new WebRequest(true);
+        return request.Begin(url, fields == null ? "GET" : "POST", fields);
     }
 
-    public string url { get; }
-    public string method { get; }
+    /// <summary>Makes pooled requests ahead, up to <paramref name="count"/> waiting (main thread).</summary>
+    public static void KeepPooled(int count)
+    {
+        var stack = spares ??= new Stack<WebRequest>(count);
+        while (stack.Count < count) stack.Push(new WebRequest(true));
+    }
+
+    private WebRequest Begin(string url, string method, IEnumerable<KeyValuePair<string, string>>? fields)
+    {
+        this.url = url ?? "";
+        this.method = method;
+        hasForm = fields != null;
+        if (fields != null)
+            foreach (var f in fields) form.Add(new(f.Key ?? "", f.Value ?? ""));
+        return this;
+    }
+
+    public string url { get; private set; } = "";
+    public string method { get; private set; } = "GET";
 
     /// <summary>Time allowed for the whole request (15 s unless set).</summary>
     public TimeSpan timeout { get; set; } = DefaultTimeout;
@@ -71,62 +108,139 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     /// <summary>Starts the request (once); the callback, when given, runs on the main thread in a later frame with the finished request.</summary>
     public WebRequest SendWebRequest(Action<WebRequest>? completed = null)
     {
-        if (sent)
-        {
-            Log.Error($"Web request to {url} was already sent");
-            return this;
-        }
-        sent = true;
+        if (!MarkSent()) return this;
         onComplete = completed;
-        var engine = Engine.Current;
-        var queue = MainThreadQueue.Of(engine);
-        int frame = engine.Time.frameCount;
+        return Start();
+    }
 
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+    /// <summary>Starts the request (once); the callback runs on the main thread in a later frame with the finished request and the state.</summary>
+    public WebRequest SendWebRequest(Action<WebRequest, object?> completed, object? state)
+    {
+        if (!MarkSent()) return this;
+        onCompleteWithState = completed;
+        this.state = state;
+        return Start();
+    }
+
+    private bool MarkSent()
+    {
+        if (!sent) return sent = true;
+        Log.Error($"Web request to {url} was already sent");
+        return false;
+    }
+
+    // A bad address fails in the next frame; anything else goes to a pool thread, which checks the address, builds
+    // the message and sends it, so that the main thread only hands the request on.
+    private WebRequest Start()
+    {
+        engine = Engine.Current;
+        queue = MainThreadQueue.Of(engine);
+        sentFrame = engine.Time.frameCount;
+        if (!HasWebScheme(url))
         {
-            var bad = new WebTransport.Outcome(WebRequestResult.ConnectionError, 0, "", "Invalid URL: " + url);
-            queue.Post(() => Complete(bad, engine), frame);
+            queue.Post(completeInvalid ??= CompleteInvalid, sentFrame);
             return this;
         }
-        var outgoing = new WebTransport.Outgoing(uri, method, form, headers.ToArray(), timeout <= TimeSpan.Zero ? DefaultTimeout : timeout, maxResponseBytes);
-        var cts = new CancellationTokenSource();
-        abort = cts;
-        _ = Task.Run(async () =>
-        {
-            WebTransport.Outcome outcome;
-            try { outcome = await WebTransport.SendAsync(outgoing, cts.Token).ConfigureAwait(false); }
-            catch (Exception ex) { outcome = new(WebRequestResult.DataProcessingError, 0, "", ex.Message); }
-            queue.Post(() => Complete(outcome, engine), frame);
-        });
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         return this;
+    }
+
+    private void CompleteInvalid() => Complete(new(WebRequestResult.ConnectionError, 0, "", InvalidUrlError(url)));
+
+    private static string InvalidUrlError(string url) => invalidUrlErrors.GetValue(url, static u => "Invalid URL: " + u);
+
+    private static bool HasWebScheme(string url) =>
+        url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Null when the address starts as a web address, else the error a request to it fails with. The error is made once
+    /// for each address string, so asking ahead makes a later failed request allocate nothing.
+    /// </summary>
+    public static string? AddressProblem(string url) => HasWebScheme(url ?? "") ? null : InvalidUrlError(url ?? "");
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        var cts = new CancellationTokenSource();
+        lock (this)
+        {
+            abort = cts;
+            if (aborted) cts.Cancel();
+        }
+        _ = SendAsync(cts.Token);
+    }
+
+    private async Task SendAsync(CancellationToken token)
+    {
+        WebTransport.Outcome outcome;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+            outcome = new(WebRequestResult.ConnectionError, 0, "", InvalidUrlError(url));
+        else
+        {
+            var outgoing = new WebTransport.Outgoing(uri, method, hasForm ? form.ToArray() : null, headers.ToArray(), timeout <= TimeSpan.Zero ? DefaultTimeout : timeout, maxResponseBytes);
+            try { outcome = await WebTransport.SendAsync(outgoing, token).ConfigureAwait(false); }
+            catch (Exception ex) { outcome = new(WebRequestResult.DataProcessingError, 0, "", ex.Message); }
+        }
+        queue!.Post(() => Complete(outcome), sentFrame);
     }
 
     /// <summary>Stops a running request; it still completes, with the error "Request aborted".</summary>
     public void Abort()
     {
-        var cts = abort;
-        if (cts is null || isDone) return;
-        try { cts.Cancel(); } catch (ObjectDisposedException) { /* already finished */ }
+        if (isDone || !sent) return;
+        lock (this)
+        {
+            aborted = true;
+            try { abort?.Cancel(); } catch (ObjectDisposedException) { /* already finished */ }
+        }
     }
 
     /// <summary>Aborts the request when it is still running.</summary>
     public void Dispose() => Abort();
 
-    private void Complete(WebTransport.Outcome outcome, Engine engine)
+    private void Complete(WebTransport.Outcome outcome)
     {
         result = outcome.Result;
         responseCode = outcome.Code;
         text = outcome.Text;
         error = outcome.Error;
-        completedFrame = engine.Time.frameCount;
+        completedFrame = engine!.Time.frameCount;
         isDone = true;
-        var cts = abort;
-        abort = null;
+        CancellationTokenSource? cts;
+        lock (this)
+        {
+            cts = abort;
+            abort = null;
+        }
         cts?.Dispose();
         var cb = onComplete;
+        var cbWithState = onCompleteWithState;
+        var st = state;
         onComplete = null;
-        if (cb is null) return;
-        try { cb(this); }
+        onCompleteWithState = null;
+        state = null;
+        try
+        {
+            cb?.Invoke(this);
+            cbWithState?.Invoke(this, st);
+        }
         catch (Exception ex) { Log.Exception(ex, null); }
+        if (pooled) ReturnToPool();
+    }
+
+    private void ReturnToPool()
+    {
+        form.Clear();
+        headers.Clear();
+        hasForm = aborted = sent = isDone = false;
+        result = default;
+        responseCode = 0;
+        text = "";
+        error = null;
+        completedFrame = 0;
+        timeout = DefaultTimeout;
+        maxResponseBytes = DefaultMaxResponseBytes;
+        engine = null;
+        queue = null;
+        (spares ??= new Stack<WebRequest>()).Push(this);
     }
 }

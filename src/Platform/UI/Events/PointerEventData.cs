@@ -24,7 +24,7 @@ public sealed class PointerEventData : BaseEventData
     /// <summary>The element the pointer is over.</summary>
     public GameObject? pointerEnter { get; set; }
     /// <summary>The elements the pointer is over, from the hit element up to the topmost ancestor entered.</summary>
-    public List<GameObject> hovered { get; } = new();
+    public List<GameObject> hovered { get; } = new(16);
 
     public RaycastResult pointerCurrentRaycast { get; set; }
     public RaycastResult pointerPressRaycast { get; set; }

@@ -10,7 +10,8 @@ namespace Platform;
 internal sealed class UIRaycaster
 {
     private readonly List<Canvas> order = new();
-    private readonly List<Transform> chainA = new(), chainB = new();
+    // Room for a deep user interface, so that comparing two elements allocates nothing.
+    private readonly List<Transform> chainA = new(32), chainB = new(32);
 
     /// <summary>The topmost element under the point, if any.</summary>
     public bool RaycastFirst(List<Canvas> canvases, Vector2 screen, out RaycastResult result)

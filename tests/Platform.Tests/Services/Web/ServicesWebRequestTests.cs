@@ -195,4 +195,61 @@ public class ServicesWebRequestTests
         Frames.RunUntil(host, () => r.isDone);
         Assert.Equal("/tag?ua=%7B%22id%22:32,%22name%22:%22Balloon%20Guard%22%7D&cb=-12", r.text);
     }
+
+    private sealed class Answers
+    {
+        public int count;
+        public string? text, error;
+        public WebRequest? last;
+    }
+
+    private static readonly Action<WebRequest, object?> Note = static (r, state) =>
+    {
+        var a = (Answers)state!;
+        (a.text, a.error, a.last) = (r.text, r.error, r);
+        a.count++;
+    };
+
+    [Fact]
+    public void A_pooled_request_comes_back_as_new_after_its_callback_and_sending_one_allocates_nothing_on_the_main_thread()
+    {
+        using var server = new LoopbackServer(Route);
+        var host = new HeadlessHost();
+        var queue = MainThreadQueue.Of(host.Engine);
+        WebRequest.KeepPooled(2);
+        string good = server.Url("/hello"), bad = "unknown:video_games/topscore/32";
+        Assert.Null(WebRequest.AddressProblem(good));
+        Assert.Equal("Invalid URL: " + bad, WebRequest.AddressProblem(bad));
+        var answers = new Answers();
+
+        void SendAndWait(string url)
+        {
+            int target = answers.count + 1;
+            WebRequest.Pooled(url).SendWebRequest(Note, answers);
+            for (int frame = 0; frame < 1000 && answers.count < target; frame++)
+            {
+                queue.WaitForPending(TimeSpan.FromSeconds(5));
+                host.Step();
+            }
+        }
+
+        SendAndWait(good);
+        Assert.Equal(("hi there ✓", (string?)null), (answers.text, answers.error));
+        var used = answers.last!;
+        var again = WebRequest.Pooled(bad);
+        Assert.Same(used, again);
+        Assert.False(again.isDone);
+        Assert.Equal((bad, "", (string?)null), (again.url, again.text, again.error));
+        again.SendWebRequest(Note, answers);
+        host.Step();
+        Assert.Equal("Invalid URL: " + bad, answers.error);
+
+        long bytes = Allocations.Least(() =>
+        {
+            SendAndWait(good);
+            SendAndWait(bad);
+        });
+        Assert.Equal(10, answers.count);
+        Assert.Equal(0, bytes);
+    }
 }
