@@ -5,6 +5,8 @@ internal sealed class FrameSamples
 {
     private readonly double[] ms;
     private readonly long[] bytes;
+    // Of each frame's bytes, what the runtime's cast table took (see RuntimeCastTable).
+    private readonly long[] castBytes;
     private long tickTicks, libraryTicks;
 
     public int Count { get; private set; }
@@ -13,14 +15,20 @@ internal sealed class FrameSamples
     {
         ms = new double[Math.Max(1, capacity)];
         bytes = new long[Math.Max(1, capacity)];
+        castBytes = new long[Math.Max(1, capacity)];
         // Touch every page now, so the working set does not grow by these arrays as the run fills them.
         Array.Fill(ms, 0.0);
         Array.Fill(bytes, 1L);
         Array.Clear(bytes);
+        Array.Fill(castBytes, 1L);
+        Array.Clear(castBytes);
     }
 
-    /// <summary>Adds a frame: its time, its managed bytes, and (when <paramref name="measured"/>) stopwatch ticks of the whole tick and of the library's step inside it.</summary>
-    public void Add(double frameMs, long allocated, bool measured, long tick, long library)
+    /// <summary>
+    /// Adds a frame: its time, its managed bytes (<paramref name="castTable"/> of them the runtime's cast table), and
+    /// (when <paramref name="measured"/>) stopwatch ticks of the whole tick and of the library's step inside it.
+    /// </summary>
+    public void Add(double frameMs, long allocated, bool measured, long tick, long library, long castTable = 0)
     {
         if (Count == ms.Length) return;
         if (measured)
@@ -30,6 +38,7 @@ internal sealed class FrameSamples
         }
         ms[Count] = frameMs;
         bytes[Count] = allocated;
+        castBytes[Count] = castTable;
         Count++;
     }
 
@@ -59,22 +68,34 @@ internal sealed class FrameSamples
         return sum / (Count - from);
     }
 
-    public long WorstBytes(int from)
+    /// <summary>The most one frame allocated; with <paramref name="gameOnly"/>, leaving out the runtime's cast table.</summary>
+    public long WorstBytes(int from, bool gameOnly = false)
     {
         long m = 0;
-        for (int i = from; i < Count; i++) m = Math.Max(m, bytes[i]);
+        for (int i = from; i < Count; i++) m = Math.Max(m, Bytes(i, gameOnly));
         return m;
     }
 
     /// <summary>The measured frames' engine tick time over the physics library's own step time inside them.</summary>
     public double TickToPhysicsRatio => libraryTicks > 0 ? tickTicks / (double)libraryTicks : 0;
 
-    public int FramesAllocating(int from)
+    /// <summary>Frames that allocated; with <paramref name="gameOnly"/>, anything besides the runtime's cast table.</summary>
+    public int FramesAllocating(int from, bool gameOnly = false)
     {
         int n = 0;
-        for (int i = from; i < Count; i++) if (bytes[i] > 0) n++;
+        for (int i = from; i < Count; i++) if (Bytes(i, gameOnly) > 0) n++;
         return n;
     }
+
+    /// <summary>Frames in which the game thread made the runtime's larger cast table.</summary>
+    public int FramesWithCastTable(int from)
+    {
+        int n = 0;
+        for (int i = from; i < Count; i++) if (castBytes[i] > 0) n++;
+        return n;
+    }
+
+    private long Bytes(int i, bool gameOnly) => gameOnly ? bytes[i] - castBytes[i] : bytes[i];
 
     private static double Mean(double[] a, int from, int to)
     {
