@@ -5,8 +5,8 @@ internal sealed class FrameSamples
 {
     private readonly double[] ms;
     private readonly long[] bytes;
-    // Of each frame's bytes, what the runtime's cast table took (see RuntimeCastTable).
-    private readonly long[] castBytes;
+    // The few frames in which the runtime's cast table took some of the bytes (see RuntimeCastTable): frame, bytes.
+    private readonly List<(int frame, long bytes)> castFrames = new(16);
     private long tickTicks, libraryTicks;
 
     public int Count { get; private set; }
@@ -15,13 +15,11 @@ internal sealed class FrameSamples
     {
         ms = new double[Math.Max(1, capacity)];
         bytes = new long[Math.Max(1, capacity)];
-        castBytes = new long[Math.Max(1, capacity)];
         // Touch every page now, so the working set does not grow by these arrays as the run fills them.
         Array.Fill(ms, 0.0);
         Array.Fill(bytes, 1L);
         Array.Clear(bytes);
-        Array.Fill(castBytes, 1L);
-        Array.Clear(castBytes);
+
     }
 
     /// <summary>
@@ -38,7 +36,7 @@ internal sealed class FrameSamples
         }
         ms[Count] = frameMs;
         bytes[Count] = allocated;
-        castBytes[Count] = castTable;
+        if (castTable > 0) castFrames.Add((Count, castTable));
         Count++;
     }
 
@@ -91,11 +89,16 @@ internal sealed class FrameSamples
     public int FramesWithCastTable(int from)
     {
         int n = 0;
-        for (int i = from; i < Count; i++) if (castBytes[i] > 0) n++;
+        foreach (var (frame, _) in castFrames) if (frame >= from) n++;
         return n;
     }
 
-    private long Bytes(int i, bool gameOnly) => gameOnly ? bytes[i] - castBytes[i] : bytes[i];
+    private long Bytes(int i, bool gameOnly)
+    {
+        if (!gameOnly || bytes[i] == 0) return bytes[i];
+        foreach (var (frame, cast) in castFrames) if (frame == i) return bytes[i] - cast;
+        return bytes[i];
+    }
 
     private static double Mean(double[] a, int from, int to)
     {
