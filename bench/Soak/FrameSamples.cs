@@ -5,6 +5,8 @@ internal sealed class FrameSamples
 {
     private readonly double[] ms;
     private readonly long[] bytes;
+    // The few frames in which the runtime's cast table took some of the bytes (see RuntimeCastTable): frame, bytes.
+    private readonly List<(int frame, long bytes)> castFrames = new(16);
     private long tickTicks, libraryTicks;
 
     public int Count { get; private set; }
@@ -17,10 +19,14 @@ internal sealed class FrameSamples
         Array.Fill(ms, 0.0);
         Array.Fill(bytes, 1L);
         Array.Clear(bytes);
+
     }
 
-    /// <summary>Adds a frame: its time, its managed bytes, and (when <paramref name="measured"/>) stopwatch ticks of the whole tick and of the library's step inside it.</summary>
-    public void Add(double frameMs, long allocated, bool measured, long tick, long library)
+    /// <summary>
+    /// Adds a frame: its time, its managed bytes (<paramref name="castTable"/> of them the runtime's cast table), and
+    /// (when <paramref name="measured"/>) stopwatch ticks of the whole tick and of the library's step inside it.
+    /// </summary>
+    public void Add(double frameMs, long allocated, bool measured, long tick, long library, long castTable = 0)
     {
         if (Count == ms.Length) return;
         if (measured)
@@ -30,6 +36,7 @@ internal sealed class FrameSamples
         }
         ms[Count] = frameMs;
         bytes[Count] = allocated;
+        if (castTable > 0) castFrames.Add((Count, castTable));
         Count++;
     }
 
@@ -59,21 +66,38 @@ internal sealed class FrameSamples
         return sum / (Count - from);
     }
 
-    public long WorstBytes(int from)
+    /// <summary>The most one frame allocated; with <paramref name="gameOnly"/>, leaving out the runtime's cast table.</summary>
+    public long WorstBytes(int from, bool gameOnly = false)
     {
         long m = 0;
-        for (int i = from; i < Count; i++) m = Math.Max(m, bytes[i]);
+        for (int i = from; i < Count; i++) m = Math.Max(m, Bytes(i, gameOnly));
         return m;
     }
 
     /// <summary>The measured frames' engine tick time over the physics library's own step time inside them.</summary>
     public double TickToPhysicsRatio => libraryTicks > 0 ? tickTicks / (double)libraryTicks : 0;
 
-    public int FramesAllocating(int from)
+    /// <summary>Frames that allocated; with <paramref name="gameOnly"/>, anything besides the runtime's cast table.</summary>
+    public int FramesAllocating(int from, bool gameOnly = false)
     {
         int n = 0;
-        for (int i = from; i < Count; i++) if (bytes[i] > 0) n++;
+        for (int i = from; i < Count; i++) if (Bytes(i, gameOnly) > 0) n++;
         return n;
+    }
+
+    /// <summary>Frames in which the game thread made the runtime's larger cast table.</summary>
+    public int FramesWithCastTable(int from)
+    {
+        int n = 0;
+        foreach (var (frame, _) in castFrames) if (frame >= from) n++;
+        return n;
+    }
+
+    private long Bytes(int i, bool gameOnly)
+    {
+        if (!gameOnly || bytes[i] == 0) return bytes[i];
+        foreach (var (frame, cast) in castFrames) if (frame == i) return bytes[i] - cast;
+        return bytes[i];
     }
 
     private static double Mean(double[] a, int from, int to)

@@ -20,6 +20,11 @@ internal sealed record SoakReport
     public double AllocBytesMean { get; init; }
     public int AllocatingFrames { get; init; }
     public long WorstFrameAllocBytes { get; init; }
+    /// <summary>Measured frames in which the game thread made the runtime's larger cast table (see <see cref="RuntimeCastTable"/>).</summary>
+    public int CastTableFrames { get; init; }
+    /// <summary>Measured frames that allocated anything besides that table, and the most such a frame allocated.</summary>
+    public int GameAllocatingFrames { get; init; }
+    public long WorstGameFrameAllocBytes { get; init; }
     public double TickToPhysicsRatio { get; init; }
     public int MeasuredFrames { get; init; }
     public double SimSpeedRatio { get; init; }
@@ -54,6 +59,9 @@ internal sealed record SoakReport
             w.WriteNumber("alloc_bytes_mean", Round(AllocBytesMean, 1));
             w.WriteNumber("allocating_frames", AllocatingFrames);
             w.WriteNumber("worst_frame_alloc_bytes", WorstFrameAllocBytes);
+            w.WriteNumber("runtime_cast_table_frames", CastTableFrames);
+            w.WriteNumber("game_allocating_frames", GameAllocatingFrames);
+            w.WriteNumber("worst_game_frame_alloc_bytes", WorstGameFrameAllocBytes);
             w.WriteNumber("tick_to_physics_ratio", Round(TickToPhysicsRatio, 2));
             w.WriteNumber("measured_frames", MeasuredFrames);
             w.WriteNumber("sim_speed_ratio", Round(SimSpeedRatio, 1));

@@ -47,14 +47,16 @@ internal static class SoakRun
                 progress.WriteLine($"soak: minute {mark.Minute}, runs {session.Pilot.RunsStarted}, live objects {mark.LiveObjects}, working set {mark.WorkingSetMb:F1} MB");
             }
             long lib0 = engine.Physics.libraryStepTicks;
+            var cast0 = RuntimeCastTable.Current;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Frame(dt);
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            samples.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0, f >= warm, t1 - t0, engine.Physics.libraryStepTicks - lib0);
+            long castBytes = RuntimeCastTable.Paid(cast0, RuntimeCastTable.Current, a1 - a0);
+            samples.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0, f >= warm, t1 - t0, engine.Physics.libraryStepTicks - lib0, castBytes);
             if (options.ListAllocations && f >= warm && a1 > a0)
-                progress.WriteLine($"soak: frame {f} ({f / (double)FramesPerSecond:F2} s) allocated {a1 - a0} B");
+                progress.WriteLine($"soak: frame {f} ({f / (double)FramesPerSecond:F2} s) allocated {a1 - a0} B" + (castBytes > 0 ? $", {castBytes} B of it the runtime's cast table" : ""));
             runs.Watch(session.Main);
         }
         double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
@@ -78,6 +80,9 @@ internal static class SoakRun
             AllocBytesMean = samples.MeanBytes(warm),
             AllocatingFrames = samples.FramesAllocating(warm),
             WorstFrameAllocBytes = samples.WorstBytes(warm),
+            CastTableFrames = samples.FramesWithCastTable(warm),
+            GameAllocatingFrames = samples.FramesAllocating(warm, gameOnly: true),
+            WorstGameFrameAllocBytes = samples.WorstBytes(warm, gameOnly: true),
             TickToPhysicsRatio = samples.TickToPhysicsRatio,
             MeasuredFrames = samples.Count - warm,
             SimSpeedRatio = wall > 0 ? total / (double)FramesPerSecond / wall : 0,

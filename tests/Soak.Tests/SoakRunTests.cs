@@ -16,7 +16,8 @@ public class SoakRunTests
                  {
                      "frames", "runs", "mean_frame_ms", "p99_frame_ms", "alloc_bytes_per_frame", "alloc_bytes_mean",
                      "sim_speed_ratio", "peak_working_set_mb", "live_objects_start", "live_objects_end", "allocating_frames",
-                     "worst_frame_alloc_bytes", "tick_to_physics_ratio",
+                     "worst_frame_alloc_bytes", "tick_to_physics_ratio", "runtime_cast_table_frames", "game_allocating_frames",
+                     "worst_game_frame_alloc_bytes",
                  })
             Assert.Equal(JsonValueKind.Number, root.GetProperty(name).ValueKind);
         Assert.Equal(360, root.GetProperty("frames").GetInt32());
@@ -34,16 +35,22 @@ public class SoakRunTests
     {
         // Seed 15 spawns, sends and recycles panels for minutes, then its balloon bursts for the first time: the continue
         // check, the game-over screen and its online request (failing, with no server here), all in the window.
-        // Two runs, the least taken: the runtime's own recompiling charges one frame of one process now and then.
-        int least = int.MaxValue;
-        long worst = 0;
-        for (int run = 0; run < 2 && least > 0; run++)
-        {
-            var report = SoakRun.Run(new SoakOptions { Minutes = 5, Seed = 15 }, new StringWriter());
-            Assert.True(report.RunsFinished >= 1, "no run ended in the window");
-            if (report.AllocatingFrames < least) (least, worst) = (report.AllocatingFrames, report.WorstFrameAllocBytes);
-        }
-        Assert.True(least == 0, $"{least} frames allocated, the worst {worst} B");
+        // The runtime's own cast table, which the game thread makes larger now and then, is counted apart.
+        var report = SoakRun.Run(new SoakOptions { Minutes = 5, Seed = 15 }, new StringWriter());
+        Assert.True(report.RunsFinished >= 1, "no run ended in the window");
+        Assert.True(report.GameAllocatingFrames == 0, $"{report.GameAllocatingFrames} frames allocated, the worst {report.WorstGameFrameAllocBytes} B");
+    }
+
+    [Fact]
+    public void The_runtimes_cast_table_is_counted_apart_only_when_the_frame_could_have_made_it()
+    {
+        Assert.IsType<int[]>(RuntimeCastTable.Current);
+        var table = new int[12294];
+        Assert.Equal(49200, RuntimeCastTable.Paid(new int[6150], table, 49200));
+        Assert.Equal(49200, RuntimeCastTable.Paid(new int[6150], table, 49300));
+        Assert.Equal(0, RuntimeCastTable.Paid(table, table, 49200)); // the same table
+        Assert.Equal(0, RuntimeCastTable.Paid(new int[6150], table, 120)); // made by another thread
+        Assert.Equal(0, RuntimeCastTable.Paid(null, null, 500)); // a runtime without the table
     }
 
     [Theory]
