@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace BalloonGuard.DrawBench;
 
 /// <summary>
-/// Start-up time: this program started again as a child, once as the game (the desktop program's own start-up steps
-/// up to its first drawn frame of the first scene) and once as a bare raylib window drawing one frame; the parent
-/// times each from launching the process to the child's line saying its first frame is on screen.
+/// Start-up time: this program started again as a child, once as the game (the desktop program itself, run from its
+/// entry point with a data folder of its own and one frame) and once as a bare raylib window drawing one frame; the
+/// parent times each from launching the process to the child's line saying its first frame is on screen.
 /// </summary>
 internal static class Startup
 {
@@ -34,18 +34,19 @@ internal static class Startup
             Raylib.CloseWindow();
             return 0;
         }
-        // The same steps as the desktop program, with a throw-away data folder and one frame.
+        // The desktop program as it starts for a player: its command line, data folder, window placement and icon,
+        // the boot beside the window. The gate it holds until its first frame is drawn says when that is.
         FirstFrameGate.Hold();
-        GameApp.Prepare();
-        using var host = new DesktopHost(() => new Engine(), new DesktopHostOptions { MaxFrames = 1 });
-        GameApp? booting = null;
-        bool opened = host.Open(out var problem, () => booting = GameApp.Boot(host.Engine, new GameOptions { Host = GameHost.Desktop, DataFolder = dataDir }));
-        using var app = booting;
-        if (!opened || app == null) { Console.Error.WriteLine(problem); return 2; }
-        host.Run();
-        Console.Out.WriteLine(Marker);
-        Console.Out.Flush();
-        return 0;
+        var marker = new Thread(() =>
+        {
+            FirstFrameGate.Wait();
+            Console.Out.WriteLine(Marker);
+            Console.Out.Flush();
+        }) { IsBackground = true, Name = "first-frame marker" };
+        marker.Start();
+        int code = BalloonGuard.Desktop.Program.Main(["--frames", "1", "--data-dir", dataDir]);
+        marker.Join();
+        return code;
     }
 
     /// <summary>Launch times of the two kinds, in milliseconds, in launch order.</summary>
@@ -96,7 +97,7 @@ internal static class Startup
         while ((line = p.StandardOutput.ReadLine()) != null)
             if (line == Marker && ms < 0) ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         p.WaitForExit();
-        if (ms < 0) throw new InvalidOperationException($"the {kind} child ended with code {p.ExitCode} before drawing");
+        if (ms < 0 || p.ExitCode != 0) throw new InvalidOperationException($"the {kind} child ended with code {p.ExitCode}" + (ms < 0 ? " before drawing" : ""));
         return ms;
     }
 
