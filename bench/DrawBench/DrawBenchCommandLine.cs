@@ -3,7 +3,7 @@ using BalloonGuard.CommandLine;
 
 namespace BalloonGuard.DrawBench;
 
-/// <summary>The drawing benchmark's options; the start-up child's option is its own, left out of the help.</summary>
+/// <summary>The drawing benchmark's options (a start-up child is started with <see cref="Startup.ChildOption"/> alone, read before these).</summary>
 internal sealed class DrawBenchCommandLine
 {
     public const string ProgramName = "BalloonGuard.DrawBench";
@@ -11,21 +11,18 @@ internal sealed class DrawBenchCommandLine
     private readonly Option<int?> launches = Options.WholeNumber("--launches", "N", "start-up launches of each kind, taken in turns; medians, fastest and slowest are reported (default 3)", 1, 1000);
     private readonly Option<string?> screenshot = Options.Text("--screenshot", "FILE.png", "save the measured scene as a PNG");
     private readonly Option<string?> dataDir = Options.Text("--data-dir", "PATH", "the game's data folder (default: one under the temporary folder)");
-    private readonly Option<string?> child = new("--startup-child") { Hidden = true };
 
     public RootCommand Root { get; }
 
     public DrawBenchCommandLine()
     {
-        child.AcceptOnlyFromAmong(Startup.Kinds);
         Root = new RootCommand("Drawing and start-up figures of the game in a real window, against a bare raylib window; one JSON line last.")
         {
-            launches, screenshot, dataDir, child,
+            launches, screenshot, dataDir,
         };
     }
 
     public int Launches(ParseResult r) => r.GetValue(launches) ?? 3;
     public string? Screenshot(ParseResult r) => r.GetValue(screenshot) is string s ? Path.GetFullPath(s) : null;
     public string DataDir(ParseResult r) => r.GetValue(dataDir) ?? Path.Combine(Path.GetTempPath(), "balloon-guard-drawbench");
-    public string? Child(ParseResult r) => r.GetValue(child);
 }

@@ -12,12 +12,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A start-up child goes straight to its work: the bench's own command line is no part of what it times.
+        if (args.Length == 2 && args[0] == Startup.ChildOption) return Startup.Child(args[1]);
         var line = new DrawBenchCommandLine();
         return CommandLineRunner.Run(line.Root, args, DrawBenchCommandLine.ProgramName, r =>
         {
             string dataDir = line.DataDir(r);
             Directory.CreateDirectory(dataDir);
-            if (line.Child(r) is string child) return Startup.Child(child, dataDir);
 
             int launches = line.Launches(r);
             Console.Error.WriteLine("drawbench: drawing the busiest group...");

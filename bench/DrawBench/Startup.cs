@@ -7,18 +7,19 @@ namespace BalloonGuard.DrawBench;
 
 /// <summary>
 /// Start-up time: this program started again as a child, once as the game (the desktop program itself, run from its
-/// entry point with a data folder of its own and one frame) and once as a bare raylib window drawing one frame; the
-/// parent times each from launching the process to the child's line saying its first frame is on screen.
+/// entry point as a player starts it, without arguments, on a data folder of its own) and once as a bare raylib window
+/// drawing one frame; the parent times each from launching the process to the child's line saying its first frame is
+/// on screen, then ends the child.
 /// </summary>
 internal static class Startup
 {
     public const string Marker = "first-frame";
 
-    /// <summary>The kinds of child: the game, or a bare raylib window.</summary>
-    public static readonly string[] Kinds = { "game", "bare" };
+    /// <summary>The option, followed by a kind and nothing else, that starts a child.</summary>
+    public const string ChildOption = "--startup-child";
 
-    /// <summary>Runs in the child: opens the window the asked way, draws one frame, says so.</summary>
-    public static int Child(string kind, string dataDir)
+    /// <summary>Runs in the child: opens the window the asked way and says when its first frame is drawn.</summary>
+    public static int Child(string kind)
     {
         if (kind == "bare")
         {
@@ -34,8 +35,10 @@ internal static class Startup
             Raylib.CloseWindow();
             return 0;
         }
-        // The desktop program as it starts for a player: its command line, data folder, window placement and icon,
-        // the boot beside the window. The gate it holds until its first frame is drawn says when that is.
+        if (kind != "game") { Console.Error.WriteLine("unknown start-up child " + kind); return 2; }
+        // The desktop program as it starts for a player: its data folder (named by the environment), window placement
+        // and icon, the boot beside the window. The gate it holds until its first frame is drawn says when that is;
+        // the parent ends the game once it has read the line.
         FirstFrameGate.Hold();
         var marker = new Thread(() =>
         {
@@ -44,9 +47,7 @@ internal static class Startup
             Console.Out.Flush();
         }) { IsBackground = true, Name = "first-frame marker" };
         marker.Start();
-        int code = BalloonGuard.Desktop.Program.Main(["--frames", "1", "--data-dir", dataDir]);
-        marker.Join();
-        return code;
+        return BalloonGuard.Desktop.Program.Main([]);
     }
 
     /// <summary>Launch times of the two kinds, in milliseconds, in launch order.</summary>
@@ -81,10 +82,9 @@ internal static class Startup
     private static double Launch(string kind, string dataDir)
     {
         var info = SelfStart();
-        info.ArgumentList.Add("--startup-child");
+        info.ArgumentList.Add(ChildOption);
         info.ArgumentList.Add(kind);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
+        info.Environment[Platform.DataFolderResolver.EnvironmentVariable] = dataDir;
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         info.UseShellExecute = false;
@@ -94,10 +94,12 @@ internal static class Startup
         p.BeginErrorReadLine();
         double ms = -1;
         string? line;
-        while ((line = p.StandardOutput.ReadLine()) != null)
-            if (line == Marker && ms < 0) ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        while (ms < 0 && (line = p.StandardOutput.ReadLine()) != null)
+            if (line == Marker) ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        // The game plays on until it is ended; the bare window has closed by itself.
+        if (ms >= 0 && !p.HasExited) p.Kill(entireProcessTree: true);
         p.WaitForExit();
-        if (ms < 0 || p.ExitCode != 0) throw new InvalidOperationException($"the {kind} child ended with code {p.ExitCode}" + (ms < 0 ? " before drawing" : ""));
+        if (ms < 0) throw new InvalidOperationException($"the {kind} child ended with code {p.ExitCode} before drawing");
         return ms;
     }
 

@@ -18,6 +18,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // A player's start names no option: it plays with the defaults, without building the command-line reader,
+        // which would cost 15-25 ms before the window opens.
+        if (args.Length == 0) return Play(new DesktopOptions());
         var line = new DesktopCommandLine();
         return CommandLineRunner.Run(line.Root, args, DesktopCommandLine.ProgramName, r => Play(line.Read(r)));
     }

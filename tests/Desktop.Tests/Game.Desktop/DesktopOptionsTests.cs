@@ -20,6 +20,8 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(Array.Empty<string>(), out var none, out _));
         Assert.Null(none.Frames);
         Assert.Null(none.Screenshot);
+        // A start without arguments skips the reader and plays with these.
+        Assert.Equal(new DesktopOptions(), none);
     }
 
     [Theory]
