@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Platform;
 using Platform.Raylib;
 
@@ -26,22 +25,45 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
         try
         {
-            using var doc = JsonDocument.Parse(data);
-            var root = doc.RootElement;
-            var placement = new WindowPlacement(
-                root.GetProperty("x").GetInt32(), root.GetProperty("y").GetInt32(),
-                root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32(),
-                root.TryGetProperty("fullscreen", out var f) && f.GetBoolean());
+            var placement = Read(data);
             if (placement.Width < DesktopHost.MinWidth || placement.Height < DesktopHost.MinHeight
                 || placement.Width > DesktopCommandLine.MaxSide || placement.Height > DesktopCommandLine.MaxSide)
                 throw new FormatException($"a window of {placement.Width}x{placement.Height}");
             return placement;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        catch (FormatException ex)
         {
             problem = $"Window placement {path} is damaged ({ex.Message}); the window opens at its default size";
             return null;
         }
+    }
+
+    // The window waits for this file, so it is read by a few plain loops: the JSON library's first use would hold
+    // the window back by 10-25 ms. One object of named values; other names and their values are passed over.
+    private static WindowPlacement Read(byte[] data)
+    {
+        var json = new FlatJson(data);
+        int? x = null, y = null, width = null, height = null;
+        bool fullscreen = false;
+        json.Expect((byte)'{');
+        bool first = true;
+        while (!json.TryTake((byte)'}'))
+        {
+            if (!first) json.Expect((byte)',');
+            first = false;
+            var name = json.Name();
+            json.Expect((byte)':');
+            if (FlatJson.Is(name, "x")) x = json.Whole();
+            else if (FlatJson.Is(name, "y")) y = json.Whole();
+            else if (FlatJson.Is(name, "width")) width = json.Whole();
+            else if (FlatJson.Is(name, "height")) height = json.Whole();
+            else if (FlatJson.Is(name, "fullscreen")) fullscreen = json.Flag();
+            else json.SkipValue();
+        }
+        json.End();
+        if (x is not int px || y is not int py || width is not int w || height is not int h)
+            throw new FormatException("the place or size is missing");
+        return new WindowPlacement(px, py, w, h, fullscreen);
     }
 
     /// <summary>Writes the placement into a folder; a failure is logged and changes nothing else.</summary>

@@ -11,10 +11,10 @@ public static class ArtAhead
 {
     private const int Painters = 3;
 
-    // What the home screen shows, the slowest first so that the painters finish together.
+    // The window's icon, then what the home screen shows, the slowest first so that the painters finish together.
     private static readonly Action[] HomePieces =
     {
-        () => _ = PanelArt.BackSprites, () => _ = FigureArt.All, () => _ = PanelArt.BotSprites, () => _ = ActorArt.Balloon,
+        () => _ = IconArt.Window, () => _ = PanelArt.BackSprites, () => _ = FigureArt.All, () => _ = PanelArt.BotSprites, () => _ = ActorArt.Balloon,
         () => _ = UiArt.Soft, () => _ = UiArt.Rounded, () => _ = UiArt.Raised, () => _ = ActorArt.Circle,
         () => _ = UiIcons.Gear, () => _ = UiIcons.Star, () => _ = UiIcons.Grid,
     };

@@ -9,6 +9,14 @@ public static class IconArt
     /// <summary>The sizes the icon files carry, smallest first.</summary>
     public static readonly int[] Sizes = { 16, 32, 48, 64, 128, 256 };
 
+    /// <summary>The size the window shows.</summary>
+    public const int WindowSize = 128;
+
+    private static readonly Lazy<Sprite> window = new(() => Paint(WindowSize));
+
+    /// <summary>The window's icon, painted once (the art painters paint it first, while the window opens).</summary>
+    public static Sprite Window => window.Value;
+
     /// <summary>The icon painted <paramref name="size"/> pixels square (drawn on a 256 grid and scaled).</summary>
     public static Sprite Paint(int size)
     {

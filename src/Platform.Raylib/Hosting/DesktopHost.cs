@@ -146,7 +146,7 @@ public sealed class DesktopHost : IDisposable
         }
         else if (Options.Audio) audio = RaylibAudioBackend.Open();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (Options.Icon is Sprite icon) WindowIcon.Set(icon);
+        if (Options.Icon?.Invoke() is Sprite icon) WindowIcon.Set(icon);
         PlaceWindow();
         // The first texture page is made while the boot may still be running: it is the first frame's largest upload.
         renderer.MakeFirstPage();

@@ -4,8 +4,11 @@ namespace Platform.Raylib;
 public sealed record DesktopHostOptions
 {
     public string Title { get; init; } = "Balloon Guard";
-    /// <summary>The picture the window shows in the task bar and its title bar (null: the system's default).</summary>
-    public Sprite? Icon { get; init; }
+    /// <summary>
+    /// The picture the window shows in the task bar and its title bar (null: the system's default), asked for once the
+    /// window is open, so that it can be painted beside the start-up.
+    /// </summary>
+    public Func<Sprite?>? Icon { get; init; }
     public int Width { get; init; } = 450;
     public int Height { get; init; } = 800;
     /// <summary>Where the window's top-left corner goes on the desktop (null: where the system puts it); a point off every monitor is ignored.</summary>

@@ -9,15 +9,15 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "instance.lock";
 
-    private readonly FileStream stream;
+    private readonly Microsoft.Win32.SafeHandles.SafeFileHandle handle;
 
     /// <summary>The lock file.</summary>
     public string Path { get; }
 
-    private DataFolderLock(string path, FileStream stream)
+    private DataFolderLock(string path, Microsoft.Win32.SafeHandles.SafeFileHandle handle)
     {
         Path = path;
-        this.stream = stream;
+        this.handle = handle;
     }
 
     /// <summary>Creates the folder when needed and takes its lock; <paramref name="problem"/> says why when it is not <see cref="DataFolderClaim.Held"/>.</summary>
@@ -40,9 +40,10 @@ public sealed class DataFolderLock : IDisposable
                 problem = $"{path} is {FileKinds.Describe(kind)}";
                 return DataFolderClaim.Unusable;
             }
-            // Only one open of the file may exist with no sharing at all, across processes as well.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            held = new DataFolderLock(path, stream);
+            // Only one open of the file may exist with no sharing at all, across processes as well. A bare handle is
+            // enough (the file is never written), and it opens without a stream's set-up before the window.
+            var handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            held = new DataFolderLock(path, handle);
             return DataFolderClaim.Held;
         }
         catch (IOException ex) when (IsLockedElsewhere(ex))
@@ -60,5 +61,5 @@ public sealed class DataFolderLock : IDisposable
     // EWOULDBLOCK (Linux 11, macOS 35) from the lock; a sharing or lock violation on Windows.
     private static bool IsLockedElsewhere(IOException ex) => (ex.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 
-    public void Dispose() => stream.Dispose();
+    public void Dispose() => handle.Dispose();
 }

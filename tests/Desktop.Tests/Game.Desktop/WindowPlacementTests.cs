@@ -21,12 +21,35 @@ public class WindowPlacementTests
     }
 
     [Theory]
+    [InlineData("{\"x\":-3,\"y\":2,\"width\":450,\"height\":800}", false)]
+    [InlineData("\uFEFF{\n  \"height\": 800,\r\n  \"width\": 450,\t\"y\": 2, \"x\": -3, \"fullscreen\": true\n}\n", true)]
+    [InlineData("{ \"x\": -3, \"note\": { \"a\": [1, \"}]\\\"\", null] }, \"y\": 2, \"width\": 450, \"height\": 800, \"z\": 1e3 }", false)]
+    public void A_placement_is_read_whatever_its_spacing_order_and_other_names(string content, bool fullscreen)
+    {
+        var dir = Directory.CreateTempSubdirectory("bg-window").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, WindowPlacement.FileName), content);
+            Assert.Equal(new WindowPlacement(-3, 2, 450, 800, fullscreen), WindowPlacement.Load(dir, out var problem));
+            Assert.Null(problem);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
     [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 450 }")]
     [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 450, \"height\": 8 }")]
     [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 99999, \"height\": 800 }")]
     [InlineData("{ \"x\": \"left\", \"y\": 2, \"width\": 450, \"height\": 800 }")]
     [InlineData("[450, 800]")]
     [InlineData("not json")]
+    [InlineData("")]
+    [InlineData("{ \"x\": 1.5, \"y\": 2, \"width\": 450, \"height\": 800 }")]
+    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 450, \"height\": 800 } {}")]
+    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 450, \"height\": 800, \"fullscreen\": 1 }")]
+    [InlineData("{ \"x\": 1 \"y\": 2, \"width\": 450, \"height\": 800 }")]
+    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 450, \"height\": 800, \"note\": \"open")]
+    [InlineData("{ \"x\": 99999999999, \"y\": 2, \"width\": 450, \"height\": 800 }")]
     public void A_damaged_placement_is_ignored_with_the_reason(string content)
     {
         var dir = Directory.CreateTempSubdirectory("bg-window").FullName;

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Platform;
 
 /// <summary>Looks up the <see cref="FileKind"/> of a path, following symbolic links.</summary>
-public static class FileKinds
+public static partial class FileKinds
 {
     private const int AtCurrentFolder = -100;
     private const uint StatxType = 0x1;
@@ -21,7 +21,7 @@ public static class FileKinds
             try
             {
                 var buffer = statBuffer ??= new byte[StatxSize];
-                if (statx(AtCurrentFolder, path, 0, StatxType, buffer) == 0)
+                if (statx(AtCurrentFolder, path, 0, StatxType, ref buffer[0]) == 0)
                 {
                     int type = BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask;
                     return type switch { TypeRegular => FileKind.Regular, TypeDirectory => FileKind.Directory, _ => FileKind.Special };
@@ -47,7 +47,8 @@ public static class FileKinds
         _ => "a regular file",
     };
 
-    // The extended stat call has one layout on every Linux architecture, unlike the classic one.
-    [DllImport("libc", EntryPoint = "statx")]
-    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    // The extended stat call has one layout on every Linux architecture, unlike the classic one. Its marshalling is
+    // made at build time, so the first look-up (the data folder's, before the window opens) compiles nothing.
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int statx(int dirfd, string path, int flags, uint mask, ref byte buffer);
 }
