@@ -60,7 +60,7 @@ public static class Program
         using var host = new DesktopHost(() => engine = new Engine(), window with
         {
             Title = WindowTitle,
-            Icon = () => IconArt.Window,
+            Icon = () => IconArt.WindowIfPainted,
             Width = options.Resolution?.Width ?? last?.Width ?? window.Width,
             Height = options.Resolution?.Height ?? last?.Height ?? window.Height,
             Position = last != null ? (last.X, last.Y) : null,

@@ -11,18 +11,19 @@ public static class ArtAhead
 {
     private const int Painters = 3;
 
-    // The window's icon, then what the home screen shows, the slowest first so that the painters finish together.
+    // What the home screen shows, the slowest first so that the painters finish together.
     private static readonly Action[] HomePieces =
     {
-        () => _ = IconArt.Window, () => _ = PanelArt.BackSprites, () => _ = FigureArt.All, () => _ = PanelArt.BotSprites, () => _ = ActorArt.Balloon,
+        () => _ = PanelArt.BackSprites, () => _ = FigureArt.All, () => _ = PanelArt.BotSprites, () => _ = ActorArt.Balloon,
         () => _ = UiArt.Soft, () => _ = UiArt.Rounded, () => _ = UiArt.Raised, () => _ = ActorArt.Circle,
         () => _ = UiIcons.Gear, () => _ = UiIcons.Star, () => _ = UiIcons.Grid,
     };
 
-    // The game scene's art, painted once the first frame is drawn (see FirstFrameGate).
+    // The window's icon (set once the first frame is on screen) and the game scene's art, painted once that frame is
+    // drawn (see FirstFrameGate).
     private static readonly Action[] LaterPieces =
     {
-        () => _ = DecorArt.Cloud, () => _ = ActorArt.Shield, () => _ = BadgeArt.Completed, () => _ = BadgeArt.Failed,
+        () => _ = IconArt.Window, () => _ = DecorArt.Cloud, () => _ = ActorArt.Shield, () => _ = BadgeArt.Completed, () => _ = BadgeArt.Failed,
         () => _ = BadgeArt.Trophy, () => _ = BandArt.Band, () => _ = UiArt.Flash, () => _ = UiArt.Bar,
         () => _ = ActorArt.Shard, () => _ = ObstacleArt.Box, () => _ = ObstacleArt.Ruby, () => _ = ObstacleArt.Sparkle,
         () => _ = BadgeArt.DragHint, () => _ = DecorArt.Finger, () => _ = BandArt.RimSide, () => _ = BandArt.RimEnd,

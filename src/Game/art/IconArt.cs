@@ -14,8 +14,11 @@ public static class IconArt
 
     private static readonly Lazy<Sprite> window = new(() => Paint(WindowSize));
 
-    /// <summary>The window's icon, painted once (the art painters paint it first, while the window opens).</summary>
+    /// <summary>The window's icon, painted once (the art painters paint it once the first frame is drawn).</summary>
     public static Sprite Window => window.Value;
+
+    /// <summary>The window's icon once it is painted; null until then.</summary>
+    public static Sprite? WindowIfPainted => window.IsValueCreated ? window.Value : null;
 
     /// <summary>The icon painted <paramref name="size"/> pixels square (drawn on a 256 grid and scaled).</summary>
     public static Sprite Paint(int size)

@@ -8,13 +8,27 @@ public sealed partial class PixelCanvas
 {
     public int Width { get; }
     public int Height { get; }
-    private readonly float[] rgba;
+    private float[] rgba;
+
+    // The float buffer is the largest short-lived thing the art makes. Each painting thread keeps the last one it is
+    // done with and paints its next canvas in it, instead of asking the system for fresh memory each time (which, while
+    // the window opens beside the painters, slows the opening down).
+    [ThreadStatic] private static float[]? spare;
+    private const int LargestSpare = 4 << 20;
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        rgba = new float[width * height * 4];
+        int n = width * height * 4;
+        var kept = spare;
+        if (kept != null && kept.Length >= n)
+        {
+            spare = null;
+            Array.Clear(kept, 0, n);
+            rgba = kept;
+        }
+        else rgba = new float[n];
     }
 
     /// <summary>Fills every row with a colour between <paramref name="top"/> and <paramref name="bottom"/>.</summary>
@@ -123,11 +137,18 @@ public sealed partial class PixelCanvas
     /// <summary>The buffer as a sprite.</summary>
     public Sprite ToSprite(string name, float pixelsPerUnit = 100f, Vector4 border = default) => ToSprite(name, pixelsPerUnit, null, border);
 
-    /// <summary>The buffer as a sprite with a pivot (normalized, from the lower left).</summary>
+    /// <summary>
+    /// The buffer as a sprite with a pivot (normalized, from the lower left). The canvas is done then: its buffer goes
+    /// to the next canvas this thread paints.
+    /// </summary>
     public Sprite ToSprite(string name, float pixelsPerUnit, Vector2? pivot, Vector4 border = default)
     {
-        var bytes = new byte[rgba.Length];
-        for (int i = 0; i < rgba.Length; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
+        int n = Width * Height * 4;
+        var bytes = new byte[n];
+        for (int i = 0; i < n; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
+        var done = rgba;
+        rgba = null!;
+        if (done.Length <= LargestSpare && (spare == null || spare.Length < done.Length)) spare = done;
         return new Sprite(name, Width, Height, bytes, pixelsPerUnit, pivot, border);
     }
 }

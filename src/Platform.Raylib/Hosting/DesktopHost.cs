@@ -17,7 +17,7 @@ public sealed class DesktopHost : IDisposable
     private DesktopInput? input;
     private RaylibRenderer? renderer;
     private RaylibAudioBackend? audio;
-    private bool open, paused, everFocused;
+    private bool open, paused, everFocused, iconSet;
     private volatile bool quitAsked;
     private int appliedFrameRate = -1;
     private WindowBounds? windowed;
@@ -146,7 +146,6 @@ public sealed class DesktopHost : IDisposable
         }
         else if (Options.Audio) audio = RaylibAudioBackend.Open();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (Options.Icon?.Invoke() is Sprite icon) WindowIcon.Set(icon);
         PlaceWindow();
         // The first texture page is made while the boot may still be running: it is the first frame's largest upload.
         renderer.MakeFirstPage();
@@ -203,6 +202,7 @@ public sealed class DesktopHost : IDisposable
             if (!paused && input.ScreenshotRequested) ScreenCapture.Save(ScreenCapture.NextPath(ScreenshotFolder(), DateTime.Now), out _);
             Raylib.EndDrawing();
             if (FrameCount == 1) FirstFrameGate.Release();
+            if (!iconSet && Options.Icon?.Invoke() is Sprite icon) { WindowIcon.Set(icon); iconSet = true; }
             if (last) { Engine.NotifyQuit(); break; }
         }
     }

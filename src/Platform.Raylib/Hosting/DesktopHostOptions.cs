@@ -5,8 +5,9 @@ public sealed record DesktopHostOptions
 {
     public string Title { get; init; } = "Balloon Guard";
     /// <summary>
-    /// The picture the window shows in the task bar and its title bar (null: the system's default), asked for once the
-    /// window is open, so that it can be painted beside the start-up.
+    /// The picture the window shows in the task bar and its title bar (null: the system's default). It is no part of
+    /// the first frame: asked for after each frame from the first on, until it gives one, so that it can be painted
+    /// in the background meanwhile (null: not yet).
     /// </summary>
     public Func<Sprite?>? Icon { get; init; }
     public int Width { get; init; } = 450;

@@ -40,9 +40,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         int w = sprite.width, h = sprite.height;
         if (w <= 0 || h <= 0 || w > TextureAtlas.MaxPacked || h > TextureAtlas.MaxPacked) return;
         if (regions.ContainsKey(sprite.id) || ahead.ContainsKey(sprite.id)) return;
-        var pm = new byte[sprite.pixels.Length];
-        bool opaque = Premultiply(sprite.pixels, pm);
-        ahead[sprite.id] = (TextureAtlas.Bordered(pm, w, h), opaque);
+        ahead[sprite.id] = (BorderedPremultiplied(sprite.pixels, w, h, out bool opaque), opaque);
     }
 
     private AtlasRegion Upload(Sprite sprite)
@@ -51,9 +49,14 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (ahead.Remove(sprite.id, out var made) && atlas.TryAddBordered(made.block, sprite.width, sprite.height, made.opaque, out var placed))
             return placed;
         var src = sprite.pixels;
+        int w = sprite.width, h = sprite.height;
+        if (w <= TextureAtlas.MaxPacked && h <= TextureAtlas.MaxPacked && src.Length >= w * h * 4)
+        {
+            var block = BorderedPremultiplied(src, w, h, out bool packedOpaque);
+            if (atlas.TryAddBordered(block, w, h, packedOpaque, out var packed)) return packed;
+        }
         var pm = new byte[src.Length];
         bool opaque = Premultiply(src, pm);
-        if (atlas.TryAdd(pm, sprite.width, sprite.height, opaque, out var packed)) return packed;
         fixed (byte* p = pm)
         {
             var img = new Raylib_cs.Image { Data = p, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -65,6 +68,27 @@ internal sealed unsafe class SpriteTextures : IDisposable
             own.Add(tex);
             return AtlasRegion.Whole(tex.Id, opaque);
         }
+    }
+
+    /// <summary>
+    /// The sprite premultiplied and laid out for a texture page in one buffer: each edge row and column repeated once
+    /// outside it (see <see cref="TextureAtlas.Bordered"/>), without an unbordered copy in between.
+    /// </summary>
+    internal static byte[] BorderedPremultiplied(ReadOnlySpan<byte> rgba, int w, int h, out bool opaque)
+    {
+        int bw = w + 2, row = bw * 4;
+        var block = new byte[row * (h + 2)];
+        opaque = true;
+        for (int y = 0; y < h; y++)
+        {
+            var dst = block.AsSpan((y + 1) * row, row);
+            opaque &= Premultiply(rgba.Slice(y * w * 4, w * 4), dst.Slice(4, w * 4));
+            dst.Slice(4, 4).CopyTo(dst);
+            dst.Slice(w * 4, 4).CopyTo(dst.Slice((bw - 1) * 4));
+        }
+        block.AsSpan(row, row).CopyTo(block);
+        block.AsSpan(h * row, row).CopyTo(block.AsSpan((h + 1) * row));
+        return block;
     }
 
     /// <summary>Straight RGBA to premultiplied RGBA, so filtered edges carry no dark fringe; true when every pixel is opaque.</summary>

@@ -38,6 +38,27 @@ public class TexturePackingTests
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, At(3, 3));
     }
 
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(3, 2, false)]
+    [InlineData(5, 7, false)]
+    [InlineData(4, 3, true)]
+    public void A_sprite_premultiplied_into_its_frame_matches_premultiplying_then_framing(int w, int h, bool opaque)
+    {
+        var rng = new Random(w * 31 + h);
+        var px = new byte[w * h * 4];
+        rng.NextBytes(px);
+        if (opaque) for (int i = 3; i < px.Length; i += 4) px[i] = 255;
+        var pm = new byte[px.Length];
+        bool expectedOpaque = SpriteTextures.Premultiply(px, pm);
+
+        var framed = SpriteTextures.BorderedPremultiplied(px, w, h, out bool framedOpaque);
+
+        Assert.Equal(TextureAtlas.Bordered(pm, w, h), framed);
+        Assert.Equal(expectedOpaque, framedOpaque);
+        Assert.Equal(opaque, framedOpaque);
+    }
+
     private static (Vector2, Vector2, Vector2, Vector2) Rect(float x0, float y0, float x1, float y1) =>
         (new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1));
 

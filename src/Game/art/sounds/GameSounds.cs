@@ -10,10 +10,14 @@ namespace BalloonGuard;
 /// </summary>
 public static class GameSounds
 {
+    // No sound is heard in the first frame: while the window opens the synthesis waits for that frame (see
+    // FirstFrameGate); the effects are ready a few frames after it.
     private static readonly Lazy<Task<(AudioClip[] buttons, AudioClip[] others)>> effects = new(() => Task.Run(() =>
-        (new[] { ButtonClick.Build() },
-         new[] { FailedJingle.Build(), CompleteJingle.Build(), BalloonBurst.Build(), FallWhistle.Build() })));
-    // The music is not heard in the first frame: while the window opens it waits for that frame (see FirstFrameGate).
+    {
+        FirstFrameGate.Wait();
+        return (new[] { ButtonClick.Build() },
+                new[] { FailedJingle.Build(), CompleteJingle.Build(), BalloonBurst.Build(), FallWhistle.Build() });
+    }));
     private static readonly Lazy<Task<AudioClip>> music = new(() => Task.Factory.StartNew(() =>
     {
         FirstFrameGate.Wait();
