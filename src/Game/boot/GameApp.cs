@@ -45,13 +45,21 @@ public sealed class GameApp : IDisposable
 
     /// <summary>
     /// Starts what can be made off the main thread before the game boots: the art is painted and the number texts are
-    /// made while the window opens. Once per process; booting calls it too.
+    /// made while the window opens. Once per process; booting calls it too. Starting a thread costs its starter a
+    /// fraction of a millisecond, so the caller (the main thread, before the window opens) starts one, which starts
+    /// the others.
     /// </summary>
     public static void Prepare()
     {
-        ArtAhead.Start();
-        NumberTexts.Prepare();
+        if (Interlocked.Exchange(ref prepared, 1) == 1) return;
+        new Thread(() =>
+        {
+            ArtAhead.Start();
+            NumberTexts.Prepare();
+        }) { IsBackground = true, Name = "start-up" }.Start();
     }
+
+    private static int prepared;
 
     /// <summary>Starts the game in an engine whose host is already set up (a desktop host opens its window first).</summary>
     public static GameApp Boot(Engine engine, GameOptions? options = null) => new(engine, options ?? new GameOptions());

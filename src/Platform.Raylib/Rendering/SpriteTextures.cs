@@ -76,18 +76,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// </summary>
     internal static byte[] BorderedPremultiplied(ReadOnlySpan<byte> rgba, int w, int h, out bool opaque)
     {
-        int bw = w + 2, row = bw * 4;
-        var block = new byte[row * (h + 2)];
+        var block = TextureAtlas.NewBlock(w, h);
         opaque = true;
-        for (int y = 0; y < h; y++)
-        {
-            var dst = block.AsSpan((y + 1) * row, row);
-            opaque &= Premultiply(rgba.Slice(y * w * 4, w * 4), dst.Slice(4, w * 4));
-            dst.Slice(4, 4).CopyTo(dst);
-            dst.Slice(w * 4, 4).CopyTo(dst.Slice((bw - 1) * 4));
-        }
-        block.AsSpan(row, row).CopyTo(block);
-        block.AsSpan(h * row, row).CopyTo(block.AsSpan((h + 1) * row));
+        for (int y = 0; y < h; y++) opaque &= Premultiply(rgba.Slice(y * w * 4, w * 4), TextureAtlas.Row(block, w, y));
+        TextureAtlas.Frame(block, w, h);
         return block;
     }
 

@@ -65,18 +65,30 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>The image with each edge row and column repeated once outside it.</summary>
     internal static byte[] Bordered(ReadOnlySpan<byte> rgba, int w, int h)
     {
-        int bw = w + 2, bh = h + 2;
-        var block = new byte[bw * bh * 4];
-        for (int by = 0; by < bh; by++)
-        {
-            int sy = Math.Clamp(by - 1, 0, h - 1);
-            var src = rgba.Slice(sy * w * 4, w * 4);
-            var dst = block.AsSpan(by * bw * 4, bw * 4);
-            src.CopyTo(dst.Slice(4));
-            src.Slice(0, 4).CopyTo(dst);
-            src.Slice((w - 1) * 4, 4).CopyTo(dst.Slice((bw - 1) * 4));
-        }
+        var block = NewBlock(w, h);
+        for (int y = 0; y < h; y++) rgba.Slice(y * w * 4, w * 4).CopyTo(Row(block, w, y));
+        Frame(block, w, h);
         return block;
+    }
+
+    /// <summary>A block for an image of <paramref name="w"/> by <paramref name="h"/> texels and the frame around it.</summary>
+    internal static byte[] NewBlock(int w, int h) => new byte[(w + 2) * (h + 2) * 4];
+
+    /// <summary>Row <paramref name="y"/> of the image inside a block, for its texels to be written in place.</summary>
+    internal static Span<byte> Row(byte[] block, int w, int y) => block.AsSpan(((y + 1) * (w + 2) + 1) * 4, w * 4);
+
+    /// <summary>Repeats the image's edge rows and columns once outside it, in the block's frame.</summary>
+    internal static void Frame(byte[] block, int w, int h)
+    {
+        int row = (w + 2) * 4;
+        for (int y = 1; y <= h; y++)
+        {
+            var r = block.AsSpan(y * row, row);
+            r.Slice(4, 4).CopyTo(r);
+            r.Slice(w * 4, 4).CopyTo(r.Slice(row - 4));
+        }
+        block.AsSpan(row, row).CopyTo(block);
+        block.AsSpan(h * row, row).CopyTo(block.AsSpan((h + 1) * row));
     }
 
     private bool NewPage()

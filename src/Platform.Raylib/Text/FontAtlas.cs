@@ -62,12 +62,16 @@ internal sealed unsafe class FontAtlas : IDisposable
             PixelSize = pixelSize;
             int w = sheet.Width, h = sheet.Height;
             if (w > TextureAtlas.MaxPacked || h > TextureAtlas.MaxPacked) return;
+            // White with the coverage as alpha, premultiplied: every channel is the coverage.
             byte* p = (byte*)sheet.Data;
-            long n = (long)w * h;
-            var rgba = new byte[n * 4];
-            var texels = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
-            for (long i = 0; i < n; i++) texels[(int)i] = p[2 * i + 1] * 0x01010101u;
-            block = TextureAtlas.Bordered(rgba, w, h);
+            block = TextureAtlas.NewBlock(w, h);
+            for (int y = 0; y < h; y++)
+            {
+                var texels = MemoryMarshal.Cast<byte, uint>(TextureAtlas.Row(block, w, y));
+                byte* line = p + 2L * y * w;
+                for (int x = 0; x < w; x++) texels[x] = line[2 * x + 1] * 0x01010101u;
+            }
+            TextureAtlas.Frame(block, w, h);
         }
 
         /// <summary>The sheet of a TrueType file at a pixel size; null when the file cannot be used. Needs no window.</summary>
