@@ -43,8 +43,6 @@ public static class Program
 
     private static int Start(DesktopOptions options)
     {
-        // The art is painted on other threads while the window opens.
-        GameApp.Prepare();
         var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
         int claimed = ClaimDataFolder(dataArgs, out var folderLock, out var folder, out var fallbackNote);
         if (claimed != 0) return claimed;
@@ -77,6 +75,9 @@ public static class Program
                 Console.Error.WriteLine($"Balloon Guard lost its display; {(landed ? "progress saved" : "progress could not be saved")}, quitting");
             },
         });
+        // The art is painted on other threads while the window opens. They start here, not sooner: threads starting
+        // beside the main thread slow its own steps before the window down more than they gain.
+        GameApp.Prepare();
         // The game boots (preferences, the first scene) while the window opens.
         GameApp? booting = null;
         bool opened = host.Open(out var problem, () => booting = GameApp.Boot(host.Engine, new GameOptions
