@@ -20,18 +20,25 @@ internal static class GameDraw
 
     public static DrawResult Run(string dataDir, string? screenshot)
     {
-        var engine = new Engine { targetFrameRate = 0 };
-        using var host = new DesktopHost(engine, new DesktopHostOptions { Audio = false });
-        if (!host.Open(out var problem)) throw new InvalidOperationException("no window: " + problem);
-        using var app = GameApp.Boot(engine, new GameOptions
+        // The game opens as a player's does: booted beside the window, the home screen first (whose first frame's
+        // sprites and glyph sheets make the first texture page), then a classic run.
+        using var host = new DesktopHost(() => new Engine { targetFrameRate = 0 }, new DesktopHostOptions { Audio = false });
+        GameApp? booted = null;
+        if (!host.Open(out var problem, () => booted = GameApp.Boot(host.Engine, new GameOptions
         {
             Host = GameHost.Desktop,
             DataFolder = dataDir,
             LogToFile = false,
-            StartScene = GameScene.BuildIndex,
             // The panels' colours come from the random source: the same scene every run.
             Seed = 1,
-        });
+        }))) throw new InvalidOperationException("no window: " + problem);
+        using var app = booted;
+        var engine = host.Engine;
+        // Frames are timed as fast as they go.
+        Raylib.SetTargetFPS(0);
+        engine.Tick(1f / 60f);
+        TimeFrame(() => engine.Render());
+        engine.Scenes.LoadNow(GameScene.BuildIndex);
         for (int i = 0; i < 3; i++) engine.Tick(1f / 60f);
         var main = MainController.instance ?? throw new InvalidOperationException("the game scene has no controller");
         main.LoadAndStartClassic();
