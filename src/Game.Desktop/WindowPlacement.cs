@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Platform;
 using Platform.Raylib;
@@ -70,7 +71,9 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public void Save(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        var json = $"{{ \"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height}, \"fullscreen\": {(Fullscreen ? "true" : "false")} }}\n";
+        // Numbers as JSON writes them, whatever minus sign the player's language uses.
+        var json = string.Create(CultureInfo.InvariantCulture,
+            $"{{ \"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height}, \"fullscreen\": {(Fullscreen ? "true" : "false")} }}\n");
         if (!AtomicFile.TryWrite(path, Encoding.UTF8.GetBytes(json), out var error))
             Log.Error($"Window placement could not be saved to {path}: {error}");
     }

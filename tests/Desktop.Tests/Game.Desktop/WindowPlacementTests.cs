@@ -1,3 +1,4 @@
+using System.Globalization;
 using BalloonGuard.Desktop;
 
 namespace Desktop.Tests;
@@ -8,16 +9,25 @@ public class WindowPlacementTests
     public void A_saved_placement_is_read_back_and_a_missing_one_is_no_problem()
     {
         var dir = Directory.CreateTempSubdirectory("bg-window").FullName;
+        var culture = CultureInfo.CurrentCulture;
         try
         {
             Assert.Null(WindowPlacement.Load(dir, out var none));
             Assert.Null(none);
+            // A window left of the main monitor, saved where the player's language writes minus signs its own way.
+            var typographic = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+            typographic.NumberFormat.NegativeSign = "\u2212";
+            CultureInfo.CurrentCulture = typographic;
             var placement = new WindowPlacement(-20, 40, 768, 1024, Fullscreen: true);
             placement.Save(dir);
             Assert.Equal(placement, WindowPlacement.Load(dir, out var problem));
             Assert.Null(problem);
         }
-        finally { Directory.Delete(dir, true); }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+            Directory.Delete(dir, true);
+        }
     }
 
     [Theory]
