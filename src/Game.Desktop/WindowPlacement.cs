@@ -71,7 +71,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public void Save(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        // Numbers as JSON writes them, whatever minus sign the player's language uses.
+        // Numbers as JSON writes them, whatever culture the process formats with.
         var json = string.Create(CultureInfo.InvariantCulture,
             $"{{ \"x\": {X}, \"y\": {Y}, \"width\": {Width}, \"height\": {Height}, \"fullscreen\": {(Fullscreen ? "true" : "false")} }}\n");
         if (!AtomicFile.TryWrite(path, Encoding.UTF8.GetBytes(json), out var error))

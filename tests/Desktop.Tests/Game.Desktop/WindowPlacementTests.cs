@@ -14,7 +14,7 @@ public class WindowPlacementTests
         {
             Assert.Null(WindowPlacement.Load(dir, out var none));
             Assert.Null(none);
-            // A window left of the main monitor, saved where the player's language writes minus signs its own way.
+            // A window left of the main monitor, saved by a process whose culture writes minus signs its own way.
             var typographic = (CultureInfo)CultureInfo.InvariantCulture.Clone();
             typographic.NumberFormat.NegativeSign = "\u2212";
             CultureInfo.CurrentCulture = typographic;
