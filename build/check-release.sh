@@ -21,7 +21,7 @@ case "$rid" in
   osx-*) need=(BalloonGuard libraylib.dylib libe_sqlite3.dylib) ;;
   *) echo "check-release: unknown platform $rid" >&2; exit 2 ;;
 esac
-need+=(BalloonGuard.dll BalloonGuard.Game.dll BalloonGuard.Server.dll Platform.Raylib.dll Raylib-cs.dll BalloonGuard.png BalloonGuard.ico
+need+=(BalloonGuard.dll BalloonGuard.Game.dll BalloonGuard.Server.dll Platform.dll Platform.Desktop.dll Platform.Raylib.dll Raylib-cs.dll BalloonGuard.png BalloonGuard.ico
   Fonts/DejaVuSans.ttf Fonts/DejaVuSans-Bold.ttf Fonts/LICENSE-DejaVu.txt)
 missing=0
 for f in "${need[@]}"; do

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Platform;
 using Platform.Raylib;
 using Raylib_cs;
+using Platform.Desktop;
 
 namespace BalloonGuard.DrawBench;
 
@@ -84,7 +85,7 @@ internal static class Startup
         var info = SelfStart();
         info.ArgumentList.Add(ChildOption);
         info.ArgumentList.Add(kind);
-        info.Environment[Platform.DataFolderResolver.EnvironmentVariable] = dataDir;
+        info.Environment[Platform.Desktop.DataFolderResolver.EnvironmentVariable] = dataDir;
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         info.UseShellExecute = false;

@@ -1,6 +1,7 @@
 using BalloonGuard.CommandLine;
 using Platform;
 using Platform.Raylib;
+using Platform.Desktop;
 
 namespace BalloonGuard.Desktop;
 

@@ -1,3 +1,4 @@
+using Platform.Desktop;
 namespace Platform.Tests;
 
 public class DataFolderLockTests

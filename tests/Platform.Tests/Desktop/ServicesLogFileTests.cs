@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Desktop;
 
 namespace Platform.Tests;
 

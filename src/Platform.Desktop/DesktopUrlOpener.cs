@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Platform;
+namespace Platform.Desktop;
 
 /// <summary>
 /// Opens links in the desktop's browser: http and https addresses as they are, store and app links through the

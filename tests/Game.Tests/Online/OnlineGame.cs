@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BalloonGuard.Server;
 using Platform;
 using Tavrin;
+using Platform.Desktop;
 
 namespace BalloonGuard.Game.Tests;
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Platform;
+namespace Platform.Desktop;
 
 /// <summary>
 /// Writes the debug log to "log.txt" in the data folder, one timestamped line per entry with its level; past the size

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Platform;
+namespace Platform.Desktop;
 
 /// <summary>
 /// The desktop's advertising identifier: a random identifier made on first use and kept in "advertising_id.txt" in

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Desktop;
 
 /// <summary>
 /// The desktop's stand-in for the host application: it records and logs every call and raises <see cref="Called"/>,

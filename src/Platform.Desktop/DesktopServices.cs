@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Desktop;
 
 /// <summary>
 /// Sets up the host services of a desktop engine in one go: data folder, log file, preferences, main-thread queue,

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Desktop;
 
 /// <summary>
 /// Finds the player's data folder: the command-line option "--data-dir PATH" (or "--data-dir=PATH"), else the

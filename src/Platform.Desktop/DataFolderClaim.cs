@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Desktop;
 
 /// <summary>How taking a data folder's lock went.</summary>
 public enum DataFolderClaim

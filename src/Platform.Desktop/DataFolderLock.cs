@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Desktop;
 
 /// <summary>
 /// Keeps a second copy of the game off a data folder that one copy is using: an exclusive lock on "instance.lock" in
