@@ -105,6 +105,28 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void A_faded_change_begun_during_the_fade_in_keeps_its_darkness_and_its_touch_block_to_the_end()
+    {
+        var game = new AppTestGame();
+        var image = game.Fader.image!;
+        CUtils.LoadScene(GameScene.BuildIndex, true);
+        Assert.True(game.RunUntilScene(GameScene.Name, 40));
+        game.Host.Step(6);
+        CUtils.LoadScene(HomeScene.BuildIndex, true);
+
+        float darkest = 0;
+        for (int f = 0; f < 120 && game.SceneName != HomeScene.Name; f++)
+        {
+            game.Host.Step();
+            Assert.True(image.enabled, $"the screen let touches through {f} frames into the second change");
+            darkest = Math.Max(darkest, image.color.a);
+        }
+        Assert.Equal(HomeScene.Name, game.SceneName);
+        Assert.True(darkest > 0.95f, $"the screen was never dark ({darkest})");
+        Assert.True(game.Host.RunUntil(() => !image.enabled, 60));
+    }
+
+    [Fact]
     public void The_fader_darkens_and_clears_through_its_animation()
     {
         var game = new AppTestGame();
