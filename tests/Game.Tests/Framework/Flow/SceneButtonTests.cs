@@ -100,7 +100,7 @@ public class SceneButtonTests
     public void A_double_press_of_play_loads_the_game_scene_once()
     {
         var game = new AppTestGame();
-        var play = AppTestGame.Find("Play").GetComponent<ButtonStartRun>()!;
+        var play = AppTestGame.Find("Play").GetComponent<ButtonPlay>()!;
         play.OnClick();
         game.Host.Step(5);
         play.OnClick();
