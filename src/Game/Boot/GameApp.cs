@@ -25,6 +25,11 @@ public sealed class GameApp : IDisposable
         Options = options;
         engine.MakeCurrent();
         GameStatics.Reset();
+        // What the boot decided, kept with the engine: the online layer's time-out, the debug switches, and the
+        // addresses, made now so that the thread that publishes them later finds them.
+        engine.Services.Set(options);
+        engine.Services.Set(DebugSwitches.Read(options.Environment ?? System.Environment.GetEnvironmentVariable));
+        OnlineAddresses.Of(engine);
         Prepare();
         if (options.Host == GameHost.Desktop)
         {

@@ -3,9 +3,9 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// A debug switch for screenshots, read from the environment: BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|fade
-/// opens that dialog, shows a toast, or stops a screen fade half way (home-play presses the home screen's PLAY), a second into the scene or after
-/// BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run); the online
+/// A debug switch for screenshots (<see cref="DebugSwitches"/>): BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|fade
+/// opens that dialog, shows a toast, or stops a screen fade half way (home-play presses the home screen's PLAY), a
+/// second into the scene or after BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run); the online
 /// screens of <see cref="OnlineDebugShow"/> come up once the online services are known. With BALLOON_GUARD_FOCUS=N
 /// the focus ring then walks N controls, as N presses of Tab.
 /// </summary>
@@ -28,7 +28,7 @@ public class DebugShow : MonoBehaviour
     /// <summary>Adds the switch to the scene being built when the variable names something to show.</summary>
     public static void AddIfAsked()
     {
-        var value = Environment.GetEnvironmentVariable(Variable);
+        var value = DebugSwitches.Current[Variable];
         if (string.IsNullOrEmpty(value)) return;
         if (Array.IndexOf(Kinds, value) < 0 && Array.IndexOf(OnlineDebugShow.Screens, value) < 0)
         {
@@ -37,8 +37,8 @@ public class DebugShow : MonoBehaviour
         }
         var show = new GameObject("DebugShow").AddComponent<DebugShow>();
         show.kind = value;
-        if (int.TryParse(Environment.GetEnvironmentVariable(FocusVariable), out int steps)) show.focusSteps = steps;
-        var wait = Environment.GetEnvironmentVariable(AfterVariable);
+        if (int.TryParse(DebugSwitches.Current[FocusVariable], out int steps)) show.focusSteps = steps;
+        var wait = DebugSwitches.Current[AfterVariable];
         if (string.IsNullOrEmpty(wait)) return;
         if (float.TryParse(wait, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds)
             && seconds >= 0 && float.IsFinite(seconds)) show.after = seconds;
