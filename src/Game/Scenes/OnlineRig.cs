@@ -17,11 +17,11 @@ public static class OnlineRig
     static readonly Color Dim = UiKit.Ink.WithAlpha(0.92f);
     static readonly Color Card = Color.Hex("#FFFFFF").WithAlpha(0.97f);
 
-    public static void Ensure(Camera camera, Func<string, string?>? environment = null)
+    public static void Ensure(Camera camera)
     {
         if (!API_Manager.instance) EngineObject.DontDestroyOnLoad(new GameObject("API_Manager").AddComponent<API_Manager>().gameObject);
         if (!DeviceOffline.instance) CreateOfflineWatch(camera);
-        if (!Devlogger.instance) CreateDevLog(camera, (environment ?? Environment.GetEnvironmentVariable)(DevLogVariable) == "1");
+        if (!Devlogger.instance) CreateDevLog(camera, DebugSwitches.Current[DevLogVariable] == "1");
         if (!DesktopAdHost.instance && Engine.Current.Services.Get<IHostBridge>() is DesktopHostBridge) CreateAdHost(camera);
     }
 

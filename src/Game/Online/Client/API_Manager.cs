@@ -21,8 +21,8 @@ public partial class API_Manager : MonoBehaviour
     const string TopScoreLine = "loading top score list for gameid: ";
     static string ProductionPath => Texts.Join("video_games/production/", GAME_ID);
     static string TopScorePath => Texts.Join("video_games/topscore/", GAME_ID);
-    public static string REVIVALS_LEFT = "REVIVALS_LEFT";
-    public static string MODE_REVIVAL = "MODE_REVIVAL";
+    public static string REVIVALS_LEFT = PrefKeys.REVIVALS_LEFT;
+    public static string MODE_REVIVAL = PrefKeys.MODE_REVIVAL;
     public static System.Random? rand1, rand2;
     public static int ms;
     public static MyEvent OnLeaderboardListUpdated = new();
@@ -33,8 +33,8 @@ public partial class API_Manager : MonoBehaviour
         instance = null;
         USER_IP = ADVERTISING_ID = USER_AGENT = null;
         GAME_ID = "32";
-        REVIVALS_LEFT = "REVIVALS_LEFT";
-        MODE_REVIVAL = "MODE_REVIVAL";
+        REVIVALS_LEFT = PrefKeys.REVIVALS_LEFT;
+        MODE_REVIVAL = PrefKeys.MODE_REVIVAL;
         rand1 = rand2 = null;
         ms = 0;
         OnLeaderboardListUpdated = new MyEvent();

@@ -11,9 +11,9 @@ namespace BalloonGuard;
 public class CHeckScoreEligibility : MonoBehaviour
 {
     /// <summary>The plain-store key of the last submitted name.</summary>
-    public const string SavedNameKey = "savedname";
+    public const string SavedNameKey = PrefKeys.SAVED_NAME;
     /// <summary>The plain-store key of the highest best score a check has already handled.</summary>
-    public const string HandledBestKey = "mc";
+    public const string HandledBestKey = PrefKeys.HANDLED_BEST;
 
     /// <summary>The name-entry panel; when the scene gives none, the name-entry dialog is opened in its place.</summary>
     public GameObject? EnterName;
