@@ -44,7 +44,7 @@ public sealed class TestDatabases : IAsyncDisposable
 
     async Task<string> NewPostgresSchemaAsync()
     {
-        Skip.If(PostgresConnection == null, $"{PostgresVariable} is not set: no PostgreSQL to test against");
+        Needs.Present(PostgresConnection != null, $"{PostgresVariable} is not set: no PostgreSQL to test against");
         string schema = "t_" + Guid.NewGuid().ToString("N");
         await using (var connection = new NpgsqlConnection(PostgresConnection))
         {
