@@ -29,7 +29,7 @@ public static class CompanionServer
         CheckOptions(options);
         IGameStore store = options.PostgresConnectionString is { Length: > 0 } pg
             ? new PostgresGameStore(pg)
-            : new SqliteGameStore(options.SqlitePath);
+            : new SqliteGameStore(options.SqlitePath, options.WalLimitBytes, options.Clock);
         WebApplication? app = null;
         try
         {
@@ -87,13 +87,15 @@ public static class CompanionServer
         });
 
         var app = builder.Build();
-        connections.Log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("BalloonGuard.Server.Connections");
+        var logs = app.Services.GetRequiredService<ILoggerFactory>();
+        connections.Log = logs.CreateLogger("BalloonGuard.Server.Connections");
+        if (store is SqliteGameStore sqlite) sqlite.Log = logs.CreateLogger("BalloonGuard.Server.Storage");
         connections.Log.LogInformation("connections: at most {Limit} at once, {PerAddress} from one address (open-file limit {Descriptors})",
             connections.Limit, connections.PerAddress, descriptors);
         foreach (var url in options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             app.Urls.Add(url);
-        app.Use(connections.OnRequestAsync);
         app.UseMiddleware<RequestLog>();
+        app.Use(connections.OnRequestAsync);
         app.UseRouting();
         app.UseRateLimiter();
         DeviceRegistryEndpoints.Map(app, server);
@@ -118,6 +120,7 @@ public static class CompanionServer
             throw new ArgumentException("the connection limits must be positive", nameof(options));
         if (options.KeepAliveTimeout <= TimeSpan.Zero || options.RequestHeadersTimeout <= TimeSpan.Zero)
             throw new ArgumentException("the connection time-outs must be positive", nameof(options));
+        if (options.WalLimitBytes < 1 << 20) throw new ArgumentException("the write-ahead log limit must be at least 1 MiB", nameof(options));
         if (options.MaxBodyBytes < 256) throw new ArgumentException("the body cap must be at least 256 bytes", nameof(options));
         if (options.AdFillPercent is < 0 or > 100) throw new ArgumentException("the ad fill must be 0 to 100 percent", nameof(options));
         if (options.PublicBaseAddress is { Length: > 0 } publicBase)

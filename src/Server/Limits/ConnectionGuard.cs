@@ -1,7 +1,9 @@
 using System.Net;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
+using BalloonGuard.Server.Endpoints;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Logging;
 
 namespace BalloonGuard.Server.Limits;
@@ -46,7 +48,7 @@ public sealed class ConnectionGuard
     readonly Func<IPAddress, bool> exempt;
     readonly SemaphoreSlim sockets;
     int count;
-    long evicted, refused;
+    long admitted, evicted, refused;
 
     public ConnectionGuard(int limit, int perAddress, Func<IPAddress, bool>? exemptFromPerAddress = null)
     {
@@ -74,6 +76,15 @@ public sealed class ConnectionGuard
 
     /// <summary>Connections held now.</summary>
     public int Count { get { lock (gate) return count; } }
+
+    /// <summary>Held connections without a request running on them.</summary>
+    public int Idle { get { lock (gate) return idle.Count; } }
+
+    /// <summary>Raised after a connection was admitted, closed, or began or ended a request (tests wait on it).</summary>
+    internal event Action? Changed;
+
+    /// <summary>Connections admitted so far.</summary>
+    public long Admitted => Interlocked.Read(ref admitted);
 
     /// <summary>Connections closed so far to make room for a newcomer.</summary>
     public long Evicted => Interlocked.Read(ref evicted);
@@ -105,25 +116,25 @@ public sealed class ConnectionGuard
         if (ip is { IsIPv4MappedToIPv6: true }) ip = ip.MapToIPv4();
         var tracked = new Tracked(context, ip?.ToString() ?? "");
         Tracked? make1 = null, make2 = null;
-        bool admitted;
+        bool admit;
         lock (gate)
         {
             var state = addresses.TryGetValue(tracked.Address, out var s) ? s : addresses[tracked.Address] = new AddressState();
             bool capped = ip == null || !exempt(ip);
-            admitted = true;
+            admit = true;
             if (capped && state.Count >= PerAddress)
             {
                 make1 = state.Idle.First?.Value;
-                if (make1 == null) admitted = false;
+                if (make1 == null) admit = false;
                 else Close(make1);
             }
-            if (admitted && count >= Limit)
+            if (admit && count >= Limit)
             {
                 make2 = idle.First?.Value;
-                if (make2 == null) admitted = false;
+                if (make2 == null) admit = false;
                 else Close(make2);
             }
-            if (admitted)
+            if (admit)
             {
                 addresses.TryAdd(tracked.Address, state); // closing the address's last idle connection dropped it
                 count++;
@@ -138,13 +149,16 @@ public sealed class ConnectionGuard
             Interlocked.Increment(ref evicted);
             victim.Context.Abort(new ConnectionAbortedException("closed to make room for a new connection"));
         }
-        if (!admitted)
+        if (!admit)
         {
             if (Interlocked.Increment(ref refused) % 1000 == 1)
                 Log?.LogWarning("connection from {Address} refused: every one of the {Limit} connections is busy", tracked.Address, Limit);
+            Changed?.Invoke();
             return;
         }
         context.Items[ItemKey] = tracked;
+        Interlocked.Increment(ref admitted);
+        Changed?.Invoke();
         try
         {
             await next(context);
@@ -152,13 +166,19 @@ public sealed class ConnectionGuard
         finally
         {
             lock (gate) Close(tracked);
+            Changed?.Invoke();
         }
     }
 
-    /// <summary>The request middleware: a connection running a request is never closed to make room.</summary>
+    /// <summary>
+    /// The request middleware: a connection counts as busy, and is never closed to make room, only from the moment its
+    /// request has fully arrived (headers and body) until the answer is written. A client that trickles its headers
+    /// or its body holds an idle place.
+    /// </summary>
     public async Task OnRequestAsync(HttpContext context, RequestDelegate next)
     {
         var tracked = context.Features.Get<IConnectionItemsFeature>()?.Items.TryGetValue(ItemKey, out var t) == true ? t as Tracked : null;
+        if (tracked != null && !await BodyArrivedAsync(context)) return;
         if (tracked == null)
         {
             await next(context);
@@ -168,6 +188,7 @@ public sealed class ConnectionGuard
         {
             if (tracked.Running++ == 0 && !tracked.Closed) Unlink(tracked);
         }
+        Changed?.Invoke();
         try
         {
             await next(context);
@@ -178,6 +199,26 @@ public sealed class ConnectionGuard
             {
                 if (--tracked.Running == 0 && !tracked.Closed) MarkIdle(tracked, addresses[tracked.Address]);
             }
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>Reads the whole body (within the body cap) into memory before the request counts as busy.</summary>
+    static async Task<bool> BodyArrivedAsync(HttpContext context)
+    {
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody != true) return true;
+        context.Request.EnableBuffering();
+        try
+        {
+            await context.Request.Body.CopyToAsync(Stream.Null, context.RequestAborted);
+            context.Request.Body.Position = 0;
+            return true;
+        }
+        catch (BadHttpRequestException e)
+        {
+            await Rejection.With(context, e.StatusCode, e.StatusCode == StatusCodes.Status413PayloadTooLarge
+                ? "request body is too large" : "unreadable request body").ExecuteAsync(context);
+            return false;
         }
     }
 

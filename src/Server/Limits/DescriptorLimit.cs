@@ -11,8 +11,11 @@ public static class DescriptorLimit
     /// <summary>Assumed where the system has no such limit to read (Windows) or it cannot be read.</summary>
     public const int Unknown = 8192;
 
-    /// <summary>Descriptors kept back for what is not a connection: the database, its pool, logs, the runtime itself.</summary>
-    public const int Reserve = 128;
+    /// <summary>
+    /// Descriptors kept back for what is not a connection: the runtime holds two for every assembly it loaded (about
+    /// 180 at start), then the database, its pool and the logs.
+    /// </summary>
+    public const int Reserve = 512;
 
     /// <summary>The most connections a server takes when no setting names a number.</summary>
     public const int DefaultCeiling = 10_000;
