@@ -57,9 +57,9 @@ public class EmbeddedServerTests
     [Fact]
     public async Task The_game_starts_its_server_after_the_first_frame_and_publishes_its_addresses_when_it_listens()
     {
-        OnlineAddresses.ResetForTests();
         var host = new HeadlessHost();
-        var online = new OnlineStart(TempFolder(), remote: null);
+        var online = new OnlineStart(host.Engine, TempFolder(), remote: null);
+        var published = OnlineAddresses.Of(host.Engine);
         host.Engine.AddSystem(online);
         try
         {
@@ -67,27 +67,26 @@ public class EmbeddedServerTests
             Assert.Null(online.Server); // the first frame pays for nothing
             host.Step();
             Assert.NotNull(online.Server);
-            var addresses = await OnlineAddresses.WhenKnown.WaitAsync(TimeSpan.FromSeconds(60));
-            Assert.Same(addresses, OnlineAddresses.Current);
+            var addresses = await published.WhenKnown.WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Same(addresses, published.Settings);
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
             Assert.Equal("ok", await http.GetStringAsync(addresses.ProbeAddress));
             host.Step(5);
-            Assert.Same(addresses, OnlineAddresses.Current);
+            Assert.Same(addresses, published.Settings);
         }
         finally
         {
             await online.DisposeAsync();
-            OnlineAddresses.ResetForTests();
         }
 
         // Remote settings are published before any frame, and no server starts.
+        var remoteHost = new HeadlessHost();
         var remote = OnlineSettings.OnServer("http://remote.example/");
-        var withRemote = new OnlineStart(TempFolder(), remote);
-        host.Engine.AddSystem(withRemote);
-        Assert.Same(remote, OnlineAddresses.Current);
-        host.Step(3);
+        var withRemote = new OnlineStart(remoteHost.Engine, TempFolder(), remote);
+        remoteHost.Engine.AddSystem(withRemote);
+        Assert.Same(remote, OnlineAddresses.Of(remoteHost.Engine).Settings);
+        remoteHost.Step(3);
         Assert.Null(withRemote.Server);
-        OnlineAddresses.ResetForTests();
     }
 
     [Fact]
