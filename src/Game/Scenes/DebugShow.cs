@@ -4,8 +4,8 @@ namespace BalloonGuard;
 
 /// <summary>
 /// A debug switch for screenshots (<see cref="DebugSwitches"/>): BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|fade
-/// opens that dialog, shows a toast, or stops a screen fade half way, a second into the scene or after
-/// BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run); the online
+/// opens that dialog, shows a toast, or stops a screen fade half way (home-play presses the home screen's PLAY), a
+/// second into the scene or after BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run); the online
 /// screens of <see cref="OnlineDebugShow"/> come up once the online services are known. With BALLOON_GUARD_FOCUS=N
 /// the focus ring then walks N controls, as N presses of Tab.
 /// </summary>
@@ -15,7 +15,7 @@ public class DebugShow : MonoBehaviour
     public const string AfterVariable = "BALLOON_GUARD_SHOW_AFTER";
     public const string FocusVariable = "BALLOON_GUARD_FOCUS";
     public const string ToastText = "You've received 5 rubies";
-    private static readonly string[] Kinds = { "settings", "quit", "rate", "pause", "toast", "fade" };
+    private static readonly string[] Kinds = { "settings", "quit", "rate", "pause", "toast", "fade", "home-play" };
 
     public string kind = "";
     /// <summary>Seconds of real time before it acts.</summary>
@@ -78,7 +78,15 @@ public class DebugShow : MonoBehaviour
             case "pause": dialogs?.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT); break;
             case "toast": Toast.instance?.ShowMessage(ToastText, 600); break;
             case "fade": ScreenFader.instance?.FadeOut(null); break;
+            case "home-play": PressHomePlay(); break;
         }
+    }
+
+    // The home screen's PLAY pressed as a player would (the game scene it opens has a PLAY of its own: left alone).
+    private static void PressHomePlay()
+    {
+        if (SceneManager.GetActiveScene().buildIndex != HomeScene.BuildIndex) return;
+        GameObject.Find("Play")?.GetComponent<Button>()?.Press();
     }
 
     // A fade is held half way, so that a screenshot taken any time later shows it.

@@ -172,10 +172,7 @@ public partial class API_Manager : MonoBehaviour
         Log.Info("USER_AGENT: " + USER_AGENT);
         string section = ReplyCuts.RegularTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArray(ReplyCuts.FromBrace(section));
-        Log.Info("ggd tags str: " + section);
-        Log.Info("ggd tags count: " + tags.tags_regular.Count.ToString(CultureInfo.InvariantCulture));
-        if (tags.tags_regular.Count == 0) throw new FormatException("the game data holds no regular tag");
-        Log.Info("ggd tag 0: " + tags.tags_regular[0]);
+        LogTags(section, tags.tags_regular, "regular");
         return tags;
     }
 
@@ -184,11 +181,17 @@ public partial class API_Manager : MonoBehaviour
         Log.Info("ggd: " + reply);
         string section = ReplyCuts.RewardTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArrayReward(ReplyCuts.FromBrace(section));
-        Log.Info("ggd tags str: " + section);
-        Log.Info("ggd tags count: " + tags.tags_reward.Count.ToString(CultureInfo.InvariantCulture));
-        if (tags.tags_reward.Count == 0) throw new FormatException("the game data holds no reward tag");
-        Log.Info("ggd tag 0: " + tags.tags_reward[0]);
+        LogTags(section, tags.tags_reward, "reward");
         return tags;
+    }
+
+    // What both readers say of the tags they cut; a reply without a tag is a failure.
+    static void LogTags<T>(string section, List<T> tags, string kind)
+    {
+        Log.Info("ggd tags str: " + section);
+        Log.Info("ggd tags count: " + tags.Count.ToString(CultureInfo.InvariantCulture));
+        if (tags.Count == 0) throw new FormatException("the game data holds no " + kind + " tag");
+        Log.Info("ggd tag 0: " + tags[0]);
     }
 
     public static RegualTagsCustom ParseTagArray(string text) => ReplyCuts.ParseTagArray(text, Log.Info);
