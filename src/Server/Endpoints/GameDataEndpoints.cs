@@ -48,7 +48,7 @@ public static class GameDataEndpoints
             if (reason != null) return Rejection.With(context, StatusCodes.Status400BadRequest, reason);
             var game = await server.FindGameAsync(gameId, context.RequestAborted);
             if (game == null) return UnknownGame(context);
-            bool best = await server.Store.SaveBestAsync(new ScoreSave(game.Id, player!, score, ip, ua, server.NowMs), context.RequestAborted);
+            bool best = await server.Store.SaveBestAsync(new ScoreSave(game.Id, PlayerNameRules.Stored(player!), score, ip, ua, server.NowMs), context.RequestAborted);
             if (best) server.TopLists.NoteBest(game.Id, score);
             return Results.Text(ReplyText.Saved(best), "application/json");
         }).RequireRateLimiting(RateLimits.Saves);
