@@ -15,6 +15,7 @@ public static class PlayerNameRule
     public const int MinLength = 2;
     public const string TooShort = "At least 2 letters, please";
     public const string Invisible = "Names can't hold invisible characters";
+    public const string Blank = "Names can't be blank";
 
     /// <summary>Why a typed character cannot go into a name (said in the field), or null when it can.</summary>
     /// <remarks>The two halves of a pair (an emoji) come one after the other and are let through one by one.</remarks>
@@ -48,8 +49,19 @@ public static class PlayerNameRule
             if (Refusal(r) is string why) return why;
         // Counted as the server counts, by characters a reader sees as one.
         if (stored.EnumerateRunes().Count() < MinLength) return TooShort;
-        return null;
+        foreach (var r in stored.EnumerateRunes())
+            if (!ShowsNothing(r)) return null;
+        return Blank;
     }
+
+    /// <summary>
+    /// A character that draws nothing on its own (white space, a combining mark, the Hangul fillers, the empty Braille
+    /// pattern): the server refuses a name of only these, which would show as an empty row.
+    /// </summary>
+    private static bool ShowsNothing(Rune r) =>
+        Rune.IsWhiteSpace(r)
+        || Rune.GetUnicodeCategory(r) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark
+        || r.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800;
 
     /// <summary>The validator of a name field: a refused character is kept out and <paramref name="refused"/> hears why.</summary>
     public static Platform.InputField.OnValidateInput Validator(Action<string> refused) => (_, _, c) =>

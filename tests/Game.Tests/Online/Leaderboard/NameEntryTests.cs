@@ -112,7 +112,7 @@ public sealed class NameEntryTests
             Assert.Null(PlayerNameRule.Refusal(name));
             Assert.Null(PlayerNameRules.Check(name));
         }
-        foreach (var name in new[] { "", " ", " x", "x", "a\uD800b" })
+        foreach (var name in new[] { "", " ", " x", "x", "a\uD800b", "\u3164\u3164", "\u2800 \u2800", "\u0301\u0302" })
             Assert.NotNull(PlayerNameRule.Refusal(name));
     }
 }
