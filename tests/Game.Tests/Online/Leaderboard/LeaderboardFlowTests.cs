@@ -69,7 +69,8 @@ public sealed class LeaderboardFlowTests
     public async Task A_name_sent_while_the_server_cannot_be_reached_is_kept_and_the_panel_hides_all_the_same()
     {
         await using var game = OnlineGame.At(StubServer.ClosedAddress());
-        Utils.SetBestScore(41);
+        // The check's own fetch fails: the list is handed over as an empty one would come.
+        game.ClassicGameOver(41, storedBest: 0);
         Check.CheckEligibility(Array.Empty<Score>());
         Assert.True(Check.IsEnterNameShown());
         game.Host.RunFor(0.5f);

@@ -13,11 +13,23 @@ public sealed class NameEntryTests
     private NameEntryDialog Open(string saved = "")
     {
         PreferenceStore.SetString(CHeckScoreEligibility.SavedNameKey, saved);
-        Utils.SetBestScore(41);
+        GameOverScreen(game, 41);
         CHeckScoreEligibility.instance!.CheckEligibility(Array.Empty<Score>());
         var dialog = Assert.IsType<NameEntryDialog>(game.Dialogs.current);
         game.Host.RunFor(0.5f);
         return dialog;
+    }
+
+    /// <summary>A classic run ended with a new best, its game-over screen up (no server answers the check it starts).</summary>
+    internal static void GameOverScreen(AppTestGame game, int score)
+    {
+        var main = MainController.instance!;
+        main.LoadAndStartClassic();
+        game.Host.Step();
+        main.classicController.Score = score;
+        main.GameOver(false);
+        game.Host.Step(2);
+        Assert.True(MainController.IsAtGameOverScreen());
     }
 
     private void Type(string text)
