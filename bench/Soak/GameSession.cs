@@ -14,7 +14,7 @@ internal sealed class GameSession : IDisposable
     private int errors;
     private readonly Action<LogLevel, string> countErrors;
 
-    public GameSession(int seed, float restartDelay)
+    public GameSession(int seed, float restartDelay, PlayerModel player = PlayerModel.Expert)
     {
         Log.ToConsole = false;
         countErrors = (level, message) =>
@@ -25,7 +25,7 @@ internal sealed class GameSession : IDisposable
         };
         Log.AddSink(countErrors);
         Host = new HeadlessHost { FrameTime = 1f / 60f, ClockFollowsFrames = true };
-        var app = GameApp.Boot(Host.Engine, new GameOptions { Autoplay = true, AutoplayRestartDelay = restartDelay, Seed = seed });
+        var app = GameApp.Boot(Host.Engine, new GameOptions { Autoplay = true, AutoplayRestartDelay = restartDelay, AutoplayPlayer = player, Seed = seed });
         Pilot = app.Pilot!;
     }
 
