@@ -12,7 +12,7 @@ public class Music : MonoBehaviour
     /// <summary>The tracks; the value indexes <see cref="musicClips"/>. <see cref="None"/> leaves the music as it is.</summary>
     public enum Type { None = 0, MainMusic = 1 }
 
-    public const string EnabledKey = "music_enabled";
+    public const string EnabledKey = PrefKeys.MUSIC_ENABLED;
     /// <summary>The volume a track plays at.</summary>
     public const float Volume = 0.6f;
 

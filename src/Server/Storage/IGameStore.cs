@@ -26,6 +26,9 @@ public interface IGameStore : IAsyncDisposable
 
     Task RecordAdRequestAsync(AdRequest request, CancellationToken ct = default);
 
+    /// <summary>Drops the ad-tag requests older than <paramref name="beforeMs"/> and all but the newest <paramref name="keep"/>.</summary>
+    Task PruneAdRequestsAsync(int keep, long beforeMs, CancellationToken ct = default);
+
     /// <summary>The latest ad-tag requests, newest first.</summary>
     Task<IReadOnlyList<AdRequest>> RecentAdRequestsAsync(int limit, CancellationToken ct = default);
 }

@@ -164,6 +164,16 @@ public abstract class SqlGameStore : IGameStore
         await cmd.ExecuteNonQueryAsync(ct);
     }
 
+    public async Task PruneAdRequestsAsync(int keep, long beforeMs, CancellationToken ct = default)
+    {
+        const string sql = "DELETE FROM ad_requests WHERE at < @t OR id <= (SELECT COALESCE(MAX(id), 0) FROM ad_requests) - @n";
+        await using var lease = await LeaseAsync(write: true, ct);
+        var cmd = lease.Command(sql);
+        Add(cmd, "@t", beforeMs);
+        Add(cmd, "@n", (long)keep);
+        await cmd.ExecuteNonQueryAsync(ct);
+    }
+
     public async Task<IReadOnlyList<AdRequest>> RecentAdRequestsAsync(int limit, CancellationToken ct = default)
     {
         await using var lease = await LeaseAsync(write: false, ct);

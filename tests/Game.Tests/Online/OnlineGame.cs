@@ -36,14 +36,14 @@ internal sealed class OnlineGame : IAsyncDisposable
     }
 
     /// <summary>Boots the game against an address of the test's choosing (a stub, a closed port).</summary>
-    public static OnlineGame At(string baseAddress)
+    public static OnlineGame At(string baseAddress, TimeSpan? requestTimeout = null)
     {
         var game = new OnlineGame();
-        game.Boot(baseAddress, true);
+        game.Boot(baseAddress, true, requestTimeout);
         return game;
     }
 
-    void Boot(string baseAddress, bool addressesKnown)
+    void Boot(string baseAddress, bool addressesKnown, TimeSpan? requestTimeout = null)
     {
         BaseAddress = OnlineSettings.WithSlash(baseAddress);
         Scene = new GameTestScene(frameTime: 1f / 60f, setUp: engine =>
@@ -51,12 +51,12 @@ internal sealed class OnlineGame : IAsyncDisposable
             Bridge = new DesktopHostBridge(engine);
             engine.Services.Set<IHostBridge>(Bridge);
             engine.Services.Set<IAdvertisingIdProvider>(new FixedAdvertisingId(engine));
-        });
+        }, options: o => requestTimeout is TimeSpan t ? o with { RequestTimeout = t } : o);
         if (addressesKnown) Publish();
     }
 
     /// <summary>Makes the addresses known, as the embedded server does once it listens.</summary>
-    public void Publish() => OnlineAddresses.Publish(OnlineSettings.OnServer(BaseAddress));
+    public void Publish() => OnlineAddresses.Of(Host.Engine).Publish(OnlineSettings.OnServer(BaseAddress));
 
     /// <summary>Runs frames until the condition holds; between frames it waits for web replies (bounded by real time, never a fixed sleep).</summary>
     public bool RunUntil(Func<bool> condition, double seconds = 15)

@@ -21,8 +21,8 @@ public partial class API_Manager : MonoBehaviour
     const string TopScoreLine = "loading top score list for gameid: ";
     static string ProductionPath => Texts.Join("video_games/production/", GAME_ID);
     static string TopScorePath => Texts.Join("video_games/topscore/", GAME_ID);
-    public static string REVIVALS_LEFT = "REVIVALS_LEFT";
-    public static string MODE_REVIVAL = "MODE_REVIVAL";
+    public static string REVIVALS_LEFT = PrefKeys.REVIVALS_LEFT;
+    public static string MODE_REVIVAL = PrefKeys.MODE_REVIVAL;
     public static System.Random? rand1, rand2;
     public static int ms;
     public static MyEvent OnLeaderboardListUpdated = new();
@@ -33,8 +33,8 @@ public partial class API_Manager : MonoBehaviour
         instance = null;
         USER_IP = ADVERTISING_ID = USER_AGENT = null;
         GAME_ID = "32";
-        REVIVALS_LEFT = "REVIVALS_LEFT";
-        MODE_REVIVAL = "MODE_REVIVAL";
+        REVIVALS_LEFT = PrefKeys.REVIVALS_LEFT;
+        MODE_REVIVAL = PrefKeys.MODE_REVIVAL;
         rand1 = rand2 = null;
         ms = 0;
         OnLeaderboardListUpdated = new MyEvent();
@@ -168,10 +168,7 @@ public partial class API_Manager : MonoBehaviour
         Log.Info("USER_AGENT: " + USER_AGENT);
         string section = ReplyCuts.RegularTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArray(ReplyCuts.FromBrace(section));
-        Log.Info("ggd tags str: " + section);
-        Log.Info("ggd tags count: " + tags.tags_regular.Count.ToString(CultureInfo.InvariantCulture));
-        if (tags.tags_regular.Count == 0) throw new FormatException("the game data holds no regular tag");
-        Log.Info("ggd tag 0: " + tags.tags_regular[0]);
+        LogTags(section, tags.tags_regular, "regular");
         return tags;
     }
 
@@ -180,11 +177,17 @@ public partial class API_Manager : MonoBehaviour
         Log.Info("ggd: " + reply);
         string section = ReplyCuts.RewardTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArrayReward(ReplyCuts.FromBrace(section));
-        Log.Info("ggd tags str: " + section);
-        Log.Info("ggd tags count: " + tags.tags_reward.Count.ToString(CultureInfo.InvariantCulture));
-        if (tags.tags_reward.Count == 0) throw new FormatException("the game data holds no reward tag");
-        Log.Info("ggd tag 0: " + tags.tags_reward[0]);
+        LogTags(section, tags.tags_reward, "reward");
         return tags;
+    }
+
+    // What both readers say of the tags they cut; a reply without a tag is a failure.
+    static void LogTags<T>(string section, List<T> tags, string kind)
+    {
+        Log.Info("ggd tags str: " + section);
+        Log.Info("ggd tags count: " + tags.Count.ToString(CultureInfo.InvariantCulture));
+        if (tags.Count == 0) throw new FormatException("the game data holds no " + kind + " tag");
+        Log.Info("ggd tag 0: " + tags[0]);
     }
 
     public static RegualTagsCustom ParseTagArray(string text) => ReplyCuts.ParseTagArray(text, Log.Info);

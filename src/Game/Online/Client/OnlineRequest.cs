@@ -13,8 +13,8 @@ namespace BalloonGuard;
 /// </remarks>
 public static class OnlineRequest
 {
-    /// <summary>Time a request of the online layer may take; tests shorten it.</summary>
-    public static TimeSpan Timeout = WebRequest.DefaultTimeout;
+    /// <summary>Time a request of the online layer may take: the boot's <see cref="GameOptions.RequestTimeout"/>.</summary>
+    static TimeSpan Timeout => (Engine.HasCurrent ? Engine.Current.Services.Get<GameOptions>()?.RequestTimeout : null) ?? WebRequest.DefaultTimeout;
 
     static readonly JoinedTexts Urls = new();
     static readonly JoinedTexts EarlyLines = new();

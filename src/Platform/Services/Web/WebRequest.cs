@@ -15,6 +15,8 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
 
     // Requests handed out by Pooled and back once their callback has run; only the main thread takes and returns them.
     [ThreadStatic] private static Stack<WebRequest>? spares;
+    // The sends start on a thread of their own (see BackgroundLane); the transport's own work runs on the pool.
+    private static readonly BackgroundLane Sender = new("web requests");
     // "Invalid URL: " and the address, made once for each address string.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<string, string> invalidUrlErrors = new();
 
@@ -129,7 +131,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         return false;
     }
 
-    // A bad address fails in the next frame; anything else goes to a pool thread, which checks the address, builds
+    // A bad address fails in the next frame; anything else goes to the sending thread, which checks the address, builds
     // the message and sends it, so that the main thread only hands the request on.
     private WebRequest Start()
     {
@@ -141,7 +143,8 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
             queue.Post(completeInvalid ??= CompleteInvalid, sentFrame);
             return this;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        queue.Expect();
+        Sender.Hand(this);
         return this;
     }
 
@@ -180,7 +183,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
             try { outcome = await WebTransport.SendAsync(outgoing, token).ConfigureAwait(false); }
             catch (Exception ex) { outcome = new(WebRequestResult.DataProcessingError, 0, "", ex.Message); }
         }
-        queue!.Post(() => Complete(outcome), sentFrame);
+        queue!.PostExpected(() => Complete(outcome), sentFrame);
     }
 
     /// <summary>Stops a running request; it still completes, with the error "Request aborted".</summary>

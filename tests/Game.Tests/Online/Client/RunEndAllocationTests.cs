@@ -25,7 +25,6 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         game.Host.Step();
         game.Scene.Classic.Score = 42;
         var check = CHeckScoreEligibility.instance!;
-        var queue = MainThreadQueue.Of(game.Host.Engine);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         game.Main.GameOver(false);
@@ -33,7 +32,6 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         int frames = 0;
         for (; frames < 600 && check.maxfinished != 42; frames++)
         {
-            if (frames > 1) queue.WaitForPending(TimeSpan.FromMilliseconds(20));
             before = GC.GetAllocatedBytesForCurrentThread();
             game.Host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
