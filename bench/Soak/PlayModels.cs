@@ -35,7 +35,7 @@ internal static class PlayModels
     /// <summary>One classic run of <paramref name="model"/> from its start to the first hit, or to the cap; <paramref name="group"/> on every level unless 0.</summary>
     public static ClassicRun PlayClassic(PlayerModel model, int seed, int capFrames, int group = 0)
     {
-        using var session = new GameSession(seed, restartDelay: 0f, model);
+        using var session = new GameSession(seed, restartDelay: 0f, player: model);
         var main = Ready(session, group);
         main.LoadAndStartClassic();
         var host = session.Host;
@@ -73,7 +73,7 @@ internal static class PlayModels
     /// <summary>One try of challenge level <paramref name="level"/>: the model starts it with its first drag and plays it out.</summary>
     public static ChallengeOutcome PlayChallenge(PlayerModel model, int level, int seed, int group = 0)
     {
-        using var session = new GameSession(seed, restartDelay: 0f, model);
+        using var session = new GameSession(seed, restartDelay: 0f, player: model);
         var main = Ready(session, group);
         var host = session.Host;
         float dt = 1f / SoakRun.FramesPerSecond;
