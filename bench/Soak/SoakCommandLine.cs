@@ -15,13 +15,16 @@ public sealed class SoakCommandLine
 
     private readonly Option<bool> listAllocations = Options.Switch("--list-allocations", "write every measured frame that allocated to standard error");
 
+    private readonly Option<bool> server = Options.Switch("--server",
+        "start a companion server on loopback (SQLite in a temporary folder) for the game to talk to, as the desktop game's embedded one does");
+
     private readonly Option<bool> chaos = Options.Switch("--chaos",
         "random input over every screen instead: taps, presses on the controls shown, drags, flicks, the back key, pauses, window sizes, "
         + "scene reloads, clock jumps and restarts; fails (exit code 1) on an exception, an error line or a failed check");
 
     public RootCommand Root { get; }
 
-    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, listAllocations, chaos };
+    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, listAllocations, server, chaos };
 
     public SoakOptions Read(ParseResult r)
     {
@@ -32,6 +35,7 @@ public sealed class SoakCommandLine
             Seed = r.GetValue(seed) ?? defaults.Seed,
             Runs = r.GetValue(runs) ?? defaults.Runs,
             ListAllocations = r.GetValue(listAllocations),
+            Server = r.GetValue(server),
             Chaos = r.GetValue(chaos),
         };
     }

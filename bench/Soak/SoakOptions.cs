@@ -11,6 +11,8 @@ public sealed record SoakOptions
     public int Runs { get; init; }
     /// <summary>Writes every measured frame that allocated to the progress output.</summary>
     public bool ListAllocations { get; init; }
+    /// <summary>A companion server on loopback answers the game's requests (the probe, the run ends' lists, the start-up's).</summary>
+    public bool Server { get; init; }
     /// <summary>Random input over every screen instead of the autoplay's classic runs (<see cref="ChaosRun"/>).</summary>
     public bool Chaos { get; init; }
 

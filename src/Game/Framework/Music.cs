@@ -77,6 +77,9 @@ public class Music : MonoBehaviour
         if (audioSource != null) audioSource.Stop();
     }
 
+    // One wait for every fade step of every change (a wait is read when it is yielded).
+    static readonly WaitForSeconds FadeStep = new(0.1f);
+
     private IEnumerator ChangeTrack(Type type)
     {
         var source = audioSource;
@@ -84,7 +87,7 @@ public class Music : MonoBehaviour
         while (source.volume >= 0.1f)
         {
             source.volume -= 0.2f;
-            yield return new WaitForSeconds(0.1f);
+            yield return FadeStep;
         }
         source.Stop();
         currentType = type;

@@ -73,6 +73,9 @@ public sealed class MainThreadQueue : IEngineSystem
     /// </summary>
     public bool Lockstep { get; set; }
 
+    /// <summary>Stopwatch ticks frames in <see cref="Lockstep"/> have spent waiting so far (a benchmark keeps them out of its frame times).</summary>
+    public long LockstepWaitTicks { get; private set; }
+
     /// <summary>The longest a frame in <see cref="Lockstep"/> waits (every request has a shorter time-out of its own).</summary>
     public static readonly TimeSpan LockstepLimit = TimeSpan.FromSeconds(60);
 
@@ -126,11 +129,13 @@ public sealed class MainThreadQueue : IEngineSystem
         running.Clear();
     }
 
+    // Under the gate, which Monitor.Wait gives up while it waits.
     private void AwaitExpected()
     {
         lock (gate)
         {
             if (expected <= 0) return;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             long deadline = Environment.TickCount64 + (long)LockstepLimit.TotalMilliseconds;
             while (expected > 0)
             {
@@ -138,9 +143,10 @@ public sealed class MainThreadQueue : IEngineSystem
                 if (left <= 0 || !Monitor.Wait(gate, (int)left))
                 {
                     Log.Error(LockstepTimedOut);
-                    return;
+                    break;
                 }
             }
+            LockstepWaitTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         }
     }
 

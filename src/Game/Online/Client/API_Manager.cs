@@ -112,10 +112,14 @@ public partial class API_Manager : MonoBehaviour
     });
 
     /// <summary>Fetches the game data; the regular tags go to <paramref name="e"/>, which gets no argument when the request fails.</summary>
-    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(ProductionPath, e, GameDataRead);
+    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(ProductionPath, e, GameDataRead, ReadRegular);
 
     /// <summary>Fetches the game data for a rewarded ad; the reward tags go straight to the end-of-run ad component.</summary>
-    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, RewardGameDataRead);
+    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, RewardGameDataRead, ReadReward);
+
+    // The replies are cut (and their lines logged) on the sending side, so the frame that gets one only hands it on.
+    static readonly Func<string, object?> ReadRegular = static text => ReadRegularGameData(text);
+    static readonly Func<string, object?> ReadReward = static text => ReadRewardGameData(text);
 
     // The answers' handlers are made with the type: the end of a run sends these requests and makes nothing.
     static readonly Action<WebRequest, object?> GameDataRead = static (r, state) =>
@@ -126,7 +130,7 @@ public partial class API_Manager : MonoBehaviour
             e?.Invoke(null);
             return;
         }
-        if (ReadRegularGameData(r.text) is RegualTagsCustom tags) e?.Invoke(tags);
+        if (r.read is RegualTagsCustom tags) e?.Invoke(tags);
     };
 
     static readonly Action<WebRequest, object?> RewardGameDataRead = static (r, state) =>
@@ -137,7 +141,7 @@ public partial class API_Manager : MonoBehaviour
             e.Invoke(null);
             return;
         }
-        if (ReadRewardGameData(r.text) is RewardTagsCustom tags) SetupForMergingAP.instance?.LoadedGDDReward(tags);
+        if (r.read is RewardTagsCustom tags) SetupForMergingAP.instance?.LoadedGDDReward(tags);
         // An unreadable reply ends the reward flow as a failed request does, or the player could never ask again.
         else e.Invoke(null);
     };

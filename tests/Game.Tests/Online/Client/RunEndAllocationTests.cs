@@ -4,12 +4,12 @@ using Xunit.Abstractions;
 
 namespace BalloonGuard.Game.Tests;
 
-/// <summary>What the end of a run allocates on the game thread when a server answers.</summary>
+/// <summary>What the end of a run and the connection probe allocate on the game thread when a server answers.</summary>
 [Collection(GameSceneCollection.Name)]
 public sealed class RunEndAllocationTests(ITestOutputHelper output)
 {
     [Fact]
-    public async Task Asking_the_server_at_a_run_end_allocates_nothing_only_reading_its_answer_does()
+    public async Task Asking_the_server_at_a_run_end_reading_its_answer_and_probing_it_every_second_allocate_nothing()
     {
         await using var game = await OnlineGame.StartAsync();
         game.WaitForStartUp();
@@ -40,8 +40,11 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         }
 
         Assert.Equal(42, check.maxfinished);
-        output.WriteLine($"{frames} frames: {asking} B until the answer, {reading} B in the frame that read it");
-        Assert.Equal(0, asking);
-        Assert.True(reading > 0);
+        // Five seconds more: the offline watch probes the server once a second.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(300);
+        long probing = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{frames} frames: {asking} B until the answer, {reading} B in the frame that read it, {probing} B in 300 frames of probes");
+        Assert.Equal((0L, 0L, 0L), (asking, reading, probing));
     }
 }
