@@ -27,9 +27,7 @@ public static class CompanionServer
     public static async Task<CompanionServerHandle> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
         CheckOptions(options);
-        IGameStore store = options.PostgresConnectionString is { Length: > 0 } pg
-            ? new PostgresGameStore(pg)
-            : new SqliteGameStore(options.SqlitePath, options.WalLimitBytes, options.Clock);
+        var store = OpenStore(options);
         WebApplication? app = null;
         try
         {
@@ -46,6 +44,26 @@ public static class CompanionServer
             throw;
         }
     }
+
+    /// <summary>
+    /// The operator's removal of a name from the board, in the database the options name (running servers stop
+    /// showing it once their kept list is older than its maximum age); logged. Returns how many rows went.
+    /// </summary>
+    public static async Task<int> RemovePlayerAsync(ServerOptions options, string player, CancellationToken ct = default)
+    {
+        CheckOptions(options);
+        await using var store = OpenStore(options);
+        await store.MigrateAsync(ct);
+        int rows = await store.RemovePlayerAsync(player, ct);
+        using var logs = LoggerFactory.Create(logging => options.ConfigureLogging?.Invoke(logging));
+        logs.CreateLogger("BalloonGuard.Server.Operator").LogWarning("operator removed player {Player} from the {Kind} database: {Rows} rows",
+            player, store.Kind, rows);
+        return rows;
+    }
+
+    static IGameStore OpenStore(ServerOptions options) => options.PostgresConnectionString is { Length: > 0 } pg
+        ? new PostgresGameStore(pg)
+        : new SqliteGameStore(options.SqlitePath, options.WalLimitBytes, options.Clock);
 
     static WebApplication Build(ServerOptions options, IGameStore store)
     {
@@ -122,6 +140,7 @@ public static class CompanionServer
             throw new ArgumentException("the connection time-outs must be positive", nameof(options));
         if (options.WalLimitBytes < 1 << 20) throw new ArgumentException("the write-ahead log limit must be at least 1 MiB", nameof(options));
         if (options.MaxBodyBytes < 256) throw new ArgumentException("the body cap must be at least 256 bytes", nameof(options));
+        if (options.MaxScore < 0) throw new ArgumentException("the highest score cannot be below 0", nameof(options));
         if (options.AdFillPercent is < 0 or > 100) throw new ArgumentException("the ad fill must be 0 to 100 percent", nameof(options));
         if (options.PublicBaseAddress is { Length: > 0 } publicBase)
         {

@@ -55,6 +55,15 @@ public sealed record ServerOptions
     /// <summary>The largest request body accepted, in bytes.</summary>
     public long MaxBodyBytes { get; init; } = 4096;
 
+    /// <summary>The highest score a save may carry: scores are seconds survived, and no run lasts a day.</summary>
+    public int MaxScore { get; init; } = 86_400;
+
+    /// <summary>
+    /// How far a save may raise a name's stored best beyond the seconds since that best was saved; null switches the
+    /// rule off.
+    /// </summary>
+    public TimeSpan? ScoreRiseAllowance { get; init; } = TimeSpan.FromSeconds(30);
+
     /// <summary>Percentage of ad-tag requests that get an ad; the rest get the empty "no ad" document.</summary>
     public int AdFillPercent { get; init; } = 100;
 

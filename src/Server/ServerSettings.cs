@@ -54,6 +54,9 @@ public static class ServerSettings
             AdRequestsKept = Number(server, "AdRequestsKept", defaults.AdRequestsKept),
             AdRequestRetention = TimeSpan.FromDays(Number(server, "AdRequestDays", (int)defaults.AdRequestRetention.TotalDays)),
             WalLimitBytes = (long)Number(server, "WalLimitMb", (int)(defaults.WalLimitBytes >> 20)) << 20,
+            MaxScore = Number(server, "MaxScore", defaults.MaxScore),
+            ScoreRiseAllowance = Number(server, "ScoreRiseAllowanceSeconds", (int)defaults.ScoreRiseAllowance!.Value.TotalSeconds) is int rise and >= 0
+                ? TimeSpan.FromSeconds(rise) : null,
             AdUnits = units,
             ConfigureLogging = logging =>
             {
@@ -78,6 +81,8 @@ public static class ServerSettings
         ("Server:MaxConnectionsPerAddress", "connections held at once from one address; default 64"),
         ("Server:KeepAliveSeconds", "how long an idle connection is kept; default 10"),
         ("Server:RequestHeadersSeconds", "how long a client may take to send its headers; default 5"),
+        ("Server:MaxScore", "highest score a save may carry (scores are seconds survived); default 86400"),
+        ("Server:ScoreRiseAllowanceSeconds", "a save may raise a name's best by the seconds since that best was saved plus this; default 30, -1 is off"),
         ("Server:SavesPerMinute", "score saves per address and minute; default 30, 0 is no limit"),
         ("Server:RegistrationsPerMinute", "device registrations per address and minute; default 10"),
         ("Server:AdRequestsPerMinute", "ad documents, media, impressions and clicks per address and minute; default 60"),

@@ -40,6 +40,26 @@ public class SiteTests
     }
 
     [Fact]
+    public async Task The_operator_removes_a_name_from_the_board_with_the_program_and_it_is_logged()
+    {
+        await using var databases = new TestDatabases();
+        string folder = databases.NewFolder();
+        await using (var server = await RunningServer.StartAsync(adjust: o => o with { DataFolder = folder }))
+        {
+            await server.SaveAsync("Mallory", "86400");
+            await server.SaveAsync("Carol", "200");
+        }
+        var (exit, output, _) = await ServerProgram.RunAsync("--data-dir", folder, "--remove-player", "Mallory");
+        Assert.Equal(ServerExit.Ok, exit);
+        Assert.Contains("removed player \"Mallory\" (1 row)", output);
+        Assert.Contains("operator removed player Mallory from the sqlite database: 1 rows", output);
+        Assert.Equal(ServerExit.Failed, (await ServerProgram.RunAsync("--data-dir", folder, "--remove-player", "Mallory")).exit);
+
+        await using var after = await RunningServer.StartAsync(adjust: o => o with { DataFolder = folder });
+        Assert.Equal("[{\"player\":\"Carol\",\"score\":200}]", await after.GetTextAsync("video_games/topscore/32"));
+    }
+
+    [Fact]
     public async Task The_program_answers_help_refuses_unknown_options_and_serves_on_the_port_it_names()
     {
         var help = await ServerProgram.RunAsync("--help");
