@@ -43,7 +43,8 @@ public sealed class GameApp : IDisposable
         if (options.Seed is int seed) RandomSource.Of(engine).InitState(seed);
         if (options.Autoplay)
         {
-            Pilot = AutoPilot.Install(engine);
+            // The models' own choices follow the run's seed, so a seeded run plays the same way again.
+            Pilot = AutoPilot.Install(engine, options.AutoplayPlayer, options.Seed ?? Environment.TickCount);
             Pilot.RestartDelay = options.AutoplayRestartDelay;
         }
         int? first = options.Autoplay ? GameScene.BuildIndex : options.StartScene;

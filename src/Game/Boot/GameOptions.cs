@@ -21,6 +21,9 @@ public sealed record GameOptions
 
     public float AutoplayRestartDelay { get; init; } = 2f;
 
+    /// <summary>The kind of player the autoplay is (the expert unless told).</summary>
+    public PlayerModel AutoplayPlayer { get; init; } = PlayerModel.Expert;
+
     /// <summary>The folder of obstacle-group files; null takes the one shipped beside the program.</summary>
     public string? ObstacleFolder { get; init; }
 
