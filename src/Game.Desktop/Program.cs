@@ -44,6 +44,13 @@ public static class Program
 
     private static int Start(DesktopOptions options)
     {
+        // A variable that is set but names nothing is a mistake in the player's set-up, not a wish for the usual folder.
+        if (options.DataDir == null && Environment.GetEnvironmentVariable(DataFolderResolver.EnvironmentVariable) is { } named && string.IsNullOrWhiteSpace(named))
+        {
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {DataFolderResolver.EnvironmentVariable} is set but blank: name a folder, or unset it for the usual one.");
+            Console.Error.WriteLine($"Try '{DesktopCommandLine.ProgramName} --help'.");
+            return UsageExitCode;
+        }
         var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
         int claimed = ClaimDataFolder(dataArgs, out var folderLock, out var folder, out var fallbackNote);
         if (claimed != 0) return claimed;

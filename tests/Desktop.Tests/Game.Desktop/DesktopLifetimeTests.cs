@@ -116,6 +116,20 @@ public class DesktopLifetimeTests
         Assert.StartsWith($"BalloonGuard: the data folder {asked} cannot be used: ", Assert.Single(lines));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_blank_data_folder_variable_is_a_usage_error(string value)
+    {
+        var home = TempDir();
+        using var game = RunningGame.StartWith(null, new() { ["BALLOON_GUARD_DATA"] = value, ["XDG_DATA_HOME"] = home }, "--frames", "1");
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(64, exit);
+        Assert.Equal(new[] { "BalloonGuard: BALLOON_GUARD_DATA is set but blank: name a folder, or unset it for the usual one.", "Try 'BalloonGuard --help'." }, lines);
+        Assert.Empty(Directory.GetFileSystemEntries(home));
+    }
+
     [SkippableFact]
     public void The_usual_data_folder_that_cannot_be_used_gives_way_to_a_private_temporary_one_and_says_so()
     {
