@@ -70,6 +70,8 @@ public static class Program
             Width = options.Resolution?.Width ?? last?.Width ?? window.Width,
             Height = options.Resolution?.Height ?? last?.Height ?? window.Height,
             Position = last != null ? (last.X, last.Y) : null,
+            // The screen may have shrunk since: a remembered size and place are kept on it; a size asked for is not.
+            KeepOnScreen = last != null && options.Resolution == null,
             Fullscreen = options.Fullscreen ?? last?.Fullscreen ?? false,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
