@@ -232,7 +232,14 @@ public sealed class PreferenceFile
             return main == Outcome.Refused ? PreferenceSource.Refused : PreferenceSource.Backup;
         }
         if (backup == Outcome.Refused) Log.Error($"Preferences backup {bakError}: it is left alone");
-        else if (backup == Outcome.Damaged) Log.Error($"Preferences backup {bak} is damaged too ({bakError})");
+        else if (backup == Outcome.Damaged)
+        {
+            // The next good save but one would make its own backup over it: what it still holds is kept apart.
+            var aside = AtomicFile.SetAside(bak, DateTime.Now);
+            Log.Error(aside is null
+                ? $"Preferences backup {bak} is damaged too ({bakError}) and could not be moved aside"
+                : $"Preferences backup {bak} is damaged too ({bakError}); moved to {aside}");
+        }
         if (main == Outcome.Refused) return PreferenceSource.Refused;
         if (main == Outcome.Damaged) Log.Error("Preferences start from their defaults");
         return main == Outcome.Damaged ? PreferenceSource.Defaults : PreferenceSource.NewFile;
