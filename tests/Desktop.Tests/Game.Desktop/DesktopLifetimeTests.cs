@@ -155,6 +155,45 @@ public class DesktopLifetimeTests
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(fallback));
     }
 
+    [SkippableFact]
+    public async Task A_read_only_usual_data_folder_is_still_read_and_every_save_tries_it_again()
+    {
+        using var display = await DisplayOrSkip();
+        var dir = TempDir();
+        var usual = Directory.CreateDirectory(Path.Combine(dir, "data", "BalloonGuard")).FullName;
+        var temp = Directory.CreateDirectory(Path.Combine(dir, "tmp")).FullName;
+        var store = new PreferenceFile(Path.Combine(usual, "prefs.json"));
+        store.SetInt("coins", 77);
+        store.SetInt("best_scored", 33);
+        Assert.True(store.Flush());
+        using var readOnly = ReadOnlyFolder.Make(usual);
+        Skip.If(readOnly == null, "no way to make a folder read-only here");
+
+        using var game = RunningGame.StartWith(display.Name, new()
+        {
+            ["XDG_DATA_HOME"] = Path.Combine(dir, "data"),
+            ["BALLOON_GUARD_DATA"] = null,
+            ["TMPDIR"] = temp,
+            ["USER"] = "ann",
+        }, "--autoplay");
+        var note = game.WaitForLine($"Data folder {usual} cannot be written");
+        game.WaitForLine(Running);
+        // The folder can be written again while the game plays: the next save lands there.
+        readOnly.Release();
+        game.Signal("TERM");
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(128 + 15, exit);
+        Assert.Contains(Path.Combine(temp, "BalloonGuard-ann"), note);
+        Assert.Contains(lines, l => l.Contains("Balloon Guard quit; progress saved"));
+        // What was saved went on from the player's own rubies and best, not from a new player's.
+        var saved = new PreferenceFile(Path.Combine(usual, "prefs.json"));
+        Assert.True(saved.GetInt("coins", 0) >= 77, $"{saved.GetInt("coins", 0)} rubies");
+        Assert.True(saved.GetInt("best_scored", 0) >= 33);
+        Assert.True(saved.HasKey("numof_enter_scene_Game"));
+        Assert.False(File.Exists(Path.Combine(temp, "BalloonGuard-ann", "prefs.json")));
+    }
+
     private static async Task<VirtualDisplay> DisplayOrSkip(int depth = 24, params string[] options)
     {
         var display = await VirtualDisplay.Start(depth, options);

@@ -212,6 +212,8 @@ public static class AtomicFile
         // ENOSPC and EDQUOT on Unix, ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
         int code = ex.HResult & 0xFFFF;
         if (ex is IOException && code is 28 or 122 or 39 or 112) return WriteFailure.DiskFull;
+        // A read-only file system: EROFS on Unix, ERROR_WRITE_PROTECT on Windows.
+        if (ex is IOException && (OperatingSystem.IsWindows() ? code == 19 : code == 30)) return WriteFailure.NoPermission;
         return WriteFailure.Other;
     }
 
