@@ -6,6 +6,9 @@ namespace BalloonGuard.Desktop;
 /// <summary>The start of the embedded server, kept apart so that only the starting thread touches the server's types.</summary>
 static class EmbeddedServerStart
 {
+    /// <summary>The most connections the embedded server holds at once.</summary>
+    public const int MaxConnections = 32;
+
     /// <summary>Uses the server named by the data folder's address file when it answers the probe, else starts one.</summary>
     public static async Task<(IAsyncDisposable? server, string? address, OnlineSettings settings)> StartOrReuseAsync(string dataFolder)
     {
@@ -23,6 +26,9 @@ static class EmbeddedServerStart
         {
             Urls = "http://127.0.0.1:0",
             DataFolder = Path.GetDirectoryName(file)!,
+            // One player, whose game holds a handful of connections: a small limit, all of it on loopback.
+            MaxConnections = MaxConnections,
+            MaxConnectionsPerAddress = MaxConnections,
             ConfigureLogging = logging => logging.AddProvider(new GameLogProvider()),
         });
         string own = handle.BaseAddress.ToString();

@@ -11,14 +11,16 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
 {
     readonly string dataFolder;
     readonly bool embedded;
+    readonly OnlineAddresses addresses;
     int frames;
     EmbeddedServer? server;
 
-    public OnlineStart(string dataFolder, OnlineSettings? remote)
+    public OnlineStart(Engine engine, string dataFolder, OnlineSettings? remote)
     {
         this.dataFolder = dataFolder;
         embedded = remote == null;
-        if (remote != null) OnlineAddresses.Publish(remote);
+        addresses = OnlineAddresses.Of(engine);
+        if (remote != null) addresses.Publish(remote);
     }
 
     public int Order => int.MaxValue;
@@ -32,7 +34,7 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
         server = EmbeddedServer.Start(dataFolder, remote: null);
         server.Addresses.ContinueWith(t =>
         {
-            if (t.IsCompletedSuccessfully) OnlineAddresses.Publish(t.Result);
+            if (t.IsCompletedSuccessfully) addresses.Publish(t.Result);
             else Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
         }, TaskScheduler.Default);
     }

@@ -108,7 +108,7 @@ public static class Program
         if (fallbackNote != null) preferences.LeaveNotice(storeFolder != null ? PreferenceFile.ReadOnlyFolderNotice : PreferenceFile.TemporaryFolderNotice);
         if (placementProblem != null) Log.Error(placementProblem);
         // The online services: the companion server starts on a thread of its own once the first frame is drawn.
-        var online = new OnlineStart(app.Desktop.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
+        var online = new OnlineStart(app.Engine, app.Desktop.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
         host.Engine.AddSystem(online);
         using var signals = QuitSignals.Watch(host, preferences);
         Log.Info($"Balloon Guard is running (process {Environment.ProcessId}) with the data folder {app.Desktop.DataFolder.Path}");

@@ -12,16 +12,30 @@ public sealed class ServerCommandLine
     readonly Option<string?> dataDir = Options.Text("--data-dir", "PATH", "folder of the SQLite database (balloon-guard.db)");
     readonly Option<string?> postgres = Options.Text("--postgres", "CONNECTION", "PostgreSQL connection string; everything is kept there instead of SQLite");
     readonly Option<string?> publicBase = Options.Text("--public-base", "URL", "address that ad tags and ad documents name (default: the one each request came in on)");
+    readonly Option<string?> removePlayer = Options.Text("--remove-player", "NAME", "remove the name's row from the board (in the database the settings name), log it and exit");
+    readonly Option<int?> maxConnections = Options.WholeNumber("--max-connections", "N", "connections held at once (default: from the open-file limit)", 8, 1_000_000);
 
     public RootCommand Root { get; }
 
     public ServerCommandLine()
     {
-        Root = new RootCommand("Balloon Guard companion server: game data, top scores, device registry, ad documents")
+        Root = new RootCommand(Description())
         {
-            urls, dataDir, postgres, publicBase,
+            urls, dataDir, postgres, publicBase, maxConnections, removePlayer,
         };
     }
+
+    static string Description()
+    {
+        var text = new System.Text.StringBuilder("Balloon Guard companion server: game data, top scores, device registry, ad documents.\n\n")
+            .Append("Settings, from appsettings.json beside the program, environment variables (\"__\" for ':') or the option named:");
+        int width = ServerSettings.Listed.Max(s => s.key.Length);
+        foreach (var (key, meaning) in ServerSettings.Listed) text.Append("\n  ").Append(key.PadRight(width)).Append("  ").Append(meaning);
+        return text.ToString();
+    }
+
+    /// <summary>The name <c>--remove-player</c> asks to remove, or null to serve.</summary>
+    public string? PlayerToRemove(ParseResult r) => r.GetValue(removePlayer);
 
     /// <summary>The settings a parsed command line overrides, under the keys of the settings files.</summary>
     public IReadOnlyDictionary<string, string?> Overrides(ParseResult r)
@@ -31,6 +45,7 @@ public sealed class ServerCommandLine
         if (r.GetValue(dataDir) is { } d) overrides["Server:DataFolder"] = d;
         if (r.GetValue(postgres) is { } p) overrides["ConnectionStrings:Postgres"] = p;
         if (r.GetValue(publicBase) is { } b) overrides["Server:PublicBaseAddress"] = b;
+        if (r.GetValue(maxConnections) is { } m) overrides["Server:MaxConnections"] = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return overrides;
     }
 }

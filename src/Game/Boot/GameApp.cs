@@ -25,6 +25,11 @@ public sealed class GameApp : IDisposable
         Options = options;
         engine.MakeCurrent();
         GameStatics.Reset();
+        // What the boot decided, kept with the engine: the online layer's time-out, the debug switches, and the
+        // addresses, made now so that the thread that publishes them later finds them.
+        engine.Services.Set(options);
+        engine.Services.Set(DebugSwitches.Read(options.Environment ?? System.Environment.GetEnvironmentVariable));
+        OnlineAddresses.Of(engine);
         Prepare();
         if (options.Host == GameHost.Desktop)
         {
@@ -33,11 +38,13 @@ public sealed class GameApp : IDisposable
         }
         Register(engine, options.ObstacleFolder);
         // The online layer's answers come back through it; registered now, not from inside the first request's frame.
-        MainThreadQueue.Of(engine);
+        var queue = MainThreadQueue.Of(engine);
+        if (options.Host == GameHost.Headless) Settle(queue);
         if (options.Seed is int seed) RandomSource.Of(engine).InitState(seed);
         if (options.Autoplay)
         {
-            Pilot = AutoPilot.Install(engine);
+            // The models' own choices follow the run's seed, so a seeded run plays the same way again.
+            Pilot = AutoPilot.Install(engine, options.AutoplayPlayer, options.Seed ?? Environment.TickCount);
             Pilot.RestartDelay = options.AutoplayRestartDelay;
         }
         int? first = options.Autoplay ? GameScene.BuildIndex : options.StartScene;
@@ -61,6 +68,17 @@ public sealed class GameApp : IDisposable
     }
 
     private static int prepared;
+
+    // A headless run repeats frame for frame whatever the machine's load: what the window prepares beside its first
+    // frames (the sounds, the number texts) is ready before the first one, and an answer from another thread comes in
+    // the frame after it was asked for.
+    private static void Settle(MainThreadQueue queue)
+    {
+        try { GameSounds.WaitUntilReady(); }
+        catch (AggregateException) { /* the scene's sound delivery logs what failed, in the first frame */ }
+        NumberTexts.Fill();
+        queue.Lockstep = true;
+    }
 
     /// <summary>Starts the game in an engine whose host is already set up (a desktop host opens its window first).</summary>
     public static GameApp Boot(Engine engine, GameOptions? options = null) => new(engine, options ?? new GameOptions());

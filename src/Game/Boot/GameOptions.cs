@@ -1,3 +1,5 @@
+using Platform;
+
 namespace BalloonGuard;
 
 /// <summary>How <see cref="GameApp.Boot"/> sets the game up: where its data lives, which scene opens and who plays.</summary>
@@ -25,12 +27,18 @@ public sealed record GameOptions
 
     public float AutoplayRestartDelay { get; init; } = 2f;
 
+    /// <summary>The kind of player the autoplay is (the expert unless told).</summary>
+    public PlayerModel AutoplayPlayer { get; init; } = PlayerModel.Expert;
+
     /// <summary>The folder of obstacle-group files; null takes the one shipped beside the program.</summary>
     public string? ObstacleFolder { get; init; }
 
     /// <summary>Seeds the engine's random source so that a run can be replayed; null leaves it unpredictable.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Reads environment variables (the data folder's); null reads the process's.</summary>
+    /// <summary>Time a request of the online layer may take.</summary>
+    public TimeSpan RequestTimeout { get; init; } = WebRequest.DefaultTimeout;
+
+    /// <summary>Reads environment variables (the data folder's and the debug switches'); null reads the process's.</summary>
     public Func<string, string?>? Environment { get; init; }
 }

@@ -54,6 +54,13 @@ public partial class MainController
         Timer.Schedule(this, 1.5f, showContinueFrame);
     }
 
+    /// <summary>
+    /// Whether the classic game-over screen is up: a run has ended and no other has begun. The burst before it and
+    /// the continue offer are not that screen.
+    /// </summary>
+    public static bool IsAtGameOverScreen() =>
+        gameState == GameState.GAME_OVER && instance != null && instance.classicController.gameOverTitle.activeInHierarchy;
+
     /// <summary>Opens the continue offer.</summary>
     public void ShowContinueFrame() => continueFrame?.ShowContinueFrame();
 
@@ -104,6 +111,12 @@ public partial class MainController
     /// <summary>Restarts the level in which the run ended, keeping the score (classic) or the progress (challenge).</summary>
     public void ContinueLastGame()
     {
+        // A hit before level 1's new-level event is a hit in level 1, with the group the run began with.
+        if (currentLevel < 1)
+        {
+            currentLevel = 1;
+            savedObstacleIndex = lastObstacleIndex;
+        }
         ClearObstacle();
         protection.transform.localPosition = Vector3.Zero;
         ResetBackground(currentLevel);

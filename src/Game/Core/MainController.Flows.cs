@@ -102,9 +102,16 @@ public partial class MainController
         passedLevel = 0;
     }
 
+    // The destroy takes effect at the end of the frame; the pieces leave the field now, so that a balloon made whole in
+    // this frame (a continue) meets none of them in this frame's physics step.
     private void ClearObstacle()
     {
-        for (int i = 0; i < spawnRegion.childCount; i++) Destroy(spawnRegion.GetChild(i).gameObject);
+        for (int i = 0; i < spawnRegion.childCount; i++)
+        {
+            var piece = spawnRegion.GetChild(i).gameObject;
+            piece.SetActive(false);
+            Destroy(piece);
+        }
     }
 
     private Vector3 SecondPanelSpot() => backs[1].rect.anchoredPosition3D / 100f;

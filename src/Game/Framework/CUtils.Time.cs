@@ -21,7 +21,7 @@ public static partial class CUtils
     // Each action's key, made once: the end of every run asks whether its actions are available.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> timeKeys = new(StringComparer.Ordinal);
 
-    private static string TimeKey(string action) => timeKeys.GetOrAdd(action, static a => a + "_time");
+    private static string TimeKey(string action) => timeKeys.GetOrAdd(action, static a => a + PrefKeys.ACTION_TIME);
 
     /// <summary>Makes the stored-time key of an action ahead of its first use.</summary>
     public static void PrepareAction(string action) => TimeKey(action);

@@ -3,9 +3,9 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// A debug switch for screenshots, read from the environment: BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|fade
-/// opens that dialog, shows a toast, or stops a screen fade half way, a second into the scene or after
-/// BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run); the online
+/// A debug switch for screenshots (<see cref="DebugSwitches"/>): BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|fade
+/// opens that dialog, shows a toast, or stops a screen fade half way (home-play presses the home screen's PLAY), a
+/// second into the scene or after BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run); the online
 /// screens of <see cref="OnlineDebugShow"/> come up once the online services are known. With BALLOON_GUARD_FOCUS=N
 /// the focus ring then walks N controls, as N presses of Tab.
 /// </summary>
@@ -15,7 +15,7 @@ public class DebugShow : MonoBehaviour
     public const string AfterVariable = "BALLOON_GUARD_SHOW_AFTER";
     public const string FocusVariable = "BALLOON_GUARD_FOCUS";
     public const string ToastText = "You've received 5 rubies";
-    private static readonly string[] Kinds = { "settings", "quit", "rate", "pause", "toast", "fade" };
+    private static readonly string[] Kinds = { "settings", "quit", "rate", "pause", "toast", "fade", "home-play" };
 
     public string kind = "";
     /// <summary>Seconds of real time before it acts.</summary>
@@ -28,7 +28,7 @@ public class DebugShow : MonoBehaviour
     /// <summary>Adds the switch to the scene being built when the variable names something to show.</summary>
     public static void AddIfAsked()
     {
-        var value = Environment.GetEnvironmentVariable(Variable);
+        var value = DebugSwitches.Current[Variable];
         if (string.IsNullOrEmpty(value)) return;
         if (Array.IndexOf(Kinds, value) < 0 && Array.IndexOf(OnlineDebugShow.Screens, value) < 0)
         {
@@ -37,8 +37,8 @@ public class DebugShow : MonoBehaviour
         }
         var show = new GameObject("DebugShow").AddComponent<DebugShow>();
         show.kind = value;
-        if (int.TryParse(Environment.GetEnvironmentVariable(FocusVariable), out int steps)) show.focusSteps = steps;
-        var wait = Environment.GetEnvironmentVariable(AfterVariable);
+        if (int.TryParse(DebugSwitches.Current[FocusVariable], out int steps)) show.focusSteps = steps;
+        var wait = DebugSwitches.Current[AfterVariable];
         if (string.IsNullOrEmpty(wait)) return;
         if (float.TryParse(wait, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds)
             && seconds >= 0 && float.IsFinite(seconds)) show.after = seconds;
@@ -78,7 +78,15 @@ public class DebugShow : MonoBehaviour
             case "pause": dialogs?.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT); break;
             case "toast": Toast.instance?.ShowMessage(ToastText, 600); break;
             case "fade": ScreenFader.instance?.FadeOut(null); break;
+            case "home-play": PressHomePlay(); break;
         }
+    }
+
+    // The home screen's PLAY pressed as a player would (the game scene it opens has a PLAY of its own: left alone).
+    private static void PressHomePlay()
+    {
+        if (SceneManager.GetActiveScene().buildIndex != HomeScene.BuildIndex) return;
+        GameObject.Find("Play")?.GetComponent<Button>()?.Press();
     }
 
     // A fade is held half way, so that a screenshot taken any time later shows it.

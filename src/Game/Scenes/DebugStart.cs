@@ -4,7 +4,7 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// Debug switches of the game scene, read from the environment: one obstacle group on every level
+/// Debug switches of the game scene (<see cref="DebugSwitches"/>): one obstacle group on every level
 /// (BALLOON_GUARD_GROUP=N, which also starts a classic run), a mode started at once
 /// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play, or guide|shop|levels to open a panel; the levels dialog
 /// opens over a loaded challenge), the stored challenge level (BALLOON_GUARD_CHALLENGE_LEVEL=N) and a hit on the balloon after some seconds of play
@@ -84,9 +84,9 @@ public class DebugStart : MonoBehaviour
     private void Begin()
     {
         if (MainController.gameState != MainController.GameState.START) return;
-        if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+        if (int.TryParse(DebugSwitches.Current[SeedVariable], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
             Random.InitState(seed);
-        if (int.TryParse(Environment.GetEnvironmentVariable(ChallengeLevelVariable), NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+        if (int.TryParse(DebugSwitches.Current[ChallengeLevelVariable], NumberStyles.None, CultureInfo.InvariantCulture, out int level)
             && level >= 1 && level <= Const.Levels.Length)
             Tavrin.Utils.SetChallengeLevel(level);
         if (autostart == "classic") main.LoadAndStartClassic();
@@ -102,7 +102,7 @@ public class DebugStart : MonoBehaviour
             main.ShowShop();
             Timer.Schedule(this, 0, TurnShopPage);
         }
-        if (float.TryParse(Environment.GetEnvironmentVariable(ShieldVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float x))
+        if (float.TryParse(DebugSwitches.Current[ShieldVariable], NumberStyles.Float, CultureInfo.InvariantCulture, out float x))
             main.protection.transform.position = new System.Numerics.Vector3(x, 0, 0);
     }
 
@@ -111,9 +111,9 @@ public class DebugStart : MonoBehaviour
     {
         var shop = main.shopFrame.GetComponent<ShopFrame>();
         if (shop == null) return;
-        if (int.TryParse(Environment.GetEnvironmentVariable(ShopPageVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int page))
+        if (int.TryParse(DebugSwitches.Current[ShopPageVariable], NumberStyles.Integer, CultureInfo.InvariantCulture, out int page))
             shop.snapScrollRect.SetPage(page);
-        if (float.TryParse(Environment.GetEnvironmentVariable(ShopPressVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float press) && press >= 0 && float.IsFinite(press))
+        if (float.TryParse(DebugSwitches.Current[ShopPressVariable], NumberStyles.Float, CultureInfo.InvariantCulture, out float press) && press >= 0 && float.IsFinite(press))
             Timer.Schedule(this, press, shop.SelectTypeClick);
     }
 

@@ -32,7 +32,7 @@ public static class OnlineDebugShow
                 CHeckScoreEligibility.instance?.OpenLoaderboard();
                 break;
             case "continue":
-                PreferenceStore.DeleteKey(RewardedVideoButton.ACTION_NAME + "_time");
+                PreferenceStore.DeleteKey(RewardedVideoButton.ACTION_NAME + PrefKeys.ACTION_TIME);
                 main.LoadAndStartClassic();
                 main.classicController.Score = 17;
                 main.CollideWithObstacle();

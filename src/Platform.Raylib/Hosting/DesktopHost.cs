@@ -7,7 +7,8 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Runs the engine in a desktop window: each frame reads the mouse and keys, ticks the engine with the real frame
-/// time and draws it. The mouse stands in for the finger and Escape is the back key (it never closes the window).
+/// time and draws it. The mouse stands in for the finger and Escape is the back key (it never closes the window); F11
+/// and Alt+Return switch between the window and borderless fullscreen.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -120,7 +121,7 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, Options.Title);
+        Raylib.InitWindow(width, height, Options.WindowClass);
         DisplayProbe.Release(probe);
         if (!Raylib.IsWindowReady())
         {
@@ -132,6 +133,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         open = true;
+        Raylib.SetWindowTitle(Options.Title);
         if (Options.DisplayLost is { } lost) DisplayProbe.WatchConnection(lost);
         Raylib.SetExitKey(KeyboardKey.Null);
         BuiltInCapture.Disable();
@@ -200,6 +202,7 @@ public sealed class DesktopHost : IDisposable
             ApplyFrameRate();
             // The engine reads the window's input through its feed at the start of the frame.
             if (!paused) Engine.Tick(Raylib.GetFrameTime());
+            if (!paused && input.FullscreenToggleRequested) ToggleFullscreen();
             Raylib.BeginDrawing();
             Engine.Render();
             FrameCount++;
@@ -213,8 +216,8 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>The smallest window the game is drawn in.</summary>
-    public const int MinWidth = 90, MinHeight = 160;
+    /// <summary>The smallest window the game is drawn in: below it the smallest texts cannot be read.</summary>
+    public const int MinWidth = 270, MinHeight = 480;
 
     private void PlaceWindow()
     {
@@ -262,7 +265,7 @@ public sealed class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // A minimised window may report no size: keep the last real one.
         if (w <= 0 || h <= 0) return;
-        fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        fullscreen = CoversMonitor();
         if (!fullscreen && !Raylib.IsWindowMinimized())
         {
             var at = Raylib.GetWindowPosition();
@@ -273,6 +276,16 @@ public sealed class DesktopHost : IDisposable
             Engine.ScreenWidth = w;
             Engine.ScreenHeight = h;
         }
+    }
+
+    private static bool CoversMonitor() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    // F11 and Alt+Return: borderless over the monitor and back to the window's last place and size. The mode is
+    // noted at once, so that a quit in the next frame keeps it.
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = CoversMonitor();
     }
 
     // Losing the foreground pauses the game as a phone app is paused. Focus is only trusted once the window has had

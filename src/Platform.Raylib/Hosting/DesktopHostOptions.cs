@@ -5,6 +5,12 @@ public sealed record DesktopHostOptions
 {
     public string Title { get; init; } = "Balloon Guard";
     /// <summary>
+    /// The window's class on X11 (its <c>WM_CLASS</c>), which docks match with a desktop entry's <c>StartupWMClass</c>.
+    /// The window library takes it from the title the window is made with, so the window is made with this one and
+    /// gets its <see cref="Title"/> at once.
+    /// </summary>
+    public string WindowClass { get; init; } = "BalloonGuard";
+    /// <summary>
     /// The picture the window shows in the task bar and its title bar (null: the system's default). It is no part of
     /// the first frame: asked for after each frame from the first on, until it gives one, so that it can be painted
     /// in the background meanwhile (null: not yet).

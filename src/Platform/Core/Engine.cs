@@ -85,28 +85,56 @@ public sealed class Engine
     public void Tick(float realDeltaSeconds)
     {
         current = this;
+        // Null unless allocations are being hunted; then the counter is read between the steps.
+        var a = Allocations;
+        a?.BeginFrame();
         Backends.Input.Feed(Input, ScreenHeight);
         Input.ApplyPadKeys();
         Time.BeginFrame(realDeltaSeconds);
+        a?.Mark(FrameAllocations.Input);
         Lifecycle.RunPendingStarts();
+        a?.Mark(FrameAllocations.Starts);
         var list = systems;
-        foreach (var s in list) s.EarlyUpdate(this);
+        foreach (var s in list)
+        {
+            s.EarlyUpdate(this);
+            a?.MarkSystem(FrameAllocations.EarlySystems, s);
+        }
         // Objects made by this frame's input (a button that starts a run) start before their first update.
         Lifecycle.RunPendingStarts();
+        a?.Mark(FrameAllocations.Starts);
         Lifecycle.RunUpdates();
+        a?.Mark(FrameAllocations.Updates);
         list = systems;
-        foreach (var s in list) s.Update(this);
+        foreach (var s in list)
+        {
+            s.Update(this);
+            a?.MarkSystem(FrameAllocations.Systems, s);
+        }
         Routines.ResumeFrame(this);
+        a?.Mark(FrameAllocations.Routines);
         RunPhysicsSteps();
+        a?.Mark(FrameAllocations.FixedSteps);
         Lifecycle.RunLateUpdates();
+        a?.Mark(FrameAllocations.LateUpdates);
         list = systems;
-        foreach (var s in list) s.LateUpdate(this);
+        foreach (var s in list)
+        {
+            s.LateUpdate(this);
+            a?.MarkSystem(FrameAllocations.LateSystems, s);
+        }
         Routines.ResumeEndOfFrame(this);
+        a?.Mark(FrameAllocations.EndRoutines);
         Lifecycle.ProcessDestroyQueue();
+        a?.Mark(FrameAllocations.Destroys);
         Scenes.ProcessPendingLoad();
         Input.EndFrame();
         Time.EndFrame();
+        a?.Mark(FrameAllocations.SceneLoad);
     }
+
+    /// <summary>Set, every frame's allocations on the frame thread are kept by step (see <see cref="FrameAllocations"/>); null by default.</summary>
+    public FrameAllocations? Allocations { get; set; }
 
     private void RunPhysicsSteps()
     {
@@ -132,8 +160,14 @@ public sealed class Engine
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Draws every visible renderer of the loaded scenes, in drawing order, through the host's renderer.</summary>
-    public void Render() => Scenes.Render(Backends.Renderer);
+    public void Render() => Render(Backends.Renderer);
 
     /// <summary>Draws the frame through another renderer (one that wraps the host's, to count or time it).</summary>
-    public void Render(IRenderer renderer) => Scenes.Render(renderer);
+    public void Render(IRenderer renderer)
+    {
+        var a = Allocations;
+        a?.BeginDrawing();
+        Scenes.Render(renderer);
+        a?.Mark(FrameAllocations.Drawing);
+    }
 }

@@ -17,8 +17,10 @@ public static class PlayerNameRules
         if (string.IsNullOrEmpty(name)) return "player name is empty";
         if (name.Trim().Length != name.Length) return "player name starts or ends with white space";
         int length = 0;
+        bool blank = true;
         foreach (var rune in name.EnumerateRunes())
         {
+            blank &= ShowsNothing(rune);
             if (++length > MaxLength) return $"player name is longer than {MaxLength} characters";
             if (rune == Rune.ReplacementChar) return "player name holds an unreadable character";
             switch (rune.Value)
@@ -38,6 +40,16 @@ public static class PlayerNameRules
                     return "player name holds an invisible character";
             }
         }
-        return null;
+        return blank ? "player name is blank" : null;
     }
+
+    /// <summary>
+    /// A character that draws nothing on its own: white space, a combining mark with nothing to combine with, and the
+    /// letters and symbols that exist to be blank (the Hangul fillers, the empty Braille pattern). A name of only
+    /// these shows as an empty row.
+    /// </summary>
+    static bool ShowsNothing(Rune rune) =>
+        Rune.IsWhiteSpace(rune)
+        || Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark
+        || rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800;
 }

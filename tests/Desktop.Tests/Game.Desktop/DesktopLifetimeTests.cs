@@ -197,8 +197,8 @@ public class DesktopLifetimeTests
     private static async Task<VirtualDisplay> DisplayOrSkip(int depth = 24, params string[] options)
     {
         var display = await VirtualDisplay.Start(depth, options);
-        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
-        return display;
+        Needs.Present(display != null, "Xvfb is not installed or did not start: no X server for the window");
+        return display!;
     }
 
     // The game playing itself on the display, once it says it runs (its lock held, its signals watched).

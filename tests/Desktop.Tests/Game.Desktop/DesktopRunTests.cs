@@ -88,16 +88,16 @@ public class DesktopRunTests
         Assert.EndsWith("Try 'BalloonGuard --help'.", stderr.TrimEnd());
     }
 
-    // Runs the game under xvfb-run and checks it ended well; skips the test where no X server can be started.
+    // Runs the game under xvfb-run and checks it ended well; where no X server can be started the test is skipped (failed under CI).
     private (string stdout, string stderr) RunUnderVirtualDisplay(params string[] args)
     {
         var xvfb = GameProcess.Find("xvfb-run");
-        Skip.If(xvfb == null, "xvfb-run is not installed: no virtual display for the window");
+        Needs.Present(xvfb != null, "xvfb-run is not installed: no virtual display for the window");
         // A free server number is looked for from a random start, so that runs side by side on one machine do not race for the same one.
         var serverNumber = System.Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var (exit, stdout, stderr) = GameProcess.Run(xvfb, new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1024x1024x24" }, args);
         output.WriteLine(stdout + stderr);
-        Skip.If(exit != 0 && stderr.Contains("Xvfb failed to start"), "the virtual X server could not be started");
+        Needs.Present(exit == 0 || !stderr.Contains("Xvfb failed to start"), "the virtual X server could not be started");
         Assert.Equal(0, exit);
         return (stdout, stderr);
     }

@@ -20,7 +20,7 @@ public class PublishedGameTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the Linux release folder runs on Linux");
         var xvfb = GameProcess.Find("xvfb-run");
-        Skip.If(xvfb == null, "xvfb-run is not installed: no virtual display for the window");
+        Needs.Present(xvfb != null, "xvfb-run is not installed: no virtual display for the window");
 
         // The build keeps its own bin and obj folders in the test's obj folder, so a second run only rebuilds what changed.
         var cache = Metadata("ReleaseCache");
@@ -54,7 +54,7 @@ public class PublishedGameTests
         var (exit, stdout, stderr) = GameProcess.RunProgram(xvfb!,
             new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1024x1024x24", program, "--frames", "5", "--screenshot", png, "--data-dir", dir }, Bare);
         output.WriteLine(stdout + stderr);
-        Skip.If(exit != 0 && stderr.Contains("Xvfb failed to start"), "the virtual X server could not be started");
+        Needs.Present(exit == 0 || !stderr.Contains("Xvfb failed to start"), "the virtual X server could not be started");
         Assert.Equal(0, exit);
         Assert.True(File.Exists(png), "no screenshot was written");
 

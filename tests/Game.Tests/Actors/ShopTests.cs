@@ -199,10 +199,4 @@ public sealed class ShopTests
     [InlineData(5, 100)]
     [InlineData(40, 100)]
     public void Prices_follow_the_list_and_stay_at_the_last_past_it(int skin, int price) => Assert.Equal(price, ShopFrame.Price(skin));
-
-    private sealed class TempFolder : IDisposable
-    {
-        public string Path { get; } = Directory.CreateTempSubdirectory("bg-shop-").FullName;
-        public void Dispose() => Directory.Delete(Path, recursive: true);
-    }
 }

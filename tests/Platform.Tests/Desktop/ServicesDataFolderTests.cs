@@ -50,7 +50,7 @@ public class ServicesDataFolderTests
     public void A_folder_that_cannot_be_created_falls_back_to_a_temporary_folder_of_the_users_own_and_says_why()
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var blocker = dir.File("a-file");
         File.WriteAllText(blocker, "x");
         var folder = DataFolderResolver.Create(Path.Combine(blocker, "data"));

@@ -41,7 +41,7 @@ public class ServicesHostTests
         var host = new HeadlessHost();
         new GameObject("Hidden").AddComponent<AdGlue>().gameObject.SetActive(false);
         new GameObject("Shown").AddComponent<AdGlue>();
-        using var log = new LogCapture(objectName);
+        using var log = new LogLines(objectName);
         HostBridge.SendToGame(objectName, method, "");
         host.Step();
         Assert.Contains(log.Errors, e => e.Contains(logged));
@@ -113,7 +113,7 @@ public class ServicesHostTests
         var launched = new List<(string program, IReadOnlyList<string> args)>();
         var forms = new[] { KeyValuePair.Create("store://details?id=", "https://store.test/details?id="), KeyValuePair.Create("social://page/", "https://social.test/") };
         var opener = new DesktopUrlOpener(forms, (p, a) => launched.Add((p, a)));
-        using var log = new LogCapture("OpenURL refused '" + url + "'");
+        using var log = new LogLines("OpenURL refused '" + url + "'");
         opener.Open(url);
         if (opened is null)
         {
@@ -130,7 +130,7 @@ public class ServicesHostTests
     public void A_launch_failure_is_logged_not_thrown()
     {
         var opener = new DesktopUrlOpener(launcher: (_, _) => throw new System.ComponentModel.Win32Exception("no opener"));
-        using var log = new LogCapture("https://example.com/launch-failure");
+        using var log = new LogLines("https://example.com/launch-failure");
         opener.Open("https://example.com/launch-failure");
         Assert.Contains(log.Errors, e => e.Contains("no opener"));
     }

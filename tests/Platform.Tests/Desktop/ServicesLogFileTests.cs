@@ -29,7 +29,7 @@ public class ServicesLogFileTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var path = dir.File("log.txt");
         switch (what)
         {

@@ -1,5 +1,4 @@
 using Platform;
-using Platform.Tests;
 
 namespace BalloonGuard.Game.Tests;
 

@@ -32,9 +32,12 @@ public sealed class LeaderboardFlowTests
         Assert.Equal([("Ann", "60"), ("Zed", "41"), ("Bob", "12")], Rows(board));
 
         // The same best again is no new best: the check is not asked, the end-of-run ads are.
+        int checks = 0, ads = game.Bridge.Calls.Count(c => c.Method == "onGameFinish");
+        CHeckScoreEligibility.OnListFetched.AddListener(_ => checks++);
         game.ClassicGameOver(41, storedBest: 41);
-        Assert.True(game.RunUntil(() => game.Log.Has("ggd: ")));
-        Assert.False(game.Log.Has("checking score eligibility"));
+        Assert.True(game.RunUntil(() => game.Bridge.Calls.Count(c => c.Method == "onGameFinish") > ads), "the end-of-run ads did not run");
+        game.Settle();
+        Assert.Equal(0, checks);
     }
 
     [Theory]
@@ -45,7 +48,7 @@ public sealed class LeaderboardFlowTests
         await using var game = await OnlineGame.StartAsync();
         game.WaitForStartUp();
         game.ClassicGameOver(best, storedBest: 0);
-        Assert.True(game.RunUntil(() => game.Log.Has("maxfinished levels: ")));
+        Assert.True(game.RunUntil(() => PreferenceStore.GetInt(CHeckScoreEligibility.HandledBestKey) == best), "the check never handled the best");
         Assert.True(game.Log.Has("leaderboard is empty"));
         Assert.Equal(offered, Check.IsEnterNameShown());
         Assert.Equal(best, PreferenceStore.GetInt("mc"));
@@ -61,7 +64,7 @@ public sealed class LeaderboardFlowTests
         game.Save("Cy", 30);
         game.WaitForStartUp();
         game.ClassicGameOver(best, storedBest: 0);
-        Assert.True(game.RunUntil(() => game.Log.Has("maxfinished levels: ")));
+        Assert.True(game.RunUntil(() => PreferenceStore.GetInt(CHeckScoreEligibility.HandledBestKey) == best), "the check never handled the best");
         Assert.Equal(offered, Check.IsEnterNameShown());
     }
 

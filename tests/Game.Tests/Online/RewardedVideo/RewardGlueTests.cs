@@ -26,6 +26,7 @@ public sealed class RewardGlueTests
         scene.Host.Clock.Advance(TimeSpan.FromSeconds(1));
         Assert.True(RewardedVideoButton.IsAvailable());
         Assert.True(AdmobController.instance!.ShowInterstitial());
+        CUtils.ShowInterstitialAd();
     }
 
     [Fact]

@@ -98,7 +98,7 @@ public class ServicesPreferenceFileTests
     public void A_damaged_file_is_set_aside_logged_and_the_defaults_apply(string content)
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var path = dir.File("prefs.json");
         File.WriteAllBytes(path, content.Select(c => (byte)c).ToArray());
 
@@ -188,7 +188,7 @@ public class ServicesPreferenceFileTests
     public void A_failed_save_leaves_the_old_file_intact_and_keeps_the_values()
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var path = dir.File("prefs.json");
         var prefs = new PreferenceFile(path);
         prefs.SetInt("coins", 5);

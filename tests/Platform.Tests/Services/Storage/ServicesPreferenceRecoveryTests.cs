@@ -18,7 +18,7 @@ public class ServicesPreferenceRecoveryTests
     public void A_damaged_value_loses_only_itself_and_the_file_is_kept_before_it_is_replaced(string content)
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var path = dir.File("prefs.json");
         var original = content.Select(c => (byte)c).ToArray();
         File.WriteAllBytes(path, original);
@@ -69,7 +69,7 @@ public class ServicesPreferenceRecoveryTests
     public void A_value_of_another_kind_that_converts_without_loss_is_read_as_the_asked_kind(string content, int expected)
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var path = dir.File("prefs.json");
         File.WriteAllText(path, content);
         var prefs = new PreferenceFile(path);
@@ -103,7 +103,7 @@ public class ServicesPreferenceRecoveryTests
     public void A_value_that_does_not_convert_reads_as_the_default_and_the_file_is_kept_before_its_first_overwrite(string content, string described)
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var path = dir.File("prefs.json");
         File.WriteAllText(path, content);
         var prefs = new PreferenceFile(path);
@@ -136,7 +136,7 @@ public class ServicesPreferenceRecoveryTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var path = dir.File("prefs.json");
         switch (what)
         {

@@ -92,7 +92,7 @@ public class ServicesPreferenceWriterTests
     public void A_folder_in_the_way_of_the_temporary_or_backup_file_does_not_stop_saves(string suffix)
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var path = dir.File("prefs.json");
         Directory.CreateDirectory(path + suffix);
         var prefs = new PreferenceFile(path);
@@ -115,7 +115,7 @@ public class ServicesPreferenceWriterTests
     public void A_folder_that_refuses_every_save_is_logged_once_shown_once_and_saving_resumes_when_it_can()
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = new LogLines(dir.Path);
         var path = dir.File("prefs.json");
         var prefs = new PreferenceFile(path);
         int attempts = 0;

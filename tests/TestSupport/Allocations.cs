@@ -1,7 +1,7 @@
-namespace Platform.Tests;
+namespace BalloonGuard.TestSupport;
 
 /// <summary>How allocation tests measure: a warm-up window, then the least of three windows of the same work.</summary>
-internal static class Allocations
+public static class Allocations
 {
     /// <summary>
     /// Bytes the calling thread allocates in one run of <paramref name="work"/>, the least of three after a first one.

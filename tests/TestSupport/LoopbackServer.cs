@@ -3,10 +3,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Platform.Tests;
+namespace BalloonGuard.TestSupport;
 
 /// <summary>A minimal HTTP/1.1 server on 127.0.0.1 and an ephemeral port: one request per connection, then close.</summary>
-internal sealed class LoopbackServer : IDisposable
+public sealed class LoopbackServer : IDisposable
 {
     public sealed record Request(string Method, string Target, Dictionary<string, string> Headers, string Body);
 

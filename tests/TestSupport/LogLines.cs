@@ -1,17 +1,23 @@
 using System.Collections.Concurrent;
 using Platform;
 
-namespace BalloonGuard.Game.Tests;
+namespace BalloonGuard.TestSupport;
 
-/// <summary>Collects the debug log's lines while it lives.</summary>
-internal sealed class LogLines : IDisposable
+/// <summary>
+/// Collects the debug log's lines while it lives; with a marker, only the lines that mention it (the log's sinks are
+/// shared by every test running at the time).
+/// </summary>
+public sealed class LogLines : IDisposable
 {
     readonly ConcurrentQueue<(LogLevel level, string line)> lines = new();
     readonly Action<LogLevel, string> sink;
 
-    public LogLines()
+    public LogLines(string? marker = null)
     {
-        sink = (level, line) => lines.Enqueue((level, line));
+        sink = (level, line) =>
+        {
+            if (marker == null || line.Contains(marker, StringComparison.Ordinal)) lines.Enqueue((level, line));
+        };
         Log.AddSink(sink);
     }
 
