@@ -34,7 +34,7 @@ public sealed class GameApp : IDisposable
         if (options.Host == GameHost.Desktop)
         {
             var args = options.DataFolder != null ? new[] { DataFolderResolver.OptionName, options.DataFolder } : Array.Empty<string>();
-            Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile);
+            Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile, storeFolder: options.StoreFolder);
         }
         Register(engine, options.ObstacleFolder);
         // The online layer's answers come back through it; registered now, not from inside the first request's frame.

@@ -22,6 +22,8 @@ public sealed class DesktopHost : IDisposable
     private volatile bool quitAsked;
     private int appliedFrameRate = -1;
     private WindowBounds? windowed;
+    // The part of the desktop windows may cover, when the display says (read before the window opens).
+    private WindowBounds? desktopArea;
     private bool fullscreen;
 
     /// <summary>Exit code of a process whose window lost its display.</summary>
@@ -83,6 +85,10 @@ public sealed class DesktopHost : IDisposable
     {
         problem = DisplayProbe.Problem(out var probe) ?? "";
         if (problem.Length > 0) { FirstFrameGate.Release(); return false; }
+        desktopArea = DisplayProbe.DesktopArea(probe);
+        // A remembered size the screen cannot hold is cut down before the window is made, not after.
+        var (width, height) = Options.KeepOnScreen ? WorkArea.FitSize(Math.Max(1, Options.Width), Math.Max(1, Options.Height), desktopArea)
+            : (Math.Max(1, Options.Width), Math.Max(1, Options.Height));
         // The backends need no window to be made.
         renderer = new RaylibRenderer(fonts);
         // The autoplay's finger drives the pointer when the mouse is left out.
@@ -101,8 +107,8 @@ public sealed class DesktopHost : IDisposable
                 {
                     engine ??= makeEngine!();
                     Engine.UseBackends(backends);
-                    Engine.ScreenWidth = Math.Max(1, Options.Width);
-                    Engine.ScreenHeight = Math.Max(1, Options.Height);
+                    Engine.ScreenWidth = width;
+                    Engine.ScreenHeight = height;
                     work();
                     // The first frame measures and draws text: its faces are read here rather than there.
                     fonts.PreloadBundled();
@@ -115,7 +121,7 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.WindowClass);
+        Raylib.InitWindow(width, height, Options.WindowClass);
         DisplayProbe.Release(probe);
         if (!Raylib.IsWindowReady())
         {
@@ -215,11 +221,28 @@ public sealed class DesktopHost : IDisposable
 
     private void PlaceWindow()
     {
-        if (Options.Position is (int x, int y) && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        if (Options.KeepOnScreen) KeepOnScreen();
+        else if (Options.Position is (int x, int y) && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         // The window's own place and size, kept for a session that stays fullscreen throughout.
         var at = Raylib.GetWindowPosition();
         windowed = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    // The window goes onto the monitor nearest its remembered place, no larger than that monitor's work area.
+    private void KeepOnScreen()
+    {
+        var at = Raylib.GetWindowPosition();
+        var (x, y) = Options.Position ?? ((int)at.X, (int)at.Y);
+        var monitors = new List<WindowBounds>();
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var corner = Raylib.GetMonitorPosition(m);
+            monitors.Add(new WindowBounds((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+        var fit = WorkArea.Fit(new WindowBounds(x, y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), monitors, desktopArea);
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
+        if (Options.Position != null || (fit.X, fit.Y) != ((int)at.X, (int)at.Y)) Raylib.SetWindowPosition(fit.X, fit.Y);
     }
 
     // A remembered place on a monitor that is no longer there would open the window out of sight.

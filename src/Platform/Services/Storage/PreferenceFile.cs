@@ -25,6 +25,7 @@ public sealed class PreferenceFile
     private readonly HashSet<string> mismatchReported = new(StringComparer.Ordinal);
     private readonly PreferenceWriter? writer;
     private readonly Queue<string> hostNotices = new();
+    private readonly HashSet<string> noticesGiven = new(StringComparer.Ordinal);
 
     // Changes since the last hand-over: key to new value, or PreferenceValue.Removed.
     private Dictionary<string, PreferenceValue> changes = new(StringComparer.Ordinal);
@@ -151,6 +152,9 @@ public sealed class PreferenceFile
     /// <summary>What the player is told when the data folder is a stand-in for this run.</summary>
     public const string TemporaryFolderNotice = "Progress is kept in a temporary folder this time";
 
+    /// <summary>What the player is told when the store's folder cannot be written (also by the first save that finds it so).</summary>
+    public const string ReadOnlyFolderNotice = "Progress can't be saved: the data folder is read-only";
+
     /// <summary>
     /// A short text for the player about saving, handed out once: the first failed save of the session, or a notice
     /// the host left (<see cref="LeaveNotice"/>) before it.
@@ -160,10 +164,12 @@ public sealed class PreferenceFile
         if (hostNotices.Count > 0)
         {
             message = hostNotices.Dequeue();
+            noticesGiven.Add(message);
             return true;
         }
         message = "";
-        return writer != null && writer.TryTakeNotice(out message);
+        // The first failed save says what the host may have said already: once is enough.
+        return writer != null && writer.TryTakeNotice(out message) && !noticesGiven.Contains(message);
     }
 
     /// <summary>Leaves a text for the player about where or whether progress is saved (shown once, in order).</summary>
@@ -232,7 +238,14 @@ public sealed class PreferenceFile
             return main == Outcome.Refused ? PreferenceSource.Refused : PreferenceSource.Backup;
         }
         if (backup == Outcome.Refused) Log.Error($"Preferences backup {bakError}: it is left alone");
-        else if (backup == Outcome.Damaged) Log.Error($"Preferences backup {bak} is damaged too ({bakError})");
+        else if (backup == Outcome.Damaged)
+        {
+            // The next good save but one would make its own backup over it: what it still holds is kept apart.
+            var aside = AtomicFile.SetAside(bak, DateTime.Now);
+            Log.Error(aside is null
+                ? $"Preferences backup {bak} is damaged too ({bakError}) and could not be moved aside"
+                : $"Preferences backup {bak} is damaged too ({bakError}); moved to {aside}");
+        }
         if (main == Outcome.Refused) return PreferenceSource.Refused;
         if (main == Outcome.Damaged) Log.Error("Preferences start from their defaults");
         return main == Outcome.Damaged ? PreferenceSource.Defaults : PreferenceSource.NewFile;

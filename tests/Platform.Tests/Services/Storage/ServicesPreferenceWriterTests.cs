@@ -45,6 +45,29 @@ public class ServicesPreferenceWriterTests
     }
 
     [Fact]
+    public void The_folder_is_flushed_after_each_save_has_put_the_new_file_in_place()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var seen = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        // Each flush of this folder notes the value the file holds at that moment.
+        Action<string> flushed = folder => { if (folder == dir.Path) seen.Enqueue(new PreferenceFile(path).GetInt("coins", 0)); };
+        FolderFlush.flushedForTests += flushed;
+        try
+        {
+            var prefs = new PreferenceFile(path);
+            prefs.SetInt("coins", 1);
+            Assert.True(prefs.Flush());
+            prefs.SetInt("coins", 2);
+            Assert.True(prefs.Flush());
+        }
+        finally { FolderFlush.flushedForTests -= flushed; }
+
+        Assert.Equal(new[] { 1, 2 }, seen);
+    }
+
+    [Fact]
     public void Removals_and_a_clear_reach_the_file_in_order()
     {
         using var dir = new TempFolder();
