@@ -39,6 +39,7 @@ public static class OnlineRig
         var watch = canvas.gameObject.AddComponent<DeviceOffline>();
         // Over everything, and catching every touch while shown.
         var panel = UiKit.Fill("OfflinePanel", canvas.transform, Dim);
+        panel.AddComponent<PauseRunWhileShown>();
         var offline = Box("OfflineBox", panel.transform, 330, "NO CONNECTION", "The game needs the internet.\nIt goes on as soon as\nthe connection is back.");
         var restart = Box("RestartBox", panel.transform, 420, "CONNECTION BACK", "Please restart the game\nto carry on.");
         UiStyle.RaisedButton("Quit", restart.transform, "QUIT", UiKit.Bottom, new Vector2(0, 80), new Vector2(300, 100), Color.Hex("#F08A57"), Application.Quit, 40);
