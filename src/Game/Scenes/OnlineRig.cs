@@ -67,11 +67,14 @@ public static class OnlineRig
         var text = UiKit.Node("Log", canvas.transform, UiKit.Top, new Vector2(0, -330), new Vector2(680, 560));
         UiStyle.Decor(text, UiArt.Rounded, Color.black.WithAlpha(0.78f));
         text.AddComponent<RectMask2D>();
-        var msg = UiKit.AddText(UiKit.Fill("Text", text.transform), "", 24, Color.Hex("#9EF7A8"), TextAnchor.UpperLeft);
+        // Long lines wrap; the newest lines stay in sight at the bottom, the oldest go out at the top.
+        var msg = UiKit.AddText(UiKit.Fill("Text", text.transform), "", 24, Color.Hex("#9EF7A8"), TextAnchor.LowerLeft);
+        msg.wrap = true;
         msg.rectTransform.offsetMin = new Vector2(18, 14);
         msg.rectTransform.offsetMax = new Vector2(-18, -14);
         text.SetActive(false);
-        var button = UiKit.Button("LogButton", canvas.transform, Devlogger.OpenLabel, new Vector2(0, 0), new Vector2(110, 150), new Vector2(180, 64), UiKit.Ink.WithAlpha(0.8f), logger.ToggleLogger, 26);
+        // In the screen's lower-left corner, below and beside every control of both scenes.
+        var button = UiKit.Button("LogButton", canvas.transform, Devlogger.OpenLabel, new Vector2(0, 0), new Vector2(74, 38), new Vector2(132, 56), UiKit.Ink.WithAlpha(0.8f), logger.ToggleLogger, 24);
         button.gameObject.SetActive(showButton);
         logger.msg = msg;
         logger.buttonText = button.transform.Find("Caption")!.GetComponent<Text>()!;
