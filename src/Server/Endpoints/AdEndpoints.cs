@@ -27,7 +27,7 @@ public static class AdEndpoints
             bool fill = query["noad"] != "1" && (server.Options.AdFillPercent >= 100 || Random.Shared.Next(100) < server.Options.AdFillPercent);
             await server.AdRequests.RecordAsync(new AdRequest(server.NowMs, kind, fill ? ad.Id : "", query["ua"].ToString(),
                 query["ip"].ToString(), cb, query["aid"].ToString(), ServerContext.Caller(context)), context.RequestAborted);
-            string body = fill ? VastDocument.For(ad, server.BaseAddress(context.Request), cb) : VastDocument.Empty;
+            string body = fill ? VastDocument.For(ad, server.BaseAddress(context.Request), cb, Guid.NewGuid().ToString("N")) : VastDocument.Empty;
             return Results.Text(body, "application/xml");
         }).RequireRateLimiting(RateLimits.Ads);
 
