@@ -10,7 +10,7 @@ static class EmbeddedServerStart
     public const int MaxConnections = 32;
 
     /// <summary>Uses the server named by the data folder's address file when it answers the probe, else starts one.</summary>
-    public static async Task<(IAsyncDisposable? server, string? address, OnlineSettings settings)> StartOrReuseAsync(string dataFolder)
+    public static async Task<(IAsyncDisposable? server, string? address, OnlineSettings settings)> StartOrReuseAsync(string dataFolder, CancellationToken ct = default)
     {
         string file = EmbeddedServer.AddressFile(dataFolder);
         if (File.Exists(file))
@@ -30,7 +30,7 @@ static class EmbeddedServerStart
             MaxConnections = MaxConnections,
             MaxConnectionsPerAddress = MaxConnections,
             ConfigureLogging = logging => logging.AddProvider(new GameLogProvider()),
-        });
+        }, ct);
         string own = handle.BaseAddress.ToString();
         string temp = file + "." + Environment.ProcessId + ".tmp";
         await File.WriteAllTextAsync(temp, own);

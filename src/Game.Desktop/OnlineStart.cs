@@ -35,7 +35,9 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
         server.Addresses.ContinueWith(t =>
         {
             if (t.IsCompletedSuccessfully) addresses.Publish(t.Result);
-            else Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
+            // A start called off by the game's quit is no failure.
+            else if (t.Exception?.GetBaseException() is not OperationCanceledException)
+                Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
         }, TaskScheduler.Default);
     }
 
