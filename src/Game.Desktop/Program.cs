@@ -75,6 +75,7 @@ public static class Program
             Fullscreen = options.Fullscreen ?? last?.Fullscreen ?? false,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            CountAllocationsAfter = options.CountAllocationsAfter,
             // The autoplay's finger drives the pointer; the mouse would take it back every frame.
             MousePointer = !options.Autoplay,
             DisplayLost = () =>
@@ -122,6 +123,7 @@ public static class Program
         }
         if (host.WindowedBounds is WindowBounds b)
             new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop.DataFolder.Path);
+        if (host.Allocations is { } tally) Console.Out.WriteLine("allocations: " + tally.ToJson());
         bool saved = preferences.Flush();
         Log.Info(saved ? "Balloon Guard quit; progress saved" : "Balloon Guard quit; progress could not be saved");
         signals.Saved();

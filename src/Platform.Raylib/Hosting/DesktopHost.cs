@@ -46,6 +46,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Why the screenshot asked for in <see cref="DesktopHostOptions.ScreenshotPath"/> could not be saved, or null.</summary>
     public string? ScreenshotProblem { get; private set; }
 
+    /// <summary>The frames in which the frame thread allocated, when <see cref="DesktopHostOptions.CountAllocationsAfter"/> asked for them.</summary>
+    public AllocationTally? Allocations { get; private set; }
+
     /// <summary>Ends the loop before its next frame, as closing the window does; callable from any thread (a signal handler).</summary>
     public void RequestQuit() => quitAsked = true;
 
@@ -194,8 +197,11 @@ public sealed class DesktopHost : IDisposable
     public void Run()
     {
         if (!open || renderer == null || input == null) throw new InvalidOperationException("open the window first");
+        var tally = Options.CountAllocationsAfter is int warm ? Allocations = new AllocationTally(warm) : null;
+        if (tally != null) Engine.Allocations = new FrameAllocations();
         while (true)
         {
+            long allocated = tally != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             if (quitAsked || Raylib.WindowShouldClose()) { Engine.NotifyQuit(); break; }
             FollowWindowSize();
             FollowPause();
@@ -212,6 +218,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             if (FrameCount == 1) FirstFrameGate.Release();
             if (!iconSet && Options.Icon?.Invoke() is Sprite icon) { WindowIcon.Set(icon); iconSet = true; }
+            tally?.Add(GC.GetAllocatedBytesForCurrentThread() - allocated, Engine.Allocations);
             if (last) { Engine.NotifyQuit(); break; }
         }
     }

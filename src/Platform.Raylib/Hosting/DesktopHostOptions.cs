@@ -43,4 +43,6 @@ public sealed record DesktopHostOptions
     /// it to the X library, which ends the process at once.
     /// </summary>
     public Action? DisplayLost { get; init; }
+    /// <summary>Counts the frames in which the frame thread allocated, after this many warm-up frames (null: no counting); see <see cref="DesktopHost.Allocations"/>.</summary>
+    public int? CountAllocationsAfter { get; init; }
 }
