@@ -29,6 +29,8 @@ static class EmbeddedServerStart
             // One player, whose game holds a handful of connections: a small limit, all of it on loopback.
             MaxConnections = MaxConnections,
             MaxConnectionsPerAddress = MaxConnections,
+            // It answers only its loopback address, and no web page may post to it.
+            LocalOnly = true,
             ConfigureLogging = logging => logging.AddProvider(new GameLogProvider()),
         }, ct);
         string own = handle.BaseAddress.ToString();
