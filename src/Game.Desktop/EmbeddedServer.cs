@@ -26,6 +26,11 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     EmbeddedServer(string folder) => this.folder = folder;
 
+    /// <summary>What the player should be told about the server's database (set aside as damaged, or not kept at all), once; null while there is nothing.</summary>
+    public string? PlayerNotice => Volatile.Read(ref playerNotice);
+
+    string? playerNotice;
+
     /// <summary>Completes with the addresses to use; faults when no server could be started.</summary>
     public Task<OnlineSettings> Addresses => addresses.Task;
 
@@ -55,7 +60,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
     {
         try
         {
-            var (server, address, settings) = EmbeddedServerStart.StartOrReuseAsync((string)dataFolder!, quitting.Token).GetAwaiter().GetResult();
+            var (server, address, settings) = EmbeddedServerStart.StartOrReuseAsync((string)dataFolder!, text => playerNotice = text, quitting.Token)
+                .GetAwaiter().GetResult();
             running.SetResult((server, address));
             addresses.SetResult(settings);
         }
