@@ -18,7 +18,7 @@ internal sealed class GameSession : IDisposable
     private readonly Action<LogLevel, string> countErrors;
     private readonly LoopbackServer? server;
 
-    public GameSession(int seed, float restartDelay, bool withServer = false)
+    public GameSession(int seed, float restartDelay, bool withServer = false, PlayerModel player = PlayerModel.Expert)
     {
         Log.ToConsole = false;
         countErrors = (level, message) =>
@@ -30,7 +30,7 @@ internal sealed class GameSession : IDisposable
         Log.AddSink(countErrors);
         Host = new HeadlessHost { FrameTime = 1f / 60f, ClockFollowsFrames = true };
         server = withServer ? new LoopbackServer() : null;
-        var app = GameApp.Boot(Host.Engine, new GameOptions { Autoplay = true, AutoplayRestartDelay = restartDelay, Seed = seed });
+        var app = GameApp.Boot(Host.Engine, new GameOptions { Autoplay = true, AutoplayRestartDelay = restartDelay, AutoplayPlayer = player, Seed = seed });
         if (server != null) OnlineAddresses.Of(Host.Engine).Publish(OnlineSettings.OnServer(server.BaseAddress));
         Pilot = app.Pilot!;
     }

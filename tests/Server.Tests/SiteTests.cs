@@ -25,6 +25,21 @@ public class SiteTests
     }
 
     [Fact]
+    public async Task Pages_may_not_be_framed_or_sniffed_and_the_click_page_runs_nothing()
+    {
+        await using var server = await RunningServer.StartAsync();
+        foreach (var (path, policy) in new[] { ("", "default-src 'none'; style-src 'unsafe-inline'; frame-ancestors 'none'"),
+            ("vast/click?ad=reward-1", "default-src 'none'; frame-ancestors 'none'") })
+        {
+            using var reply = await server.Client.GetAsync(path);
+            Assert.Equal(policy, reply.Headers.GetValues("Content-Security-Policy").Single());
+            Assert.Equal("nosniff", reply.Headers.GetValues("X-Content-Type-Options").Single());
+        }
+        foreach (var path in new[] { "probe", "video_games/topscore/32", "vast/regular/1", "no-such-page" })
+            Assert.Equal("nosniff", (await server.Client.GetAsync(path)).Headers.GetValues("X-Content-Type-Options").Single());
+    }
+
+    [Fact]
     public async Task The_probe_is_tiny_and_the_ad_unit_file_holds_six_strings()
     {
         await using var server = await RunningServer.StartAsync(adjust: o => o with
@@ -37,6 +52,26 @@ public class SiteTests
         Assert.Equal(["ba", "ia", "ra", "bi", "ii", "ri"], members.Select(m => m.Name));
         Assert.All(members, m => Assert.Equal(JsonValueKind.String, m.Value.ValueKind));
         Assert.Equal("unit \"r\"", members[2].Value.GetString());
+    }
+
+    [Fact]
+    public async Task The_operator_removes_a_name_from_the_board_with_the_program_and_it_is_logged()
+    {
+        await using var databases = new TestDatabases();
+        string folder = databases.NewFolder();
+        await using (var server = await RunningServer.StartAsync(adjust: o => o with { DataFolder = folder }))
+        {
+            await server.SaveAsync("Mallory", "86400");
+            await server.SaveAsync("Carol", "200");
+        }
+        var (exit, output, _) = await ServerProgram.RunAsync("--data-dir", folder, "--remove-player", "Mallory");
+        Assert.Equal(ServerExit.Ok, exit);
+        Assert.Contains("removed player \"Mallory\" (1 row)", output);
+        Assert.Contains("operator removed player Mallory from the sqlite database: 1 rows", output);
+        Assert.Equal(ServerExit.Failed, (await ServerProgram.RunAsync("--data-dir", folder, "--remove-player", "Mallory")).exit);
+
+        await using var after = await RunningServer.StartAsync(adjust: o => o with { DataFolder = folder });
+        Assert.Equal("[{\"player\":\"Carol\",\"score\":200}]", await after.GetTextAsync("video_games/topscore/32"));
     }
 
     [Fact]

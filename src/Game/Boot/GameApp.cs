@@ -34,7 +34,7 @@ public sealed class GameApp : IDisposable
         if (options.Host == GameHost.Desktop)
         {
             var args = options.DataFolder != null ? new[] { DataFolderResolver.OptionName, options.DataFolder } : Array.Empty<string>();
-            Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile);
+            Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile, storeFolder: options.StoreFolder);
         }
         Register(engine, options.ObstacleFolder);
         // The online layer's answers come back through it; registered now, not from inside the first request's frame.
@@ -43,7 +43,8 @@ public sealed class GameApp : IDisposable
         if (options.Seed is int seed) RandomSource.Of(engine).InitState(seed);
         if (options.Autoplay)
         {
-            Pilot = AutoPilot.Install(engine);
+            // The models' own choices follow the run's seed, so a seeded run plays the same way again.
+            Pilot = AutoPilot.Install(engine, options.AutoplayPlayer, options.Seed ?? Environment.TickCount);
             Pilot.RestartDelay = options.AutoplayRestartDelay;
         }
         int? first = options.Autoplay ? GameScene.BuildIndex : options.StartScene;

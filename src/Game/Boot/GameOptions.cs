@@ -10,6 +10,12 @@ public sealed record GameOptions
     /// <summary>The desktop's data folder; null takes BALLOON_GUARD_DATA, else the user's data folder.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// The folder whose preferences file the desktop reads and saves, when it is not the data folder: the usual
+    /// folder, found read-only, while the rest of the data goes to a stand-in.
+    /// </summary>
+    public string? StoreFolder { get; init; }
+
     /// <summary>Whether the desktop writes its log into the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
@@ -20,6 +26,9 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
 
     public float AutoplayRestartDelay { get; init; } = 2f;
+
+    /// <summary>The kind of player the autoplay is (the expert unless told).</summary>
+    public PlayerModel AutoplayPlayer { get; init; } = PlayerModel.Expert;
 
     /// <summary>The folder of obstacle-group files; null takes the one shipped beside the program.</summary>
     public string? ObstacleFolder { get; init; }

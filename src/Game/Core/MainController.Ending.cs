@@ -64,10 +64,20 @@ public partial class MainController
     /// <summary>Opens the continue offer.</summary>
     public void ShowContinueFrame() => continueFrame?.ShowContinueFrame();
 
-    // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit or a scene change
-    // in between would lose that best. Both keep it now (the quit here, the scene's end in OnDestroy), as the screen
-    // would have; once stored, this does nothing.
+    // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit, a scene change,
+    // MENU, or another run or panel started in between would lose that best. Each keeps it now (the quit here, the
+    // scene's end and MENU through LeaveRun, the flows as they start), as the screen would have; once stored, this does nothing.
     protected override void OnApplicationQuit() => KeepBestOfEndedRun();
+
+    /// <summary>
+    /// Leaves the run for good (MENU, the scene's end): the best score of a run that ended is kept, and the state goes
+    /// back to <see cref="GameState.START"/>, so that the scene never comes back to a run behind its start screen.
+    /// </summary>
+    public void LeaveRun()
+    {
+        KeepBestOfEndedRun();
+        if (gameState != GameState.START) SetState(GameState.START);
+    }
 
     private void KeepBestOfEndedRun()
     {

@@ -28,6 +28,7 @@ public partial class MainController
     public void LoadAndStartClassic()
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
+        KeepBestOfEndedRun();
         currentLevel = 0;
         continueOffered = false;
         classicController.InitClassic();
@@ -41,6 +42,7 @@ public partial class MainController
     public void LoadChallenge()
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
+        KeepBestOfEndedRun();
         currentLevel = 0;
         continueOffered = false;
         challengeController.LoadChallenge();
@@ -64,6 +66,7 @@ public partial class MainController
     private void OpenFrame(GameState state)
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
+        KeepBestOfEndedRun();
         SetState(state);
         UpdateUI();
     }
@@ -74,6 +77,7 @@ public partial class MainController
         Sound.instance?.PlayButton(Sound.Button.Default);
         if (reset)
         {
+            KeepBestOfEndedRun();
             ResetGame();
             Utils.SetGameMode(Utils.CLASSIC_MODE);
             SetState(GameState.START);

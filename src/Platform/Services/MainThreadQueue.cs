@@ -85,6 +85,12 @@ public sealed class MainThreadQueue : IEngineSystem
     /// <summary>The current frame number, read from any thread (the value a background task should pass to <see cref="Post"/> is the one taken when its work started).</summary>
     public int FrameNumber => engine.Time.frameCount;
 
+    /// <summary>Whether every piece of work announced with <see cref="Expect"/> has posted and nothing posted waits for a frame (call on the main thread).</summary>
+    public bool Idle
+    {
+        get { lock (gate) return expected == 0 && incoming.Count == 0 && held.Count == 0; }
+    }
+
     /// <summary>Blocks until work is waiting for a frame or the time runs out; for headless drivers and tests, never inside a frame.</summary>
     public bool WaitForPending(TimeSpan timeout) => held.Count > 0 || HasIncoming || signal.Wait(timeout);
 

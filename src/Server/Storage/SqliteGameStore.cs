@@ -60,6 +60,9 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override string Kind => "sqlite";
 
+    // Another process held the write lock past the busy time-out.
+    public override bool IsBusy(Exception failure) => failure is SqliteException { SqliteErrorCode: 5 or 6 }; // SQLITE_BUSY, SQLITE_LOCKED
+
     protected override string NextSaveOrder => "(SELECT COALESCE(MAX(save_order), 0) + 1 FROM scores)";
 
     internal override string ScriptOf(Schema.Step step) => step.Sqlite;

@@ -55,7 +55,7 @@ public sealed class LateAnswerTests
         game.Host.Step();
         Assert.True(game.Log.Has("checking score eligibility"));
         game.Main.LoadAndStartClassic();
-        Assert.True(game.RunUntil(() => game.Log.Has("maxfinished levels: ")), "the check never answered");
+        Assert.True(game.RunUntil(() => PreferenceStore.GetInt(CHeckScoreEligibility.HandledBestKey) == 41), "the check never answered");
         game.Host.Step(3);
         Assert.False(check.IsEnterNameShown());
 

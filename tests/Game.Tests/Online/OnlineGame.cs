@@ -72,10 +72,19 @@ internal sealed class OnlineGame : IAsyncDisposable
         return condition();
     }
 
-    /// <summary>Until the start-up requests have answered: the top-score list, the game data and the device registration.</summary>
+    /// <summary>
+    /// Until the start-up requests have answered: the address look-up, the game data and the top-score list go out
+    /// together, the device registration once the advertising identifier is known, and then nothing is left out.
+    /// </summary>
     public void WaitForStartUp()
     {
-        Assert.True(RunUntil(() => Log.Has("top 20: ") && Log.Has("ggd: ") && Log.Count("ip: ") >= 2), "the start-up requests did not answer");
+        Assert.True(RunUntil(() => API_Manager.ADVERTISING_ID != null && MainThreadQueue.Of(Host.Engine).Idle), "the start-up requests did not answer");
+    }
+
+    /// <summary>Until every request sent so far, and every one its answer sent, has answered.</summary>
+    public void Settle()
+    {
+        Assert.True(RunUntil(() => MainThreadQueue.Of(Host.Engine).Idle), "requests were still out");
     }
 
     /// <summary>Ends a classic run with the given score against the stored best, as a game over does.</summary>

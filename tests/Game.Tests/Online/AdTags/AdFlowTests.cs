@@ -86,7 +86,8 @@ public sealed class AdFlowTests
         Assert.True(game.RunUntil(() => game.Bridge.Calls.Any(c => c.Method == "onGameFinishReward")), "no reward document reached the host");
         var call = game.Bridge.Calls.Single(c => c.Method == "onGameFinishReward");
         Assert.Equal(["", "", "", "true"], call.Args.Skip(1));
-        Assert.Equal(1, game.Log.Count("Vantor message: loading ad activity reward"));
+        game.Settle();
+        Assert.Single(game.Bridge.Calls, c => c.Method == "onGameFinishReward");
         Assert.True(Ads.isloading);
 
         // The expanded tag: every macro filled and percent-encoded, the game record's quotes and braces included.
@@ -132,7 +133,7 @@ public sealed class AdFlowTests
         await using var game = await OnlineGame.StartAsync(o => o with { AdFillPercent = 0 });
         game.WaitForStartUp();
         game.ClassicGameOver(5, storedBest: 9);
-        Assert.True(game.RunUntil(() => game.Log.Has("tag response: ")));
+        game.Settle(); // the regular flow: its game data, then its tag, both answered
 
         Ads.LoadSendTagsReward();
         Assert.True(game.RunUntil(() => !Ads.isloading));

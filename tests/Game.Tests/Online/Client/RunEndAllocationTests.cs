@@ -16,7 +16,7 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         game.Save("Ann", 60);
         // One run end first, as the game has by then, then one measured, with the test's log sink gone.
         game.ClassicGameOver(41, storedBest: 40);
-        Assert.True(game.RunUntil(() => game.Log.Has("maxfinished levels: ")));
+        Assert.True(game.RunUntil(() => PreferenceStore.GetInt(CHeckScoreEligibility.HandledBestKey) == 41), "the check never handled the best");
         game.Log.Dispose();
         // The new best is already handled, so no name panel opens when the list comes.
         PreferenceStore.SetInt(CHeckScoreEligibility.HandledBestKey, 1000);
