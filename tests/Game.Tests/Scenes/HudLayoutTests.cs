@@ -97,12 +97,12 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     // The balloon's picture on its object, in world units.
-    private static Box Balloon(MainController m)
+    private static ScreenBox Balloon(MainController m)
     {
         var bubble = m.player.transform.Find("Bubble")!;
         var half = bubble.GetComponent<SpriteRenderer>()!.sprite!.bounds * 0.5f * bubble.lossyScale.X;
         var at = bubble.position;
-        return new Box(at.X - half.X, at.Y - half.Y, at.X + half.X, at.Y + half.Y);
+        return new ScreenBox(at.X - half.X, at.Y - half.Y, at.X + half.X, at.Y + half.Y);
     }
 
     [Theory]
