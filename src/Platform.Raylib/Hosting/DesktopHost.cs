@@ -24,7 +24,7 @@ public sealed class DesktopHost : IDisposable
     private WindowBounds? windowed;
     // The part of the desktop windows may cover, when the display says (read before the window opens).
     private WindowBounds? desktopArea;
-    private bool fullscreen;
+    private bool fullscreen, disposed;
 
     /// <summary>Exit code of a process whose window lost its display.</summary>
     public const int DisplayLostExitCode = 2;
@@ -316,8 +316,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(fps);
     }
 
+    /// <summary>Closes the window and the sound device at once (at quit, before the slower work of ending); disposing does the same once.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         FirstFrameGate.Release();
         renderer?.Dispose();
         renderer = null;

@@ -128,6 +128,8 @@ public sealed class Engine
         Lifecycle.ProcessDestroyQueue();
         a?.Mark(FrameAllocations.Destroys);
         Scenes.ProcessPendingLoad();
+        // Values changed without a save reach the disk soon after, at a frame's end, with the rest of that frame's.
+        Services.Get<PreferenceFile>()?.AfterFrame(Time.unscaledTime);
         Input.EndFrame();
         Time.EndFrame();
         a?.Mark(FrameAllocations.SceneLoad);
