@@ -27,6 +27,7 @@ public partial class MainController
     // Runs with the mode as stored when it fires; it does not look at the state again.
     private void GameOverContinuation()
     {
+        RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Over);
         if (IsClassicMode())
         {
             Sound.instance?.Play(Sound.Others.Failed, 1.0f);
@@ -44,6 +45,12 @@ public partial class MainController
     /// </summary>
     public void CheckAndShowContinue()
     {
+        // A replay's run ends as it was recorded: the offer and the game-over screen are the player's own run's.
+        if (watching)
+        {
+            SetState(GameState.GAME_OVER);
+            return;
+        }
         if (continueFrame == null || continueOffered || !ContinueFrame.RewardedAdAvailable())
         {
             GameOver(true);
@@ -60,7 +67,11 @@ public partial class MainController
     // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit or a scene change
     // in between would lose that best. Both keep it now (the quit here, the scene's end in OnDestroy), as the screen
     // would have; once stored, this does nothing.
-    protected override void OnApplicationQuit() => KeepBestOfEndedRun();
+    protected override void OnApplicationQuit()
+    {
+        RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Left);
+        KeepBestOfEndedRun();
+    }
 
     private void KeepBestOfEndedRun()
     {
@@ -94,6 +105,7 @@ public partial class MainController
     /// <summary>Restarts the level in which the run ended, keeping the score (classic) or the progress (challenge).</summary>
     public void ContinueLastGame()
     {
+        RunRecorder.Of(Engine.Current)?.Continued();
         ClearObstacle();
         protection.transform.localPosition = Vector3.Zero;
         ResetBackground(currentLevel);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 using Tavrin;
 
 namespace BalloonGuard;
@@ -27,11 +28,14 @@ public partial class MainController
     /// <summary>Starts a classic run at once, with a random group on level 1.</summary>
     public void LoadAndStartClassic()
     {
+        int seed = RunSeeds.Of(Engine.Current).BeginRun();
+        Physics2D.StartAfresh();
+        RunRecorder.Of(Engine.Current)?.Started(this, RunRecord.ClassicMode, 1, seed);
         Sound.instance?.PlayButton(Sound.Button.Default);
         currentLevel = 0;
         continueOffered = false;
         classicController.InitClassic();
-        SpawnNewObstacle(Random.Range(0, obstaclePrefabs.Count), SecondPanelSpot());
+        SpawnNewObstacle(PlayRandom.Range(0, obstaclePrefabs.Count), SecondPanelSpot());
         Utils.SetGameMode(Utils.CLASSIC_MODE);
         SetState(GameState.PLAYING);
         UpdateUI();
@@ -40,6 +44,9 @@ public partial class MainController
     /// <summary>Lays out the stored challenge level and waits for the first drag of the shield.</summary>
     public void LoadChallenge()
     {
+        int seed = RunSeeds.Of(Engine.Current).BeginRun();
+        Physics2D.StartAfresh();
+        RunRecorder.Of(Engine.Current)?.Started(this, RunRecord.ChallengeMode, Math.Clamp(Utils.GetChallengeLevel(), 1, Const.Levels.Length), seed);
         Sound.instance?.PlayButton(Sound.Button.Default);
         currentLevel = 0;
         continueOffered = false;
@@ -74,6 +81,7 @@ public partial class MainController
         Sound.instance?.PlayButton(Sound.Button.Default);
         if (reset)
         {
+            RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Left);
             ResetGame();
             Utils.SetGameMode(Utils.CLASSIC_MODE);
             SetState(GameState.START);
@@ -98,9 +106,16 @@ public partial class MainController
         passedLevel = 0;
     }
 
+    // Switched off at once, so that nothing cleared meets the field laid out in the same frame (the destroy itself
+    // takes effect at the end of the frame).
     private void ClearObstacle()
     {
-        for (int i = 0; i < spawnRegion.childCount; i++) Destroy(spawnRegion.GetChild(i).gameObject);
+        for (int i = 0; i < spawnRegion.childCount; i++)
+        {
+            var child = spawnRegion.GetChild(i).gameObject;
+            child.SetActive(false);
+            Destroy(child);
+        }
     }
 
     private Vector3 SecondPanelSpot() => backs[1].rect.anchoredPosition3D / 100f;

@@ -6,8 +6,8 @@ namespace Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Runs the engine in a desktop window: each frame reads the mouse and keys, ticks the engine with the real frame
-/// time and draws it. The mouse stands in for the finger and Escape is the back key (it never closes the window).
+/// Runs the engine in a desktop window: each drawn frame reads the mouse and keys, runs the engine frames of one fixed
+/// length that the real time since the last one holds, and draws. The mouse stands in for the finger and Escape is the back key (it never closes the window).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -192,8 +192,7 @@ public sealed class DesktopHost : IDisposable
             FollowWindowSize();
             FollowPause();
             ApplyFrameRate();
-            // The engine reads the window's input through its feed at the start of the frame.
-            if (!paused) Engine.Tick(Raylib.GetFrameTime());
+            if (!paused) RunTicks();
             Raylib.BeginDrawing();
             Engine.Render();
             FrameCount++;
@@ -206,6 +205,13 @@ public sealed class DesktopHost : IDisposable
             if (last) { Engine.NotifyQuit(); break; }
         }
     }
+
+    // The engine runs frames of one fixed length, as many as the real time since the last drawn frame holds (see
+    // TickPacer): a run plays the same at any display rate, and its replay plays it again. The window's input is
+    // read once per drawn frame; a drawn frame that runs no engine frame keeps its presses for the next one.
+    private void RunTicks() => pacer.RunFrame(Engine, Raylib.GetFrameTime());
+
+    private readonly TickPacer pacer = new();
 
     /// <summary>The smallest window the game is drawn in.</summary>
     public const int MinWidth = 90, MinHeight = 160;

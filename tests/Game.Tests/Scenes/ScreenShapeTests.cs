@@ -14,7 +14,7 @@ public sealed class ScreenShapeTests : IDisposable
     private static Cover Bands() => EngineObject.FindObjectOfType<Cover>()!;
 
     [Fact]
-    public void A_window_changing_shape_mid_run_moves_the_bands_the_shield_box_and_the_field_together()
+    public void A_window_changing_shape_mid_run_moves_the_bands_and_keeps_the_field_until_the_run_ends()
     {
         var scene = new GameTestScene(1 / 60f, groups.Folder, screenWidth: 450, screenHeight: 800);
         var m = scene.Main;
@@ -23,6 +23,8 @@ public sealed class ScreenShapeTests : IDisposable
         var drag = EngineObject.FindObjectOfType<ProtectionController>()!;
         AssertBox(3.1f, 5.9f, drag);
         Assert.False(Bands().left!.gameObject.activeSelf || Bands().above!.gameObject.activeSelf);
+        var region = (RectTransform)m.backRegion;
+        float spawnY = m.spawnRegion.position.Y;
 
         scene.Host.Engine.ScreenWidth = 1024;
         scene.Host.Engine.ScreenHeight = 600;
@@ -33,9 +35,14 @@ public sealed class ScreenShapeTests : IDisposable
         scene.Host.Engine.ScreenWidth = 360;
         scene.Host.Engine.ScreenHeight = 800;
         scene.Host.Step(2);
+        // The run keeps the design area it began in: more sky shows above and below it, the field stays.
         Assert.True(Bands().above!.gameObject.activeSelf && !Bands().left!.gameObject.activeSelf);
-        AssertBox(3.1f, 7.3f, drag); // the taller design area
-        var region = (RectTransform)m.backRegion;
+        AssertBox(3.1f, 5.9f, drag);
+        Assert.Equal(spawnY, m.spawnRegion.position.Y);
+
+        m.HomeBtnClick(true);
+        scene.Host.Step(2);
+        AssertBox(3.1f, 7.3f, drag); // the taller design area, once the run is over
         var bottom = region.NormalizedToWorld(new Vector2(0.5f, 0));
         Assert.Equal(bottom.Y, m.spawnRegion.position.Y, 4); // the groups' frame moved with the panels
         Assert.Equal(-7.8f, bottom.Y, 3);
