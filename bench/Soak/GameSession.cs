@@ -2,7 +2,10 @@ using Platform;
 
 namespace BalloonGuard.Soak;
 
-/// <summary>A headless engine with the game scene loaded and the autoplay installed, its random source seeded.</summary>
+/// <summary>
+/// A headless engine with the game scene loaded and the autoplay installed, its random source seeded; with a server,
+/// the game talks to a companion server on loopback.
+/// </summary>
 internal sealed class GameSession : IDisposable
 {
     public HeadlessHost Host { get; }
@@ -13,8 +16,9 @@ internal sealed class GameSession : IDisposable
 
     private int errors;
     private readonly Action<LogLevel, string> countErrors;
+    private readonly LoopbackServer? server;
 
-    public GameSession(int seed, float restartDelay)
+    public GameSession(int seed, float restartDelay, bool withServer = false, PlayerModel player = PlayerModel.Expert)
     {
         Log.ToConsole = false;
         countErrors = (level, message) =>
@@ -25,13 +29,22 @@ internal sealed class GameSession : IDisposable
         };
         Log.AddSink(countErrors);
         Host = new HeadlessHost { FrameTime = 1f / 60f, ClockFollowsFrames = true };
-        var app = GameApp.Boot(Host.Engine, new GameOptions { Autoplay = true, AutoplayRestartDelay = restartDelay, Seed = seed });
+        server = withServer ? new LoopbackServer() : null;
+        var app = GameApp.Boot(Host.Engine, new GameOptions { Autoplay = true, AutoplayRestartDelay = restartDelay, AutoplayPlayer = player, Seed = seed });
+        if (server != null) OnlineAddresses.Of(Host.Engine).Publish(OnlineSettings.OnServer(server.BaseAddress));
         Pilot = app.Pilot!;
     }
 
     public MainController? Main => MainController.instance;
 
-    public void Dispose() => Log.RemoveSink(countErrors);
+    /// <summary>The queue through which the answers come, in lockstep: every frame waits for the answers it is owed.</summary>
+    public MainThreadQueue Queue => MainThreadQueue.Of(Host.Engine);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(countErrors);
+        server?.Dispose();
+    }
 
     /// <summary>The level the classic display shows (1 before the first level begins).</summary>
     public static int ShownLevel(ClassicController c) => Math.Max(1, c.currLevel);

@@ -21,6 +21,18 @@ public static class Program
                 Console.Out.WriteLine(report.ToJson());
                 return report.Passed ? 0 : ChaosFailedExitCode;
             }
+            if (options.Players.Count > 0)
+            {
+                if (options.Group > 0 && !PlayModels.GroupExists(options.Group))
+                {
+                    Console.Error.WriteLine($"{SoakCommandLine.ProgramName}: there is no obstacle group {options.Group}.");
+                    return UsageExitCode;
+                }
+                var table = PlayModels.Run(options, Console.Error);
+                Console.Out.Write(table.ToTable());
+                Console.Out.WriteLine(table.ToJson());
+                return 0;
+            }
             string json = options.Runs > 0
                 ? ScoreRuns.Run(options, Console.Error)
                 : SoakRun.Run(options, Console.Error).ToJson();

@@ -13,7 +13,13 @@ public sealed class SoakCommandLine
     private readonly Option<int?> seed = Options.WholeNumber("--seed", "S", "seed of the game's random source (default 1)", int.MinValue, int.MaxValue);
     private readonly Option<int?> runs = Options.WholeNumber("--runs", "N", "instead of soaking, play N separate runs seeded S, S+1, ... and report their scores", 1, int.MaxValue);
 
+    private readonly Option<IReadOnlyList<PlayerModel>?> players = PlayersOption();
+    private readonly Option<int?> group = Options.WholeNumber("--group", "N", "with --players: obstacle group N on every level, classic and challenge alike", 1, int.MaxValue);
+
     private readonly Option<bool> listAllocations = Options.Switch("--list-allocations", "write every measured frame that allocated to standard error");
+
+    private readonly Option<bool> server = Options.Switch("--server",
+        "start a companion server on loopback (SQLite in a temporary folder) for the game to talk to, as the desktop game's embedded one does");
 
     private readonly Option<bool> chaos = Options.Switch("--chaos",
         "random input over every screen instead: taps, presses on the controls shown, drags, flicks, the back key, pauses, window sizes, "
@@ -21,18 +27,49 @@ public sealed class SoakCommandLine
 
     public RootCommand Root { get; }
 
-    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, listAllocations, chaos };
+    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, players, group, listAllocations, server, chaos };
+
+    /// <summary>Seeds each player model plays when --runs is not given.</summary>
+    public const int DefaultPlayerRuns = 50;
 
     public SoakOptions Read(ParseResult r)
     {
         var defaults = new SoakOptions();
+        var models = r.GetValue(players) ?? defaults.Players;
         return new SoakOptions
         {
             Minutes = r.GetValue(minutes) ?? defaults.Minutes,
             Seed = r.GetValue(seed) ?? defaults.Seed,
-            Runs = r.GetValue(runs) ?? defaults.Runs,
+            Runs = r.GetValue(runs) ?? (models.Count > 0 ? DefaultPlayerRuns : defaults.Runs),
+            Players = models,
+            Group = r.GetValue(group) ?? 0,
             ListAllocations = r.GetValue(listAllocations),
+            Server = r.GetValue(server),
             Chaos = r.GetValue(chaos),
         };
+    }
+
+    private static Option<IReadOnlyList<PlayerModel>?> PlayersOption()
+    {
+        var names = string.Join(", ", PlayerModels.All.Select(PlayerModels.Name));
+        var option = new Option<IReadOnlyList<PlayerModel>?>("--players")
+        {
+            Description = $"instead of soaking, play these player models ({names}; comma-separated) over N seeds (--runs, default {DefaultPlayerRuns}): "
+                + "a classic run to the first hit and every challenge level for each seed, and print their scores, seconds to the first hit and wins",
+            HelpName = "LIST",
+        };
+        option.CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            var list = new List<PlayerModel>();
+            foreach (var name in text.Split(','))
+            {
+                if (PlayerModels.TryParse(name, out var model)) { if (!list.Contains(model)) list.Add(model); continue; }
+                r.AddError($"--players needs names from {names}, not '{name}'.");
+                return null;
+            }
+            return list;
+        };
+        return option;
     }
 }

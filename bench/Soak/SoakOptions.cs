@@ -11,8 +11,14 @@ public sealed record SoakOptions
     public int Runs { get; init; }
     /// <summary>Writes every measured frame that allocated to the progress output.</summary>
     public bool ListAllocations { get; init; }
+    /// <summary>A companion server on loopback answers the game's requests (the probe, the run ends' lists, the start-up's).</summary>
+    public bool Server { get; init; }
     /// <summary>Random input over every screen instead of the autoplay's classic runs (<see cref="ChaosRun"/>).</summary>
     public bool Chaos { get; init; }
+    /// <summary>Player models to compare over <see cref="Runs"/> seeds (<see cref="PlayModels"/>); empty for none.</summary>
+    public IReadOnlyList<PlayerModel> Players { get; init; } = Array.Empty<PlayerModel>();
+    /// <summary>With <see cref="Players"/>: the one obstacle group placed on every level (0: the game's own choice).</summary>
+    public int Group { get; init; }
 
     /// <summary>Reads the options; false with the first problem for a command line that cannot be used.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out SoakOptions options, out string error)

@@ -7,6 +7,9 @@ namespace BalloonGuard.Soak;
 internal sealed record SoakReport
 {
     public int Seed { get; init; }
+    public bool Server { get; init; }
+    /// <summary>Seconds of the run kept out of <see cref="WallSeconds"/>: the minute marks and the answers awaited.</summary>
+    public double OutsideWallSeconds { get; init; }
     public int Frames { get; init; }
     public int Runs { get; init; }
     public int RunsFinished { get; init; }
@@ -67,6 +70,8 @@ internal sealed record SoakReport
             w.WriteNumber("sim_speed_ratio", Round(SimSpeedRatio, 1));
             w.WriteNumber("simulated_seconds", Round(SimulatedSeconds, 2));
             w.WriteNumber("wall_seconds", Round(WallSeconds, 3));
+            w.WriteNumber("outside_wall_seconds", Round(OutsideWallSeconds, 3));
+            w.WriteBoolean("server", Server);
             w.WriteNumber("peak_working_set_mb", Round(PeakWorkingSetMb, 1));
             w.WriteNumber("working_set_mb_start", Round(WorkingSetMbStart, 1));
             w.WriteNumber("working_set_mb_end", Round(WorkingSetMbEnd, 1));

@@ -22,14 +22,19 @@ internal static class SoakRun
         var runs = new RunLedger();
         var minutes = new List<MinuteMark>();
         var proc = Process.GetCurrentProcess();
-        using var session = new GameSession(options.Seed, restartDelay: 1f);
+        using var session = new GameSession(options.Seed, restartDelay: 1f, options.Server);
         var host = session.Host;
         var engine = host.Engine;
+        var queue = session.Queue;
+        // Listing the allocating frames names the step of the frame that allocated (the counter is then read between steps).
+        if (options.ListAllocations) engine.Allocations = new FrameAllocations();
         float dt = 1f / FramesPerSecond;
         int liveStart = 0;
         double wsStart = 0;
         int gc0 = 0, gc1 = 0, gc2 = 0;
         long wallStart = Stopwatch.GetTimestamp();
+        // The minute marks' full collections and a server's answers awaited in lockstep are kept out of the wall.
+        long outside = 0;
         for (int f = 0; f < total; f++)
         {
             if (f == warm)
@@ -40,26 +45,32 @@ internal static class SoakRun
             }
             if (f % FramesPerMinute == 0 && f > 0)
             {
+                long markStart = Stopwatch.GetTimestamp();
                 // A full collection first, so the heap figure is what is still referenced, not garbage waiting for a collection.
                 double heap = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
                 var mark = new MinuteMark(f / FramesPerMinute, engine.Scenes.CountLiveObjects(), WorkingSetMb(proc), heap);
                 minutes.Add(mark);
                 progress.WriteLine($"soak: minute {mark.Minute}, runs {session.Pilot.RunsStarted}, live objects {mark.LiveObjects}, working set {mark.WorkingSetMb:F1} MB");
+                outside += Stopwatch.GetTimestamp() - markStart;
             }
             long lib0 = engine.Physics.libraryStepTicks;
+            long wait0 = queue.LockstepWaitTicks;
             var cast0 = RuntimeCastTable.Current;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Frame(dt);
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
+            long waited = queue.LockstepWaitTicks - wait0;
+            t1 -= waited;
+            outside += waited;
             long castBytes = RuntimeCastTable.Paid(cast0, RuntimeCastTable.Current, a1 - a0);
             samples.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0, f >= warm, t1 - t0, engine.Physics.libraryStepTicks - lib0, castBytes);
             if (options.ListAllocations && f >= warm && a1 > a0)
-                progress.WriteLine($"soak: frame {f} ({f / (double)FramesPerSecond:F2} s) allocated {a1 - a0} B" + (castBytes > 0 ? $", {castBytes} B of it the runtime's cast table" : ""));
+                progress.WriteLine($"soak: frame {f} ({f / (double)FramesPerSecond:F2} s) allocated {a1 - a0} B in {engine.Allocations!.Where()}" + (castBytes > 0 ? $", {castBytes} B of it the runtime's cast table" : ""));
             runs.Watch(session.Main);
         }
-        double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
+        double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds - outside / (double)Stopwatch.Frequency;
         // Taken before the statistics below sort copies of the samples.
         double wsEnd = WorkingSetMb(proc), wsPeak = PeakWorkingSetMb(proc);
         int liveEnd = engine.Scenes.CountLiveObjects();
@@ -67,6 +78,8 @@ internal static class SoakRun
         return new SoakReport
         {
             Seed = options.Seed,
+            Server = options.Server,
+            OutsideWallSeconds = outside / (double)Stopwatch.Frequency,
             Frames = total,
             Runs = session.Pilot.RunsStarted,
             RunsFinished = runs.Count,

@@ -18,6 +18,8 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> scene = Options.WholeNumber("--scene", "N", "open scene N first: 0 the home screen (the default), 1 the game scene", 0, 1, "0 or 1");
     private readonly Option<bool> autoplay = Options.Switch("--autoplay", "the game plays classic runs by itself, one after another");
     private readonly Option<bool> fullscreen = Options.Switch("--fullscreen", "open over the whole monitor");
+    private readonly Option<int?> countAllocations = Options.WholeNumber("--count-allocations", "WARM",
+        "count the frames in which the frame thread allocated after WARM frames, and print the figures as JSON when the game ends", 0, int.MaxValue);
     private readonly Option<bool> windowed = Options.Switch("--windowed", "open in a window (the window's last size and place are remembered)");
     private readonly Option<string?> writeIcons = Options.Text("--write-icons", "DIR", "write the game's icon as BalloonGuard.png, .ico and .icns into DIR and quit (no window)");
     private readonly Option<string?> replay = Options.Text("--replay", "FILE", "a replay file (.bgreplay) to play (with --verify)");
@@ -35,7 +37,7 @@ public sealed class DesktopCommandLine
     {
         Root = new RootCommand("Balloon Guard: guard the balloon with the shield on its way up.")
         {
-            frames, screenshot, dataDir, scene, autoplay, fullscreen, windowed, resolution, writeIcons, replay, verify,
+            frames, screenshot, dataDir, scene, autoplay, fullscreen, windowed, resolution, writeIcons, countAllocations, replay, verify,
         };
         Root.Validators.Add(r =>
         {
@@ -58,6 +60,7 @@ public sealed class DesktopCommandLine
         Fullscreen = r.GetValue(fullscreen) ? true : r.GetValue(windowed) ? false : null,
         Resolution = r.GetValue(resolution),
         WriteIcons = r.GetValue(writeIcons),
+        CountAllocationsAfter = r.GetValue(countAllocations),
         Replay = r.GetValue(replay) is string file ? Path.GetFullPath(file) : null,
         Verify = r.GetValue(verify),
     };

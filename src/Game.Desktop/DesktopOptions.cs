@@ -13,6 +13,8 @@ public sealed record DesktopOptions
     public bool? Fullscreen { get; init; }
     /// <summary>The window's client size from --resolution, or null for the remembered (else the default) size.</summary>
     public (int Width, int Height)? Resolution { get; init; }
+    /// <summary>Warm-up frames before --count-allocations counts the frames that allocated, or null for no counting.</summary>
+    public int? CountAllocationsAfter { get; init; }
     /// <summary>The folder --write-icons writes the icon files into, or null to play.</summary>
     public string? WriteIcons { get; init; }
     /// <summary>The replay file --replay plays (a full path), or null.</summary>

@@ -11,14 +11,17 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
 {
     readonly string dataFolder;
     readonly bool embedded;
+    readonly OnlineAddresses addresses;
     int frames;
+    bool told;
     EmbeddedServer? server;
 
-    public OnlineStart(string dataFolder, OnlineSettings? remote)
+    public OnlineStart(Engine engine, string dataFolder, OnlineSettings? remote)
     {
         this.dataFolder = dataFolder;
         embedded = remote == null;
-        if (remote != null) OnlineAddresses.Publish(remote);
+        addresses = OnlineAddresses.Of(engine);
+        if (remote != null) addresses.Publish(remote);
     }
 
     public int Order => int.MaxValue;
@@ -28,13 +31,28 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
 
     public void EarlyUpdate(Engine engine)
     {
-        if (!embedded || server != null || ++frames < 2) return;
+        if (server != null)
+        {
+            TellOnce(engine, server);
+            return;
+        }
+        if (!embedded || ++frames < 2) return;
         server = EmbeddedServer.Start(dataFolder, remote: null);
         server.Addresses.ContinueWith(t =>
         {
-            if (t.IsCompletedSuccessfully) OnlineAddresses.Publish(t.Result);
-            else Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
+            if (t.IsCompletedSuccessfully) addresses.Publish(t.Result);
+            // A start called off by the game's quit is no failure.
+            else if (t.Exception?.GetBaseException() is not OperationCanceledException)
+                Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
         }, TaskScheduler.Default);
+    }
+
+    // What the server's start found about its database reaches the player through the store's notices, once.
+    void TellOnce(Engine engine, EmbeddedServer started)
+    {
+        if (told || started.PlayerNotice is not { } text) return;
+        told = true;
+        engine.Services.Get<PreferenceFile>()?.LeaveNotice(text);
     }
 
     public ValueTask DisposeAsync() => server?.DisposeAsync() ?? ValueTask.CompletedTask;

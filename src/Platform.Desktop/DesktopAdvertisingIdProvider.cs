@@ -29,6 +29,7 @@ public sealed class DesktopAdvertisingIdProvider : IAdvertisingIdProvider
     {
         var queue = MainThreadQueue.Of(engine);
         int frame = queue.FrameNumber;
+        queue.Expect();
         _ = Task.Run(() =>
         {
             string value;
@@ -38,7 +39,7 @@ public sealed class DesktopAdvertisingIdProvider : IAdvertisingIdProvider
                 value = "";
                 Log.Error($"Advertising identifier unavailable: {ex.Message}");
             }
-            queue.Post(() => callback(value, !LimitTracking, ""), frame);
+            queue.PostExpected(() => callback(value, !LimitTracking, ""), frame);
         });
         return true;
     }

@@ -1,10 +1,6 @@
-using BalloonGuard.Server.Endpoints;
+using BalloonGuard.Server.Hosting;
 using BalloonGuard.Server.Storage;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace BalloonGuard.Server;
@@ -22,18 +18,18 @@ public static class CompanionServer
     /// </summary>
     public static async Task<CompanionServerHandle> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
-        CheckOptions(options);
-        IGameStore store = options.PostgresConnectionString is { Length: > 0 } pg
-            ? new PostgresGameStore(pg)
-            : new SqliteGameStore(options.SqlitePath);
+        ServerBuilder.CheckOptions(options);
+        var store = OpenStore(options);
         WebApplication? app = null;
         try
         {
             await store.MigrateAsync(ct);
-            app = Build(options, store);
+            app = ServerBuilder.Build(options, store);
             await app.StartAsync(ct);
             var addresses = app.Urls.Select(u => new Uri(u.EndsWith('/') ? u : u + "/")).ToList();
-            return new CompanionServerHandle(app, store, addresses);
+            var handle = new CompanionServerHandle(app, store, addresses);
+            ServerBuilder.Started(app, handle.BaseAddress);
+            return handle;
         }
         catch
         {
@@ -43,64 +39,23 @@ public static class CompanionServer
         }
     }
 
-    static WebApplication Build(ServerOptions options, IGameStore store)
+    /// <summary>
+    /// The operator's removal of a name from the board, in the database the options name (running servers stop
+    /// showing it once their kept list is older than its maximum age); logged. Returns how many rows went.
+    /// </summary>
+    public static async Task<int> RemovePlayerAsync(ServerOptions options, string player, CancellationToken ct = default)
     {
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
-        {
-            ApplicationName = "BalloonGuard.Server",
-            ContentRootPath = AppContext.BaseDirectory,
-        });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
-        {
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
-        });
-        options.ConfigureLogging?.Invoke(builder.Logging);
-        var server = new ServerContext(options, store);
-        builder.Services.AddSingleton(server);
-        builder.Services.AddSingleton<RequestLog>();
-        // The host must not take Ctrl+C or SIGTERM from the process: the game embeds it, and the program stops it itself.
-        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
-        builder.Services.AddRouting();
-        builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
-        builder.Services.Configure<FormOptions>(form =>
-        {
-            form.ValueCountLimit = 16;
-            form.KeyLengthLimit = 64;
-            form.ValueLengthLimit = (int)Math.Min(options.MaxBodyBytes, int.MaxValue);
-            form.MultipartBodyLengthLimit = options.MaxBodyBytes;
-        });
-
-        var app = builder.Build();
-        foreach (var url in options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            app.Urls.Add(url);
-        app.UseMiddleware<RequestLog>();
-        app.UseRouting();
-        app.UseRateLimiter();
-        DeviceRegistryEndpoints.Map(app, server);
-        GameDataEndpoints.Map(app, server);
-        AdEndpoints.Map(app, server);
-        SiteEndpoints.Map(app, server);
-        return app;
+        ServerBuilder.CheckOptions(options);
+        await using var store = OpenStore(options);
+        await store.MigrateAsync(ct);
+        int rows = await store.RemovePlayerAsync(player, ct);
+        using var logs = LoggerFactory.Create(logging => options.ConfigureLogging?.Invoke(logging));
+        logs.CreateLogger("BalloonGuard.Server.Operator").LogWarning("operator removed player {Player} from the {Kind} database: {Rows} rows",
+            player, store.Kind, rows);
+        return rows;
     }
 
-    static void CheckOptions(ServerOptions options)
-    {
-        if (string.IsNullOrWhiteSpace(options.Urls)) throw new ArgumentException("no address to listen on", nameof(options));
-        if (options.MaxBodyBytes < 256) throw new ArgumentException("the body cap must be at least 256 bytes", nameof(options));
-        if (options.AdFillPercent is < 0 or > 100) throw new ArgumentException("the ad fill must be 0 to 100 percent", nameof(options));
-        if (options.PublicBaseAddress is { Length: > 0 } publicBase)
-        {
-            // The game splits its tag list at commas and at quotes: the address its tags start with may hold neither.
-            if (!Uri.TryCreate(publicBase, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https")
-                || publicBase.IndexOfAny([',', '"', '\\', '{', '}', '?', '#', ' ']) >= 0)
-                throw new ArgumentException($"the public base address '{publicBase}' is not a plain http(s) address", nameof(options));
-        }
-    }
-
-    sealed class QuietLifetime : IHostLifetime
-    {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-    }
+    internal static IGameStore OpenStore(ServerOptions options) => options.PostgresConnectionString is { Length: > 0 } pg
+        ? new PostgresGameStore(pg, options.PostgresPoolSize)
+        : new SqliteGameStore(options.SqlitePath, options.WalLimitBytes, options.Clock);
 }

@@ -1,5 +1,6 @@
 using BalloonGuard.Server.Storage;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace BalloonGuard.Server;
 
@@ -27,6 +28,9 @@ public sealed class CompanionServerHandle : IAsyncDisposable
     public string StoreKind => Store.Kind;
 
     internal IGameStore Store { get; }
+
+    /// <summary>The connections held, and how many were closed to make room.</summary>
+    internal Limits.ConnectionGuard Connections => app.Services.GetRequiredService<Limits.ConnectionGuard>();
 
     /// <summary>Stops listening, lets running requests finish (up to a few seconds) and closes the database.</summary>
     public async ValueTask DisposeAsync()

@@ -40,12 +40,28 @@ public static class ServerSettings
             DataFolder = NonEmpty(server["DataFolder"]) ?? defaults.DataFolder,
             PostgresConnectionString = NonEmpty(postgres),
             PublicBaseAddress = NonEmpty(server["PublicBaseAddress"]),
+            CertificatePath = NonEmpty(server["CertificatePath"]),
+            CertificateKeyPath = NonEmpty(server["CertificateKeyPath"]),
+            CertificatePassword = server["CertificatePassword"],
+            TrustedProxies = NonEmpty(server["TrustedProxies"]),
+            PostgresPoolSize = Number(server, "PostgresPoolSize", defaults.PostgresPoolSize),
             SavesPerMinute = Number(server, "SavesPerMinute", defaults.SavesPerMinute),
             RegistrationsPerMinute = Number(server, "RegistrationsPerMinute", defaults.RegistrationsPerMinute),
             MaxBodyBytes = Number(server, "MaxBodyBytes", (int)defaults.MaxBodyBytes),
             AdFillPercent = Number(server, "AdFillPercent", defaults.AdFillPercent),
             PageGameId = Number(server, "PageGameId", defaults.PageGameId),
             TopListMaxAge = TimeSpan.FromMilliseconds(Number(server, "TopListMaxAgeMs", (int)defaults.TopListMaxAge.TotalMilliseconds)),
+            MaxConnections = Number(server, "MaxConnections", defaults.MaxConnections),
+            MaxConnectionsPerAddress = Number(server, "MaxConnectionsPerAddress", defaults.MaxConnectionsPerAddress),
+            KeepAliveTimeout = TimeSpan.FromSeconds(Number(server, "KeepAliveSeconds", (int)defaults.KeepAliveTimeout.TotalSeconds)),
+            RequestHeadersTimeout = TimeSpan.FromSeconds(Number(server, "RequestHeadersSeconds", (int)defaults.RequestHeadersTimeout.TotalSeconds)),
+            AdRequestsPerMinute = Number(server, "AdRequestsPerMinute", defaults.AdRequestsPerMinute),
+            AdRequestsKept = Number(server, "AdRequestsKept", defaults.AdRequestsKept),
+            AdRequestRetention = TimeSpan.FromDays(Number(server, "AdRequestDays", (int)defaults.AdRequestRetention.TotalDays)),
+            WalLimitBytes = (long)Number(server, "WalLimitMb", (int)(defaults.WalLimitBytes >> 20)) << 20,
+            MaxScore = Number(server, "MaxScore", defaults.MaxScore),
+            ScoreRiseAllowance = Number(server, "ScoreRiseAllowanceSeconds", (int)defaults.ScoreRiseAllowance!.Value.TotalSeconds) is int rise and >= 0
+                ? TimeSpan.FromSeconds(rise) : null,
             AdUnits = units,
             ConfigureLogging = logging =>
             {
@@ -58,6 +74,35 @@ public static class ServerSettings
             },
         };
     }
+
+    /// <summary>Every setting, its default and what it does, as the program's help lists them.</summary>
+    public static readonly IReadOnlyList<(string key, string meaning)> Listed =
+    [
+        ("urls", "addresses to listen on (--urls); default http://127.0.0.1:5080"),
+        ("Server:DataFolder", "folder of the SQLite database (--data-dir)"),
+        ("ConnectionStrings:Postgres", "PostgreSQL connection string (--postgres)"),
+        ("Server:PublicBaseAddress", "address the ad tags and ad documents name (--public-base); default the address listened on"),
+        ("Server:CertificatePath", "certificate of the https addresses, PEM or .pfx/.p12 (--cert)"),
+        ("Server:CertificateKeyPath", "the PEM certificate's private key file (--cert-key)"),
+        ("Server:CertificatePassword", "the .pfx/.p12 file's password"),
+        ("Server:TrustedProxies", "proxies whose X-Forwarded-For is believed (--trusted-proxies); default none"),
+        ("Server:PostgresPoolSize", "PostgreSQL connections this process opens at most; default 10"),
+        ("Server:MaxConnections", "connections held at once (--max-connections); 0 (default) derives it from the open-file limit"),
+        ("Server:MaxConnectionsPerAddress", "connections held at once from one address; default 64"),
+        ("Server:KeepAliveSeconds", "how long an idle connection is kept; default 10"),
+        ("Server:RequestHeadersSeconds", "how long a client may take to send its headers; default 5"),
+        ("Server:MaxScore", "highest score a save may carry (scores are seconds survived); default 86400"),
+        ("Server:ScoreRiseAllowanceSeconds", "a save may raise a name's best by the seconds since that best was saved plus this; default 30, -1 is off"),
+        ("Server:SavesPerMinute", "score saves per address and minute; default 30, 0 is no limit"),
+        ("Server:RegistrationsPerMinute", "device registrations per address and minute; default 10"),
+        ("Server:AdRequestsPerMinute", "ad documents, media, impressions and clicks per address and minute; default 60"),
+        ("Server:AdRequestsKept", "ad-tag requests kept on record, the newest; default 100000"),
+        ("Server:AdRequestDays", "days an ad-tag request stays on record; default 30"),
+        ("Server:WalLimitMb", "SQLite write-ahead log size past which it is truncated; default 32"),
+        ("Server:MaxBodyBytes", "largest request body; default 4096"),
+        ("Server:AdFillPercent", "share of ad-tag requests that get an ad; default 100"),
+        ("Server:TopListMaxAgeMs", "how long a top-score list is served from memory; default 1000"),
+    ];
 
     static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
 

@@ -48,9 +48,10 @@ public class ReplyShapeTests
     [SkippableTheory, MemberData(nameof(Kinds))]
     public async Task Two_hundred_saves_at_once_keep_the_best_of_each_player(string kind)
     {
-        await using var server = await RunningServer.StartAsync(kind);
+        // Four saves of each player land within milliseconds: the rule on how fast a best may rise stays out of it.
+        await using var server = await RunningServer.StartAsync(kind, o => o with { ScoreRiseAllowance = null });
         var random = new System.Random(11);
-        var saves = Enumerable.Range(0, 200).Select(i => ($"p{i % 50}", random.Next(0, int.MaxValue))).ToList();
+        var saves = Enumerable.Range(0, 200).Select(i => ($"p{i % 50}", random.Next(0, 86_401))).ToList();
         var replies = await Task.WhenAll(saves.Select(s => server.SaveAsync(s.Item1, s.Item2.ToString())));
         Assert.All(replies, r => Assert.Equal(200, r.status));
         var stored = (await server.Handle.Store.TopScoresAsync(32, 100)).ToDictionary(r => r.Player, r => r.Score);
@@ -69,7 +70,7 @@ public class SharedDatabaseTests
         await using var databases = new TestDatabases();
         string folder = databases.NewFolder();
         var both = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ =>
-            RunningServer.StartAsync(adjust: o => o with { DataFolder = folder, TopListMaxAge = TimeSpan.Zero })));
+            RunningServer.StartAsync(adjust: o => o with { DataFolder = folder, TopListMaxAge = TimeSpan.Zero, ScoreRiseAllowance = null })));
         await using var first = both[0];
         await using var second = both[1];
         var saves = Enumerable.Range(0, 40).Select(i => (i % 2 == 0 ? first : second).SaveAsync($"p{i % 10}", (i * 7 % 23).ToString()));

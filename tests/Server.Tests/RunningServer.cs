@@ -9,6 +9,7 @@ public sealed class RunningServer : IAsyncDisposable
     readonly TestDatabases databases = new();
 
     public CompanionServerHandle Handle { get; private set; } = null!;
+    public ServerOptions Options { get; private set; } = null!;
     public HttpClient Client { get; private set; } = null!;
     public ConcurrentQueue<string> LogLines { get; } = new();
 
@@ -21,7 +22,8 @@ public sealed class RunningServer : IAsyncDisposable
             {
                 ConfigureLogging = logging => logging.AddProvider(new ListLogger(server.LogLines)),
             };
-            server.Handle = await CompanionServer.StartAsync(adjust?.Invoke(options) ?? options);
+            server.Options = adjust?.Invoke(options) ?? options;
+            server.Handle = await CompanionServer.StartAsync(server.Options);
             server.Client = new HttpClient { BaseAddress = server.Handle.BaseAddress, Timeout = TimeSpan.FromSeconds(30) };
             return server;
         }

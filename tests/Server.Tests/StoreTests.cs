@@ -57,12 +57,46 @@ public class StoreTests : IAsyncLifetime
     {
         await using var store = await databases.StoreAsync(kind);
         await store.MigrateAsync();
-        Assert.True(await store.SaveBestAsync(Save("ann", 10)));
-        Assert.False(await store.SaveBestAsync(Save("ann", 5)));
-        Assert.True(await store.SaveBestAsync(Save("ann", 20)));
-        Assert.False(await store.SaveBestAsync(Save("ann", 20)));
-        Assert.True(await store.SaveBestAsync(Save("Ann", 1))); // names are told apart by case
+        Assert.Equal(SaveOutcome.Best, await store.SaveBestAsync(Save("ann", 10)));
+        Assert.Equal(SaveOutcome.Kept, await store.SaveBestAsync(Save("ann", 5)));
+        Assert.Equal(SaveOutcome.Best, await store.SaveBestAsync(Save("ann", 20)));
+        Assert.Equal(SaveOutcome.Kept, await store.SaveBestAsync(Save("ann", 20)));
+        Assert.Equal(SaveOutcome.Best, await store.SaveBestAsync(Save("Ann", 1))); // names are told apart by case
         Assert.Equal([new("ann", 20), new("Ann", 1)], await store.TopScoresAsync(32, 20));
+    }
+
+    [SkippableTheory, MemberData(nameof(Kinds))]
+    public async Task A_best_rises_no_faster_than_time_passes_since_it_was_saved(string kind)
+    {
+        await using var store = await databases.StoreAsync(kind);
+        await store.MigrateAsync();
+        var allow = TimeSpan.FromSeconds(30);
+        Assert.Equal(SaveOutcome.Best, await store.SaveBestAsync(Save("carol", 200, at: 1_000_000), allow));
+        // 10 s later: 40 more is within 10 s and the allowance, 41 is not.
+        Assert.Equal(SaveOutcome.TooFast, await store.SaveBestAsync(Save("carol", 241, at: 1_010_000), allow));
+        Assert.Equal(SaveOutcome.TooFast, await store.SaveBestAsync(Save("carol", int.MaxValue, at: 1_010_000), allow));
+        Assert.Equal(SaveOutcome.Kept, await store.SaveBestAsync(Save("carol", 150, at: 1_010_000), allow));
+        Assert.Equal(SaveOutcome.Best, await store.SaveBestAsync(Save("carol", 240, at: 1_010_000), allow));
+        // The time counts from the save that set the best, not from a refused or a lower one.
+        Assert.Equal(SaveOutcome.Best, await store.SaveBestAsync(Save("carol", 1240, at: 2_000_000), allow));
+        Assert.Equal(SaveOutcome.Best, await store.SaveBestAsync(Save("dave", 86_400, at: 2_000_000), allow)); // a first save
+        Assert.Equal([new("dave", 86_400), new("carol", 1240)], await store.TopScoresAsync(32, 20));
+        Assert.Equal(SaveOutcome.Best, await store.SaveBestAsync(Save("carol", int.MaxValue, at: 2_000_001))); // no rule asked
+    }
+
+    [SkippableTheory, MemberData(nameof(Kinds))]
+    public async Task Removing_a_player_removes_its_rows_in_every_game_and_only_those(string kind)
+    {
+        await using var store = await databases.StoreAsync(kind);
+        await store.MigrateAsync();
+        await store.ExecuteRawAsync("INSERT INTO games (id, name, device) VALUES (33, 'Other', 'desktop')");
+        await store.SaveBestAsync(Save("mallory", 99));
+        await store.SaveBestAsync(Save("mallory", 5) with { GameId = 33 });
+        await store.SaveBestAsync(Save("Mallory", 7));
+        Assert.Equal(2, await store.RemovePlayerAsync("mallory"));
+        Assert.Equal(0, await store.RemovePlayerAsync("mallory"));
+        Assert.Equal([new ScoreEntry("Mallory", 7)], await store.TopScoresAsync(32, 20));
+        Assert.Empty(await store.TopScoresAsync(33, 20));
     }
 
     [SkippableTheory, MemberData(nameof(Kinds))]

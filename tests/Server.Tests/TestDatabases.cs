@@ -27,7 +27,10 @@ public sealed class TestDatabases : IAsyncDisposable
         return folder;
     }
 
-    /// <summary>Options for a server on a free loopback port with a fresh database of the given kind.</summary>
+    /// <summary>
+    /// Options for a server on a free loopback port with a fresh database of the given kind; the per-address limits
+    /// are off, since one test stands in for many players.
+    /// </summary>
     public async Task<ServerOptions> OptionsAsync(string kind) => new()
     {
         Urls = "http://127.0.0.1:0",
@@ -35,6 +38,8 @@ public sealed class TestDatabases : IAsyncDisposable
         PostgresConnectionString = kind == Postgres ? await NewPostgresSchemaAsync() : null,
         SavesPerMinute = 0,
         RegistrationsPerMinute = 0,
+        AdRequestsPerMinute = 0,
+        MaxConnectionsPerAddress = 1000,
     };
 
     /// <summary>A fresh, empty store of the given kind (not migrated).</summary>

@@ -4,18 +4,22 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// Plays classic mode by itself with the player's own input: a finger on the play area drags the shield to knock aside
-/// the obstacles that would reach the balloon, picks up rubies on the way and waits above the balloon otherwise.
-/// After each game over it starts a new run. It is an engine system, so the desktop window and headless runs drive the
-/// game the same way; it runs before the event system, so the pointer it sets is the one this frame's events see.
+/// Plays by itself with the player's own input: a finger on the play area drags the shield as one kind of player
+/// would (<see cref="PlayerModel"/>); the expert knocks aside the obstacles that would reach the balloon, picks up
+/// rubies on the way and waits above the balloon otherwise. A waiting challenge level gets the drag that starts it.
+/// After each game over it starts a new classic run. It is an engine system, so the desktop window and headless runs
+/// drive the game the same way; it runs before the event system, so the pointer it sets is the one this frame's
+/// events see.
 /// </summary>
 public sealed class AutoPilot : IEngineSystem
 {
     private readonly FieldScan scan = new();
-    private readonly ShieldPlanner planner = new();
+    private IShieldPlan planner = new ShieldPlanner();
+    private PlayerModel player = PlayerModel.Expert;
+    private int seed;
     private readonly PointerGesture finger = new();
     private MainController? seen;
-    private MyPlayer? player;
+    private MyPlayer? balloon;
     private ProtectionController? drag;
     private Collider2D? balloonCollider;
     private Vector2 aim;
@@ -26,8 +30,31 @@ public sealed class AutoPilot : IEngineSystem
     /// <summary>Seconds the start or game-over screen stays up before the next run starts.</summary>
     public float RestartDelay { get; set; } = 1f;
 
-    /// <summary>Largest shield speed the finger gives, in world units per second.</summary>
-    public float ShieldSpeed { get; set; } = 16f;
+    /// <summary>Largest shield speed the finger gives, in world units per second (set with the player model).</summary>
+    public float ShieldSpeed { get; set; } = PlayerModels.HandSpeed(PlayerModel.Expert);
+
+    /// <summary>The kind of player it is; setting it starts that player afresh at its own hand speed.</summary>
+    public PlayerModel Player
+    {
+        get => player;
+        set
+        {
+            player = value;
+            ShieldSpeed = PlayerModels.HandSpeed(value);
+            planner = MakePlan(value, seed);
+        }
+    }
+
+    /// <summary>Seeds the models' own random choices (reaction times, aim errors), so that a seeded run repeats.</summary>
+    public int Seed
+    {
+        get => seed;
+        set
+        {
+            seed = value;
+            planner = MakePlan(player, value);
+        }
+    }
 
     /// <summary>Whether it starts new runs by itself (off leaves the menus to a person).</summary>
     public bool Restarts { get; set; } = true;
@@ -39,12 +66,19 @@ public sealed class AutoPilot : IEngineSystem
     public AutoPilotIntent Intent => planner.Intent;
 
     /// <summary>Adds an autoplay to the engine and returns it.</summary>
-    public static AutoPilot Install(Engine engine)
+    public static AutoPilot Install(Engine engine, PlayerModel player = PlayerModel.Expert, int seed = 0)
     {
-        var pilot = new AutoPilot();
+        var pilot = new AutoPilot { seed = seed, Player = player };
         engine.AddSystem(pilot);
         return pilot;
     }
+
+    private static IShieldPlan MakePlan(PlayerModel model, int seed) => model switch
+    {
+        PlayerModel.Novice => new NovicePlan(seed),
+        PlayerModel.Sweeper => new SweeperPlan(seed),
+        _ => new ShieldPlanner(),
+    };
 
     void IEngineSystem.EarlyUpdate(Engine engine)
     {
@@ -53,10 +87,19 @@ public sealed class AutoPilot : IEngineSystem
         if (main == null || main.watching) { finger.Lift(engine); return; }
         var shield = main.protection;
         var cam = Camera.main;
-        if (MainController.IsPlaying() && shield != null && shield.gameObject.activeInHierarchy && cam != null)
+        bool field = shield != null && shield.gameObject.activeInHierarchy && cam != null;
+        if (field && MainController.IsPlaying())
         {
             waitingSince = -1;
-            Steer(engine, main, shield, cam);
+            Steer(engine, main, shield!, cam!);
+            return;
+        }
+        if (field && !MainController.IsClassicMode() && MainController.IsLoaded())
+        {
+            // A challenge level waits for the first drag: press on the shield and slide, which starts it.
+            var at = shield!.transform.position;
+            aim = new Vector2(at.X, at.Y);
+            finger.Drive(engine, cam!, aim, aim, aim);
             return;
         }
         finger.Lift(engine);
@@ -66,11 +109,12 @@ public sealed class AutoPilot : IEngineSystem
 
     private void Steer(Engine engine, MainController main, Protection shield, Camera cam)
     {
+        if (player == PlayerModel.Idle) { finger.Lift(engine); return; }
         var view = See(main, shield, cam);
         if (!finger.Dragging) aim = view.shield;
         view.aim = aim;
         scan.Scan(main.spawnRegion, true);
-        var want = view.Clamp(planner.Plan(scan, view));
+        var want = view.Clamp(planner.Plan(scan, view, engine.Time.time));
         var step = want - aim;
         float most = ShieldSpeed * engine.Time.deltaTime;
         if (step.LengthSquared() > most * most) step = Vector2.Normalize(step) * most;
@@ -81,12 +125,12 @@ public sealed class AutoPilot : IEngineSystem
 
     private FieldView See(MainController main, Protection shield, Camera cam)
     {
-        if (seen != main || player == null)
+        if (seen != main || balloon == null)
         {
             // A new game scene: look its balloon and drag surface up once.
             seen = main;
-            player = main.player;
-            balloonCollider = player != null ? player.GetComponentInChildren<Collider2D>() : null;
+            balloon = main.player;
+            balloonCollider = balloon != null ? balloon.GetComponentInChildren<Collider2D>() : null;
             drag = EngineObject.FindObjectOfType<ProtectionController>();
         }
         var view = new FieldView { speed = ShieldSpeed };
@@ -99,9 +143,9 @@ public sealed class AutoPilot : IEngineSystem
             view.balloon = new Vector2(b.center.X, b.center.Y);
             view.balloonRadius = MathF.Max(b.extents.X, b.extents.Y);
         }
-        else if (player != null)
+        else if (balloon != null)
         {
-            var p = player.transform.position;
+            var p = balloon.transform.position;
             view.balloon = new Vector2(p.X, p.Y + 0.4f);
             view.balloonRadius = 0.7f;
         }

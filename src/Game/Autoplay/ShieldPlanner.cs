@@ -8,7 +8,7 @@ namespace BalloonGuard;
 /// through it outward to knock it aside; otherwise to a ruby it can reach on a clear path; otherwise back to a guard
 /// spot above the balloon that nothing is about to fall on.
 /// </summary>
-internal sealed partial class ShieldPlanner
+internal sealed partial class ShieldPlanner : IShieldPlan
 {
     /// <summary>How far ahead obstacles are judged, in seconds.</summary>
     public float Horizon = 2.6f;
@@ -18,6 +18,8 @@ internal sealed partial class ShieldPlanner
     public float Gap = 0.12f;
     /// <summary>How far past the obstacle's far edge the strike aims.</summary>
     public float Follow = 1.4f;
+    /// <summary>Goes round below an obstacle rather than through it to reach the side it pushes from.</summary>
+    public bool GoesAround = true;
 
     private const float SampleStep = 1f / 30f;
     /// <summary>Highest a ruby may be above the balloon for the shield to go for it.</summary>
@@ -37,7 +39,7 @@ internal sealed partial class ShieldPlanner
         Intent = AutoPilotIntent.Guard;
     }
 
-    public Vector2 Plan(FieldScan scan, in FieldView view)
+    public Vector2 Plan(FieldScan scan, in FieldView view, float now)
     {
         // A target that is gone is forgotten at once: its object may come back later as another obstacle.
         if (!target) target = null;
@@ -50,16 +52,18 @@ internal sealed partial class ShieldPlanner
         return GuardSpot(scan, view);
     }
 
-    private int MostUrgent(FieldScan scan, in FieldView view, out float best)
+    /// <summary>The obstacle that will reach the balloon first (−1 for none), keeping to <paramref name="current"/> unless another is clearly sooner.</summary>
+    internal int MostUrgent(FieldScan scan, in FieldView view, out float best, GameObject? current = null)
     {
         best = float.PositiveInfinity;
         int found = -1;
         float reach = view.balloonRadius + Margin;
+        current ??= target;
         for (int i = 0; i < scan.ObstacleCount; i++)
         {
             float t = FirstContact(scan.Obstacle(i), view.balloon, reach, Horizon);
             // Stay with the obstacle being dealt with unless another one is clearly sooner.
-            if (scan.Obstacle(i).obj == target && !float.IsInfinity(t)) t -= 0.25f;
+            if (scan.Obstacle(i).obj == current && !float.IsInfinity(t)) t -= 0.25f;
             if (t < best) { best = t; found = i; }
         }
         return found;
@@ -78,7 +82,8 @@ internal sealed partial class ShieldPlanner
         return float.PositiveInfinity;
     }
 
-    private Vector2 Defend(ref FieldTrack o, in FieldView view, float hitTime)
+    /// <summary>Beside the obstacle on the balloon's side, then through it outward.</summary>
+    internal Vector2 Defend(ref FieldTrack o, in FieldView view, float hitTime)
     {
         if (o.obj != target)
         {
@@ -116,6 +121,7 @@ internal sealed partial class ShieldPlanner
     // The shield must not reach its spot through the obstacle itself (that would push it at the balloon): go below first.
     private Vector2 Around(in FieldTrack o, in FieldView view, Vector2 spot)
     {
+        if (!GoesAround) return spot;
         var a = view.aim;
         bool farSide = (a.X - o.position.X) * side > 0 && (spot.X - o.position.X) * side < 0;
         float bottom = o.position.Y - o.half.Y - view.shieldRadius - Gap;

@@ -28,23 +28,30 @@ public sealed class GameApp : IDisposable
         Options = options;
         engine.MakeCurrent();
         GameStatics.Reset();
+        // What the boot decided, kept with the engine: the online layer's time-out, the debug switches, and the
+        // addresses, made now so that the thread that publishes them later finds them.
+        engine.Services.Set(options);
+        engine.Services.Set(DebugSwitches.Read(options.Environment ?? System.Environment.GetEnvironmentVariable));
+        OnlineAddresses.Of(engine);
         Prepare();
         if (options.Host == GameHost.Desktop)
         {
             var args = options.DataFolder != null ? new[] { DataFolderResolver.OptionName, options.DataFolder } : Array.Empty<string>();
-            Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile);
+            Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile, storeFolder: options.StoreFolder);
         }
         Register(engine, options.ObstacleFolder);
         // The online layer's answers come back through it; registered now, not from inside the first request's frame.
-        MainThreadQueue.Of(engine);
-        int? seed = options.Seed ?? SeedFromEnvironment(options.Environment ?? System.Environment.GetEnvironmentVariable);
+        var queue = MainThreadQueue.Of(engine);
+        if (options.Host == GameHost.Headless) Settle(queue);
+        int? seed = options.Seed ?? SeedOf(DebugSwitches.Current);
         if (seed is int s) RandomSource.Of(engine).InitState(s);
         RunSeeds.Install(engine, seed);
         RunRecorder.Install(engine);
         if (Desktop != null) Keeper = ReplayKeeper.Install(engine, Desktop.DataFolder.Path);
         if (options.Autoplay)
         {
-            Pilot = AutoPilot.Install(engine);
+            // The models' own choices follow the run's seed, so a seeded run plays the same way again.
+            Pilot = AutoPilot.Install(engine, options.AutoplayPlayer, seed ?? Environment.TickCount);
             Pilot.RestartDelay = options.AutoplayRestartDelay;
         }
         int? first = options.Autoplay ? GameScene.BuildIndex : options.StartScene;
@@ -70,13 +77,24 @@ public sealed class GameApp : IDisposable
     private static int prepared;
 
     /// <summary>The seed BALLOON_GUARD_SEED names (an integer), or null; another value is logged and ignored.</summary>
-    public static int? SeedFromEnvironment(Func<string, string?> environment)
+    public static int? SeedOf(DebugSwitches switches)
     {
-        var text = environment(DebugStart.SeedVariable);
+        var text = switches[DebugStart.SeedVariable];
         if (string.IsNullOrEmpty(text)) return null;
         if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seed)) return seed;
         Log.Error($"{DebugStart.SeedVariable}='{text}' is not a whole number; ignored");
         return null;
+    }
+
+    // A headless run repeats frame for frame whatever the machine's load: what the window prepares beside its first
+    // frames (the sounds, the number texts) is ready before the first one, and an answer from another thread comes in
+    // the frame after it was asked for.
+    private static void Settle(MainThreadQueue queue)
+    {
+        try { GameSounds.WaitUntilReady(); }
+        catch (AggregateException) { /* the scene's sound delivery logs what failed, in the first frame */ }
+        NumberTexts.Fill();
+        queue.Lockstep = true;
     }
 
     /// <summary>Starts the game in an engine whose host is already set up (a desktop host opens its window first).</summary>

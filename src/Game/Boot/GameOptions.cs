@@ -1,3 +1,5 @@
+using Platform;
+
 namespace BalloonGuard;
 
 /// <summary>How <see cref="GameApp.Boot"/> sets the game up: where its data lives, which scene opens and who plays.</summary>
@@ -7,6 +9,12 @@ public sealed record GameOptions
 
     /// <summary>The desktop's data folder; null takes BALLOON_GUARD_DATA, else the user's data folder.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>
+    /// The folder whose preferences file the desktop reads and saves, when it is not the data folder: the usual
+    /// folder, found read-only, while the rest of the data goes to a stand-in.
+    /// </summary>
+    public string? StoreFolder { get; init; }
 
     /// <summary>Whether the desktop writes its log into the data folder.</summary>
     public bool LogToFile { get; init; } = true;
@@ -19,6 +27,9 @@ public sealed record GameOptions
 
     public float AutoplayRestartDelay { get; init; } = 2f;
 
+    /// <summary>The kind of player the autoplay is (the expert unless told).</summary>
+    public PlayerModel AutoplayPlayer { get; init; } = PlayerModel.Expert;
+
     /// <summary>The folder of obstacle-group files; null takes the one shipped beside the program.</summary>
     public string? ObstacleFolder { get; init; }
 
@@ -28,6 +39,9 @@ public sealed record GameOptions
     /// </summary>
     public int? Seed { get; init; }
 
-    /// <summary>Reads environment variables (the data folder's); null reads the process's.</summary>
+    /// <summary>Time a request of the online layer may take.</summary>
+    public TimeSpan RequestTimeout { get; init; } = WebRequest.DefaultTimeout;
+
+    /// <summary>Reads environment variables (the data folder's and the debug switches'); null reads the process's.</summary>
     public Func<string, string?>? Environment { get; init; }
 }

@@ -3,10 +3,11 @@ using Tavrin;
 namespace BalloonGuard;
 
 /// <summary>
-/// The game's class-wide values: the controllers' <c>instance</c> references, the game state, the mode numbers, the
-/// timer's runner and the ruby balance's subscribers. They live for the process, as the game expects; this is the one
-/// place that puts them back to their start, and <see cref="GameApp.Boot"/> runs it before every start of the game.
-/// A new class-wide value is reset here too.
+/// The game's class-wide values: the controllers' <c>instance</c> references, the game state, the online client's
+/// values and events, the timer's runner and the ruby balance's subscribers. They live for the process, as the game
+/// expects; this is the one place that puts them back to their start, and <see cref="GameApp.Boot"/> runs it before
+/// every start of the game. A new class-wide value is reset here too: a test finds every mutable static of the game
+/// and fails on one this misses.
 /// </summary>
 public static class GameStatics
 {
@@ -26,19 +27,14 @@ public static class GameStatics
         JobWorker.instance = null;
         DialogController.instance = null;
         DialogController.backKeyFrame = -1;
-        RunRequest.mode = null;
         CHeckScoreEligibility.instance = null;
         CHeckScoreEligibility.OnListFetched = new MyEvent();
         SetupForMergingAP.ResetStatics();
         API_Manager.ResetStatics();
         GuideController.instance = null;
         Timer.behaviour = null;
-        Utils.CLASSIC_MODE = 0;
-        Utils.CHALLENGE_MODE = 1;
         CurrencyController.onBalanceChanged = null;
         CurrencyController.onBallanceIncreased = null;
-        OnlineAddresses.ResetForTests();
-        OnlineRequest.Timeout = Platform.WebRequest.DefaultTimeout;
         DeviceOffline.instance = null;
         Devlogger.instance = null;
         DesktopAdHost.instance = null;

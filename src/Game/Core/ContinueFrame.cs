@@ -9,7 +9,7 @@ namespace BalloonGuard;
 /// and a draining bar. Declining, letting the time run out or closing the ad early ends the run; an ad that rewards
 /// continues it from the start of the level in which it ended.
 /// </summary>
-public class ContinueFrame : MonoBehaviour
+public class ContinueFrame : MonoBehaviour, IRewardedAdClient
 {
     public const int Seconds = 10;
     static readonly WaitForSeconds OneSecond = new(1f);
@@ -21,7 +21,6 @@ public class ContinueFrame : MonoBehaviour
     [NonSerialized] public double startTime;
     public GameObject content = null!;
     [NonSerialized] public bool rewardSuccess;
-    [NonSerialized] bool waitingForAd;
 
     /// <summary>Whether a rewarded ad can be asked for now: its waiting period has passed, the servers are known and no reward flow runs.</summary>
     public static bool RewardedAdAvailable() =>
@@ -77,19 +76,8 @@ public class ContinueFrame : MonoBehaviour
         content.SetActive(false);
         rewardSuccess = false;
         Sound.instance?.PlayButton(Sound.Button.Default);
-        var ads = SetupForMergingAP.instance;
-        if (ads == null)
-        {
-            HandleRewardBasedVideoClosed();
-            return;
-        }
-        if (!waitingForAd)
-        {
-            waitingForAd = true;
-            SetupForMergingAP.onRewarded.AddListener(OnAdRewarded);
-            SetupForMergingAP.onRewardMissed.AddListener(OnAdMissed);
-        }
-        ads.LoadSendTagsReward();
+        // The ad is asked for as this offer's: what it pays is the continue, never the free rubies.
+        if (SetupForMergingAP.instance is not { } ads || !ads.LoadSendTagsReward(this)) HandleRewardBasedVideoClosed();
     }
 
     public void HandleRewardBasedVideoRewarded()
@@ -104,26 +92,11 @@ public class ContinueFrame : MonoBehaviour
         if (!rewardSuccess) OnNoClick();
     }
 
-    protected override void OnDestroy() => StopWaiting();
-
-    void OnAdRewarded(object? _)
+    void IRewardedAdClient.OnRewardedAdWatched()
     {
-        StopWaiting();
         HandleRewardBasedVideoRewarded();
         HandleRewardBasedVideoClosed();
     }
 
-    void OnAdMissed(object? _)
-    {
-        StopWaiting();
-        HandleRewardBasedVideoClosed();
-    }
-
-    void StopWaiting()
-    {
-        if (!waitingForAd) return;
-        waitingForAd = false;
-        SetupForMergingAP.onRewarded.RemoveListener(OnAdRewarded);
-        SetupForMergingAP.onRewardMissed.RemoveListener(OnAdMissed);
-    }
+    void IRewardedAdClient.OnRewardedAdMissed() => HandleRewardBasedVideoClosed();
 }

@@ -33,7 +33,7 @@ public class Guide : MonoBehaviour
     public static bool IsDone(Type type) => PreferenceStore.GetBool(Key(type), false);
 
     // Made once: a run's start reads a hint's key, and building it there would allocate every run.
-    private static readonly Dictionary<Type, string> keys = Enum.GetValues<Type>().ToDictionary(t => t, t => "is_guide_" + t + "_done");
+    private static readonly Dictionary<Type, string> keys = Enum.GetValues<Type>().ToDictionary(t => t, t => PrefKeys.GUIDE + t + PrefKeys.GUIDE_DONE);
 
-    private static string Key(Type type) => keys.TryGetValue(type, out var key) ? key : "is_guide_" + type + "_done";
+    private static string Key(Type type) => keys.TryGetValue(type, out var key) ? key : PrefKeys.GUIDE + type + PrefKeys.GUIDE_DONE;
 }

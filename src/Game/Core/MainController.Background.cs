@@ -140,9 +140,9 @@ public partial class MainController
 
     protected override void OnDestroy()
     {
-        if (Engine.HasCurrent) RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Left);
         if (fitter != null && onFit != null) fitter.onScreenSizeChanged -= onFit;
-        KeepBestOfEndedRun();
+        // The next game scene opens on its start screen: the run of this one ends with it.
+        LeaveRun();
     }
 
     // The start screen's panels and the balloon on them are laid out for the play area's height: a window of another

@@ -61,16 +61,34 @@ public partial class MainController
         Timer.Schedule(this, 1.5f, showContinueFrame);
     }
 
+    /// <summary>
+    /// Whether the classic game-over screen is up: a run has ended and no other has begun. The burst before it and
+    /// the continue offer are not that screen.
+    /// </summary>
+    public static bool IsAtGameOverScreen() =>
+        gameState == GameState.GAME_OVER && instance != null && instance.classicController.gameOverTitle.activeInHierarchy;
+
     /// <summary>Opens the continue offer.</summary>
     public void ShowContinueFrame() => continueFrame?.ShowContinueFrame();
 
-    // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit or a scene change
-    // in between would lose that best. Both keep it now (the quit here, the scene's end in OnDestroy), as the screen
-    // would have; once stored, this does nothing.
+    // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit, a scene change,
+    // MENU, or another run or panel started in between would lose that best. Each keeps it now (the quit here, the
+    // scene's end and MENU through LeaveRun, the flows as they start), as the screen would have; once stored, this does nothing.
     protected override void OnApplicationQuit()
     {
         RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Left);
         KeepBestOfEndedRun();
+    }
+
+    /// <summary>
+    /// Leaves the run for good (MENU, the scene's end): the best score of a run that ended is kept, and the state goes
+    /// back to <see cref="GameState.START"/>, so that the scene never comes back to a run behind its start screen.
+    /// </summary>
+    public void LeaveRun()
+    {
+        if (Engine.HasCurrent) RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Left);
+        KeepBestOfEndedRun();
+        if (gameState != GameState.START) SetState(GameState.START);
     }
 
     private void KeepBestOfEndedRun()
@@ -106,6 +124,12 @@ public partial class MainController
     public void ContinueLastGame()
     {
         RunRecorder.Of(Engine.Current)?.Continued();
+        // A hit before level 1's new-level event is a hit in level 1, with the group the run began with.
+        if (currentLevel < 1)
+        {
+            currentLevel = 1;
+            savedObstacleIndex = lastObstacleIndex;
+        }
         ClearObstacle();
         protection.transform.localPosition = Vector3.Zero;
         ResetBackground(currentLevel);

@@ -32,6 +32,7 @@ public partial class MainController
         Physics2D.StartAfresh();
         RunRecorder.Of(Engine.Current)?.Started(this, RunRecord.ClassicMode, 1, seed);
         Sound.instance?.PlayButton(Sound.Button.Default);
+        KeepBestOfEndedRun();
         currentLevel = 0;
         continueOffered = false;
         classicController.InitClassic();
@@ -48,6 +49,7 @@ public partial class MainController
         Physics2D.StartAfresh();
         RunRecorder.Of(Engine.Current)?.Started(this, RunRecord.ChallengeMode, Math.Clamp(Utils.GetChallengeLevel(), 1, Const.Levels.Length), seed);
         Sound.instance?.PlayButton(Sound.Button.Default);
+        KeepBestOfEndedRun();
         currentLevel = 0;
         continueOffered = false;
         challengeController.LoadChallenge();
@@ -71,6 +73,7 @@ public partial class MainController
     private void OpenFrame(GameState state)
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
+        KeepBestOfEndedRun();
         SetState(state);
         UpdateUI();
     }
@@ -82,6 +85,7 @@ public partial class MainController
         if (reset)
         {
             RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Left);
+            KeepBestOfEndedRun();
             ResetGame();
             Utils.SetGameMode(Utils.CLASSIC_MODE);
             SetState(GameState.START);
@@ -106,15 +110,15 @@ public partial class MainController
         passedLevel = 0;
     }
 
-    // Switched off at once, so that nothing cleared meets the field laid out in the same frame (the destroy itself
-    // takes effect at the end of the frame).
+    // The destroy takes effect at the end of the frame; the pieces leave the field now, so that a balloon made whole in
+    // this frame (a continue) meets none of them in this frame's physics step.
     private void ClearObstacle()
     {
         for (int i = 0; i < spawnRegion.childCount; i++)
         {
-            var child = spawnRegion.GetChild(i).gameObject;
-            child.SetActive(false);
-            Destroy(child);
+            var piece = spawnRegion.GetChild(i).gameObject;
+            piece.SetActive(false);
+            Destroy(piece);
         }
     }
 

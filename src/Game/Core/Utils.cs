@@ -1,4 +1,5 @@
 using System.Globalization;
+using BalloonGuard;
 using Platform;
 
 namespace Tavrin;
@@ -6,17 +7,17 @@ namespace Tavrin;
 /// <summary>The stored game mode, challenge level and best score, and the number in an obstacle-group template's name.</summary>
 public static class Utils
 {
-    public static int CLASSIC_MODE = 0;
-    public static int CHALLENGE_MODE = 1;
+    public const int CLASSIC_MODE = 0;
+    public const int CHALLENGE_MODE = 1;
 
-    public static void SetGameMode(int value) => PreferenceStore.SetInt("game_mode", value);
-    public static int GetGameMode() => PreferenceStore.GetInt("game_mode", 0);
+    public static void SetGameMode(int value) => PreferenceStore.SetInt(PrefKeys.GAME_MODE, value);
+    public static int GetGameMode() => PreferenceStore.GetInt(PrefKeys.GAME_MODE, 0);
 
-    public static int GetChallengeLevel() => PreferenceStore.GetInt("challenge_level", 1);
-    public static void SetChallengeLevel(int value) => PreferenceStore.SetInt("challenge_level", value);
+    public static int GetChallengeLevel() => PreferenceStore.GetInt(PrefKeys.CHALLENGE_LEVEL, 1);
+    public static void SetChallengeLevel(int value) => PreferenceStore.SetInt(PrefKeys.CHALLENGE_LEVEL, value);
 
-    public static void SetBestScore(int value) => PreferenceStore.SetInt("best_scored", value);
-    public static int GetBestScore() => PreferenceStore.GetInt("best_scored", 0);
+    public static void SetBestScore(int value) => PreferenceStore.SetInt(PrefKeys.BEST_SCORED, value);
+    public static int GetBestScore() => PreferenceStore.GetInt(PrefKeys.BEST_SCORED, 0);
 
     /// <summary>The group number of a template named one word, one white-space character and the number; 0 for any other name.</summary>
     public static int GetGroupObIndex(string name)

@@ -22,8 +22,8 @@ public static partial class CUtils
         SetRateGame();
     }
 
-    /// <summary>Opens the store's page of this game.</summary>
-    public static void OpenStore() => OpenStore(GameLinks.Current().packageId);
+    /// <summary>Opens the store's page of this game: the package id of the game configuration, on the store page of the links.</summary>
+    public static void OpenStore() => OpenStore(ConfigController.Config.androidPackageID);
 
     /// <summary>Opens the store's page of the app with this package id.</summary>
     public static void OpenStore(string id) => OpenPage(GameLinks.Current().StorePageOf(id));

@@ -12,7 +12,7 @@ public class DayAction : MonoBehaviour
     protected override void Start()
     {
         int today = (int)CUtils.GetCurrentTimeInDays();
-        string key = "day_action_" + actionName;
+        string key = PrefKeys.DAY_ACTION + actionName;
         int lastDay = PreferenceStore.GetInt(key, -1);
         if (today - lastDay < dayInterval) return;
         PreferenceStore.SetInt(key, today);

@@ -4,7 +4,7 @@ namespace BalloonGuard;
 
 /// <summary>
 /// The pages the game links to: the store's page of an app, the maker's page of all its games on the store, and a
-/// social-network page. Read from "links.json" in the data folder when it is there (members "packageId", "storePage",
+/// social-network page. Read from "links.json" in the data folder when it is there (members "storePage",
 /// "developerPage", "socialPage"; "{id}" in a page form stands for the id), else the shipped defaults. A member that is
 /// missing or not a string keeps its default.
 /// </summary>
@@ -14,7 +14,6 @@ public sealed record GameLinks
     /// <summary>Largest settings file read, in bytes.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    public string packageId { get; init; } = "com.balloonguard.game";
     public string storePage { get; init; } = "https://store.balloonguard.example/app/{id}";
     public string developerPage { get; init; } = "https://store.balloonguard.example/developer/balloon-guard-team";
     public string socialPage { get; init; } = "https://social.balloonguard.example/{id}";
@@ -62,7 +61,6 @@ public sealed record GameLinks
         var d = Defaults;
         return new GameLinks
         {
-            packageId = Json.TryGetString(root, nameof(packageId), out var p) ? p : d.packageId,
             storePage = Json.TryGetString(root, nameof(storePage), out var s) ? s : d.storePage,
             developerPage = Json.TryGetString(root, nameof(developerPage), out var dev) ? dev : d.developerPage,
             socialPage = Json.TryGetString(root, nameof(socialPage), out var so) ? so : d.socialPage,

@@ -12,7 +12,7 @@ public class Music : MonoBehaviour
     /// <summary>The tracks; the value indexes <see cref="musicClips"/>. <see cref="None"/> leaves the music as it is.</summary>
     public enum Type { None = 0, MainMusic = 1 }
 
-    public const string EnabledKey = "music_enabled";
+    public const string EnabledKey = PrefKeys.MUSIC_ENABLED;
     /// <summary>The volume a track plays at.</summary>
     public const float Volume = 0.6f;
 
@@ -77,6 +77,9 @@ public class Music : MonoBehaviour
         if (audioSource != null) audioSource.Stop();
     }
 
+    // One wait for every fade step of every change (a wait is read when it is yielded).
+    static readonly WaitForSeconds FadeStep = new(0.1f);
+
     private IEnumerator ChangeTrack(Type type)
     {
         var source = audioSource;
@@ -84,7 +87,7 @@ public class Music : MonoBehaviour
         while (source.volume >= 0.1f)
         {
             source.volume -= 0.2f;
-            yield return new WaitForSeconds(0.1f);
+            yield return FadeStep;
         }
         source.Stop();
         currentType = type;

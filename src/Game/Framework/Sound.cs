@@ -14,7 +14,7 @@ public class Sound : MonoBehaviour
     /// <summary>Game event sounds.</summary>
     public enum Others { Failed = 0, Complete = 1, Break = 2, Die = 3 }
 
-    public const string EnabledKey = "sound_enabled";
+    public const string EnabledKey = PrefKeys.SOUND_ENABLED;
 
     /// <summary>Plays button and event sounds as one-shots.</summary>
     public AudioSource? audioSource;

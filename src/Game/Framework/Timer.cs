@@ -19,7 +19,17 @@ public static class Timer
     public static void Schedule(MonoBehaviour behaviour, float delay, Task task)
     {
         Timer.behaviour = behaviour;
-        behaviour.RunRoutine(DelayedTask.Take(task, delay));
+        behaviour.RunRoutine(DelayedTask.Take(task, delay, false));
+    }
+
+    /// <summary>
+    /// As <see cref="Schedule"/>, with the delay in real time, unaffected by the time scale: for the interface's own
+    /// waits, which must run out while the game stands still (a dialog closed over the pause dialog).
+    /// </summary>
+    public static void ScheduleUnscaled(MonoBehaviour behaviour, float delay, Task task)
+    {
+        Timer.behaviour = behaviour;
+        behaviour.RunRoutine(DelayedTask.Take(task, delay, true));
     }
 
     /// <summary>
@@ -33,12 +43,14 @@ public static class Timer
         private Task? task;
         // Each task's own wait, given the delay when it is taken.
         private readonly WaitForSeconds wait = new(0f);
+        private readonly WaitForSecondsRealtime realtimeWait = new(0f);
+        private bool unscaled;
         private bool running;
         private bool waited;
 
         private const int ReadyTasks = 32;
 
-        public static DelayedTask Take(Task task, float delay)
+        public static DelayedTask Take(Task task, float delay, bool unscaled)
         {
             if (pool == null)
             {
@@ -49,12 +61,14 @@ public static class Timer
             var t = pool.Count > 0 ? pool.Pop() : new DelayedTask();
             t.task = task;
             t.wait.seconds = delay;
+            t.realtimeWait.seconds = delay;
+            t.unscaled = unscaled;
             t.running = true;
             t.waited = false;
             return t;
         }
 
-        public object? Current => wait;
+        public object? Current => unscaled ? realtimeWait : wait;
 
         public bool MoveNext()
         {

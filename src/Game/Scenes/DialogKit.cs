@@ -15,7 +15,7 @@ internal static class DialogKit
     public const string PanelPath = "Frame/Panel";
     public const float Width = 600;
 
-    public static readonly Color CardColor = Color.Hex("#FFFFFF").WithAlpha(0.98f);
+    public static readonly Color CardColor = Color.Hex("#FFFFFF");
     public static readonly Color Green = Color.Hex("#3DBE6B");
     public static readonly Color Orange = Color.Hex("#F08A57");
     public static readonly Color Blue = Color.Hex("#3B6FD8");

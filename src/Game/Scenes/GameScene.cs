@@ -80,7 +80,7 @@ public static class GameScene
 
     private static void AddDebugStart(MainController main)
     {
-        if (!DebugStart.TryRead(Environment.GetEnvironmentVariable, out int group, out string autostart, out float hitAfter)) return;
+        if (!DebugStart.TryRead(name => DebugSwitches.Current[name], out int group, out string autostart, out float hitAfter)) return;
         var debug = new GameObject("DebugStart").AddComponent<DebugStart>();
         debug.main = main;
         debug.group = group;

@@ -6,8 +6,9 @@ namespace BalloonGuard;
 
 /// <summary>
 /// Builds the home scene: the sky and the ground of the game, the title, the player's balloon drifting over the ground
-/// with the chosen skin, PLAY and CHALLENGE (a faded change to the game scene with that run started), settings, rate
-/// and more games, and a free slot for the leaderboard button; then the dialogs and the controller.
+/// with the chosen skin, PLAY (a faded change to the game scene, which opens on its start panel) and CHALLENGE (the
+/// same, with the challenge level laid out and waiting for its first drag), settings, rate and more games, and the
+/// leaderboard button; then the dialogs and the controller.
 /// </summary>
 public static class HomeScene
 {
@@ -63,9 +64,11 @@ public static class HomeScene
 
     private static void Menu(Transform ui, HomeController controller)
     {
-        // Each starts its run at once in the game scene, which opens through the fader.
-        StartButton(UiStyle.RaisedButton("Play", ui, "PLAY", UiKit.Centre, new Vector2(0, -170), new Vector2(420, 130), Green, Nothing, 60), Utils.CLASSIC_MODE);
-        StartButton(UiStyle.RaisedButton("Challenge", ui, "CHALLENGE", UiKit.Centre, new Vector2(0, -305), new Vector2(420, 104), Orange, Nothing), Utils.CHALLENGE_MODE);
+        // Both open the game scene through the fader (a second press while it darkens is dropped).
+        var play = UiStyle.RaisedButton("Play", ui, "PLAY", UiKit.Centre, new Vector2(0, -170), new Vector2(420, 130), Green, Nothing, 60).gameObject.AddComponent<ButtonPlay>();
+        (play.gotoIndex, play.useScreenFader) = (GameScene.BuildIndex, true);
+        var challenge = UiStyle.RaisedButton("Challenge", ui, "CHALLENGE", UiKit.Centre, new Vector2(0, -305), new Vector2(420, 104), Orange, Nothing).gameObject.AddComponent<ButtonStartRun>();
+        (challenge.gotoIndex, challenge.useScreenFader, challenge.gameMode) = (GameScene.BuildIndex, true, Utils.CHALLENGE_MODE);
 
         var row = UiKit.Node("Row", ui, UiKit.Centre, new Vector2(0, -440), new Vector2(420, 120));
         RoundButton("Settings", row.transform, UiIcons.Gear, -150, Color.Hex("#3B6FD8"), controller.OnSettingsClick);
@@ -74,14 +77,6 @@ public static class HomeScene
         var slot = UiKit.Node(LeaderboardSlot, ui, UiKit.Centre, new Vector2(0, -565), new Vector2(420, 100));
         UiStyle.RaisedButton("Leaderboard", slot.transform, "LEADERBOARD", UiKit.Centre, Vector2.Zero, new Vector2(420, 96), Color.Hex("#3B6FD8"),
             () => LeaderboardDialog.Open(), 38);
-    }
-
-    private static void StartButton(Button button, int mode)
-    {
-        var start = button.gameObject.AddComponent<ButtonStartRun>();
-        start.gotoIndex = GameScene.BuildIndex;
-        start.useScreenFader = true;
-        start.gameMode = mode;
     }
 
     // The scripts on the buttons (ButtonPlay, ButtonRate...) take the click themselves.

@@ -17,11 +17,11 @@ public static class OnlineRig
     static readonly Color Dim = UiKit.Ink.WithAlpha(0.92f);
     static readonly Color Card = Color.Hex("#FFFFFF").WithAlpha(0.97f);
 
-    public static void Ensure(Camera camera, Func<string, string?>? environment = null)
+    public static void Ensure(Camera camera)
     {
         if (!API_Manager.instance) EngineObject.DontDestroyOnLoad(new GameObject("API_Manager").AddComponent<API_Manager>().gameObject);
         if (!DeviceOffline.instance) CreateOfflineWatch(camera);
-        if (!Devlogger.instance) CreateDevLog(camera, (environment ?? Environment.GetEnvironmentVariable)(DevLogVariable) == "1");
+        if (!Devlogger.instance) CreateDevLog(camera, DebugSwitches.Current[DevLogVariable] == "1");
         if (!DesktopAdHost.instance && Engine.Current.Services.Get<IHostBridge>() is DesktopHostBridge) CreateAdHost(camera);
     }
 
@@ -83,15 +83,19 @@ public static class OnlineRig
         var canvas = SurvivingCanvas("AdHost", camera, 990);
         var host = canvas.gameObject.AddComponent<DesktopAdHost>();
         var overlay = UiKit.Fill("AdOverlay", canvas.transform, Color.Hex("#10131C").WithAlpha(0.96f));
-        var t = overlay.transform;
+        // The ad and its controls keep to one portrait column down the middle, however wide the window.
+        var column = UiKit.Node("Column", overlay.transform, UiKit.Centre, Vector2.Zero, new Vector2(SceneKit.DesignSize.X, 0));
+        column.Rect().anchorMin = new Vector2(0.5f, 0);
+        column.Rect().anchorMax = new Vector2(0.5f, 1);
+        column.AddComponent<FitWidth>().margin = 0;
+        var t = column.transform;
         host.kind = UiKit.Label("Kind", t, "AD", 28, UiKit.Top, new Vector2(0, -60), new Vector2(400, 50), Color.Hex("#FFD23F")).Bold();
         host.title = UiKit.Label("Title", t, "", 40, UiKit.Top, new Vector2(0, -130), new Vector2(-40, 110), Color.white).Bold();
-        // As wide as the screen, less a margin at each side.
+        // As wide as the column, less a margin at each side.
         host.title.rectTransform.anchorMin = new Vector2(0, 1);
         host.title.rectTransform.anchorMax = new Vector2(1, 1);
         // The media: an animated card, a balloon drifting on a sky gradient.
         var frame = UiKit.Node("Media", t, UiKit.Centre, new Vector2(0, 40), new Vector2(400, 620));
-        frame.AddComponent<FitWidth>().margin = 30;
         var card = UiKit.Card("Card", frame.transform, UiKit.Centre, Vector2.Zero, new Vector2(380, 600), Color.Hex("#5EB6F0"));
         UiStyle.Decor(UiKit.Fill("Glow", card.transform), UiArt.Soft, Color.Hex("#FFE9A8").WithAlpha(0.55f));
         UiStyle.Icon("Balloon", card.transform, ActorArt.Balloon, UiKit.Centre, new Vector2(0, 60), new Vector2(200, 250), Color.Hex("#FF6B6B"));
@@ -99,9 +103,11 @@ public static class OnlineRig
         host.card = card.Rect();
         host.countdown = UiKit.Label("Countdown", t, "", 34, UiKit.Bottom, new Vector2(0, 300), new Vector2(600, 60), Color.white);
         host.learnMoreButton = UiStyle.RaisedButton("LearnMore", t, "LEARN MORE", UiKit.Bottom, new Vector2(0, 200), new Vector2(340, 90), Color.Hex("#3B6FD8"), host.LearnMore, 34).gameObject;
-        host.skipButton = UiStyle.RaisedButton("Skip", t, "SKIP", UiKit.TopLeft, new Vector2(620, -60), new Vector2(160, 70), Color.Hex("#8A93A6"), host.Skip, 30).gameObject;
-        host.skipButton.Rect().anchorMin = host.skipButton.Rect().anchorMax = new Vector2(1, 1);
-        host.skipButton.Rect().anchoredPosition = new Vector2(-100, -60);
+        // In the column's upper right corner, beside the ad's title.
+        var skip = UiStyle.RaisedButton("Skip", t, "SKIP", UiKit.Centre, Vector2.Zero, new Vector2(160, 70), Color.Hex("#8A93A6"), host.Skip, 30).gameObject;
+        skip.Rect().anchorMin = skip.Rect().anchorMax = new Vector2(1, 1);
+        skip.Rect().anchoredPosition = new Vector2(-100, -60);
+        host.skipButton = skip;
         host.closeButton = UiStyle.RaisedButton("Close", t, "CLOSE", UiKit.Bottom, new Vector2(0, 90), new Vector2(340, 90), Color.Hex("#3DBE6B"), host.Finish, 36).gameObject;
         host.overlay = overlay;
     }

@@ -5,6 +5,12 @@ public sealed record DesktopHostOptions
 {
     public string Title { get; init; } = "Balloon Guard";
     /// <summary>
+    /// The window's class on X11 (its <c>WM_CLASS</c>), which docks match with a desktop entry's <c>StartupWMClass</c>.
+    /// The window library takes it from the title the window is made with, so the window is made with this one and
+    /// gets its <see cref="Title"/> at once.
+    /// </summary>
+    public string WindowClass { get; init; } = "BalloonGuard";
+    /// <summary>
     /// The picture the window shows in the task bar and its title bar (null: the system's default). It is no part of
     /// the first frame: asked for after each frame from the first on, until it gives one, so that it can be painted
     /// in the background meanwhile (null: not yet).
@@ -14,6 +20,11 @@ public sealed record DesktopHostOptions
     public int Height { get; init; } = 800;
     /// <summary>Where the window's top-left corner goes on the desktop (null: where the system puts it); a point off every monitor is ignored.</summary>
     public (int X, int Y)? Position { get; init; }
+    /// <summary>
+    /// Cuts the size and place down to the work area of the monitor the window lands on (a remembered placement, which
+    /// the screen may have outgrown); off, a size asked for is opened as asked.
+    /// </summary>
+    public bool KeepOnScreen { get; init; }
     /// <summary>Opens the window borderless over the whole monitor, at the desktop's own resolution.</summary>
     public bool Fullscreen { get; init; }
     /// <summary>Ends the loop after this many frames (null: run until the window closes or the game quits).</summary>
@@ -32,4 +43,6 @@ public sealed record DesktopHostOptions
     /// it to the X library, which ends the process at once.
     /// </summary>
     public Action? DisplayLost { get; init; }
+    /// <summary>Counts the frames in which the frame thread allocated, after this many warm-up frames (null: no counting); see <see cref="DesktopHost.Allocations"/>.</summary>
+    public int? CountAllocationsAfter { get; init; }
 }

@@ -13,6 +13,7 @@ internal sealed class DesktopInput : IInputFeed
     private readonly IClipboard clipboard;
     private readonly KeyReader keys = new(new RaylibKeyboard());
     private readonly GamepadReader pad = new(new RaylibGamepad());
+    private readonly MouseReader pointer = new(new RaylibMouse());
 
     private readonly bool mouse;
 
@@ -28,13 +29,12 @@ internal sealed class DesktopInput : IInputFeed
     /// <summary>Set when F12 went down this frame.</summary>
     public bool ScreenshotRequested => keys.ScreenshotRequested;
 
+    /// <summary>Set when F11, or Return with Alt held, went down this frame.</summary>
+    public bool FullscreenToggleRequested => keys.FullscreenToggleRequested;
+
     public void Poll(InputState input, int screenHeight, bool mouse = true)
     {
-        if (mouse)
-        {
-            var at = Raylib.GetMousePosition();
-            input.SetPointer(new Vector2(at.X, screenHeight - at.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
-        }
+        if (mouse) pointer.Poll(input, screenHeight);
 
         keys.Poll(input);
         pad.Poll(input);

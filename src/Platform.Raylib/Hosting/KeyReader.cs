@@ -44,15 +44,26 @@ internal sealed class KeyReader
     /// <summary>Set when F12 went down this frame.</summary>
     public bool ScreenshotRequested { get; private set; }
 
+    /// <summary>Set when F11 went down this frame, or Return with an Alt key held (or tapped before it); the game sees neither.</summary>
+    public bool FullscreenToggleRequested { get; private set; }
+
     /// <summary>Set when V went down this frame with a Control key down (or tapped) with it.</summary>
     public bool PasteRequested { get; private set; }
 
     public void Poll(InputState input)
     {
-        bool f12 = false, v = false, ctrl = false;
+        bool f12 = false, v = false, ctrl = false, toggle = false;
+        bool alt = keyboard.IsDown(KeyboardKey.LeftAlt) || keyboard.IsDown(KeyboardKey.RightAlt);
         for (int raw = keyboard.NextPressed(); raw != 0; raw = keyboard.NextPressed())
         {
             var key = (KeyboardKey)raw;
+            // An Alt tapped with Return inside one frame is up again by now: its place in the queue still counts.
+            alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                toggle = true;
+                continue;
+            }
             if (!TryCode(key, out var code)) continue;
             // Down again while the engine still holds it: it went up in between.
             if (input.GetKey(code)) input.ReleaseKey(code);
@@ -65,10 +76,11 @@ internal sealed class KeyReader
         foreach (var (key, code, repeats) in keys)
         {
             // A held editing key repeats as the system's key repeat does: a fresh press-and-release each time.
-            if (repeats && keyboard.IsPressedRepeat(key)) input.TapKey(code);
+            if (repeats && keyboard.IsPressedRepeat(key) && !(alt && code == KeyCode.Return)) input.TapKey(code);
             if (keyboard.IsReleased(key)) input.ReleaseKey(code);
         }
         ScreenshotRequested = f12;
+        FullscreenToggleRequested = toggle;
         ctrl |= keyboard.IsDown(KeyboardKey.LeftControl) || keyboard.IsDown(KeyboardKey.RightControl);
         PasteRequested = v && ctrl;
     }

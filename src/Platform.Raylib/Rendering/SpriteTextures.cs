@@ -11,10 +11,13 @@ using Raylib = Raylib_cs.Raylib;
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     private readonly TextureAtlas atlas;
-    private readonly Dictionary<int, AtlasRegion> regions = new();
+    private readonly Dictionary<int, AtlasRegion> regions = new(512);
     private readonly List<Texture2D> own = new();
     // Sprites premultiplied and laid out for the pages before the window draws them (see PrepareAhead).
     private readonly Dictionary<int, (byte[] block, bool opaque)> ahead = new();
+    // A sprite first drawn in play is laid out here and uploaded from here, so a new sprite on screen allocates
+    // nothing; room for a 510-pixel square from the start, more when a larger sprite comes.
+    private byte[] scratch = new byte[512 * 512 * 4];
 
     public SpriteTextures(TextureAtlas atlas) => this.atlas = atlas;
 
@@ -52,8 +55,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
         int w = sprite.width, h = sprite.height;
         if (w <= TextureAtlas.MaxPacked && h <= TextureAtlas.MaxPacked && src.Length >= w * h * 4)
         {
-            var block = BorderedPremultiplied(src, w, h, out bool packedOpaque);
-            if (atlas.TryAddBordered(block, w, h, packedOpaque, out var packed)) return packed;
+            int need = (w + 2) * (h + 2) * 4;
+            if (scratch.Length < need) scratch = new byte[need];
+            bool packedOpaque = BorderPremultiplied(src, w, h, scratch);
+            if (atlas.TryAddBordered(scratch, w, h, packedOpaque, out var packed)) return packed;
         }
         var pm = new byte[src.Length];
         bool opaque = Premultiply(src, pm);
@@ -77,10 +82,17 @@ internal sealed unsafe class SpriteTextures : IDisposable
     internal static byte[] BorderedPremultiplied(ReadOnlySpan<byte> rgba, int w, int h, out bool opaque)
     {
         var block = TextureAtlas.NewBlock(w, h);
-        opaque = true;
+        opaque = BorderPremultiplied(rgba, w, h, block);
+        return block;
+    }
+
+    // The same into a block at least as large (its start holds the layout); true when every pixel is opaque.
+    private static bool BorderPremultiplied(ReadOnlySpan<byte> rgba, int w, int h, byte[] block)
+    {
+        bool opaque = true;
         for (int y = 0; y < h; y++) opaque &= Premultiply(rgba.Slice(y * w * 4, w * 4), TextureAtlas.Row(block, w, y));
         TextureAtlas.Frame(block, w, h);
-        return block;
+        return opaque;
     }
 
     /// <summary>Straight RGBA to premultiplied RGBA, so filtered edges carry no dark fringe; true when every pixel is opaque.</summary>

@@ -110,33 +110,60 @@ public sealed class Engine
     public void Tick(float realDeltaSeconds, bool feedInput)
     {
         current = this;
+        // Null unless allocations are being hunted; then the counter is read between the steps.
+        var a = Allocations;
+        a?.BeginFrame();
         if (feedInput) FeedInput();
         Input.ApplyPadKeys();
         Time.BeginFrame(realDeltaSeconds);
+        a?.Mark(FrameAllocations.Input);
         Phase = TickPhase.Starts;
         Lifecycle.RunPendingStarts();
+        a?.Mark(FrameAllocations.Starts);
         Phase = TickPhase.Early;
         var list = systems;
-        foreach (var s in list) s.EarlyUpdate(this);
+        foreach (var s in list)
+        {
+            s.EarlyUpdate(this);
+            a?.MarkSystem(FrameAllocations.EarlySystems, s);
+        }
         // Objects made by this frame's input (a button that starts a run) start before their first update.
         Lifecycle.RunPendingStarts();
+        a?.Mark(FrameAllocations.Starts);
         Phase = TickPhase.Update;
         Lifecycle.RunUpdates();
+        a?.Mark(FrameAllocations.Updates);
         Phase = TickPhase.Routines;
         list = systems;
-        foreach (var s in list) s.Update(this);
+        foreach (var s in list)
+        {
+            s.Update(this);
+            a?.MarkSystem(FrameAllocations.Systems, s);
+        }
         Routines.ResumeFrame(this);
+        a?.Mark(FrameAllocations.Routines);
         Phase = TickPhase.Fixed;
         RunPhysicsSteps();
+        a?.Mark(FrameAllocations.FixedSteps);
         Phase = TickPhase.Late;
         Lifecycle.RunLateUpdates();
+        a?.Mark(FrameAllocations.LateUpdates);
         list = systems;
-        foreach (var s in list) s.LateUpdate(this);
+        foreach (var s in list)
+        {
+            s.LateUpdate(this);
+            a?.MarkSystem(FrameAllocations.LateSystems, s);
+        }
         Routines.ResumeEndOfFrame(this);
+        a?.Mark(FrameAllocations.EndRoutines);
         Lifecycle.ProcessDestroyQueue();
+        a?.Mark(FrameAllocations.Destroys);
         Scenes.ProcessPendingLoad();
+        // Values changed without a save reach the disk soon after, at a frame's end, with the rest of that frame's.
+        Services.Get<PreferenceFile>()?.AfterFrame(Time.unscaledTime);
         Input.EndFrame();
         Time.EndFrame();
+        a?.Mark(FrameAllocations.SceneLoad);
         Phase = TickPhase.Between;
     }
 
@@ -149,6 +176,9 @@ public sealed class Engine
         current = this;
         Backends.Input.Feed(Input, ScreenHeight);
     }
+
+    /// <summary>Set, every frame's allocations on the frame thread are kept by step (see <see cref="FrameAllocations"/>); null by default.</summary>
+    public FrameAllocations? Allocations { get; set; }
 
     private void RunPhysicsSteps()
     {
@@ -174,8 +204,14 @@ public sealed class Engine
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Draws every visible renderer of the loaded scenes, in drawing order, through the host's renderer.</summary>
-    public void Render() => Scenes.Render(Backends.Renderer);
+    public void Render() => Render(Backends.Renderer);
 
     /// <summary>Draws the frame through another renderer (one that wraps the host's, to count or time it).</summary>
-    public void Render(IRenderer renderer) => Scenes.Render(renderer);
+    public void Render(IRenderer renderer)
+    {
+        var a = Allocations;
+        a?.BeginDrawing();
+        Scenes.Render(renderer);
+        a?.Mark(FrameAllocations.Drawing);
+    }
 }

@@ -184,8 +184,11 @@ internal sealed class Lifecycle
     /// <summary>Calls a step of a script that has started; an exception is logged, never thrown into the frame loop.</summary>
     internal void Guard(MonoBehaviour b, Action<MonoBehaviour> step)
     {
+        var counted = engine.Allocations;
+        long before = counted != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         try { step(b); }
         catch (Exception ex) { Log.Exception(ex, b); }
+        counted?.BlameScript(b, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static bool Ready(MonoBehaviour b) => b.startDone && b.enabledRunning && !b.IsDestroyed;

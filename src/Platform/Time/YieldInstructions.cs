@@ -15,9 +15,10 @@ public sealed class WaitForSeconds
 }
 
 /// <summary>Waits a span of real time, unaffected by the time scale.</summary>
+/// <remarks>Like <see cref="WaitForSeconds"/>, the length is read when a routine yields the wait.</remarks>
 public sealed class WaitForSecondsRealtime
 {
-    public readonly float seconds;
+    public float seconds;
     public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
 }
 

@@ -19,7 +19,7 @@ public static class GameDataEndpoints
         {
             var game = await server.FindGameAsync(id, context.RequestAborted);
             if (game == null) return UnknownGame(context);
-            string baseAddress = server.BaseAddress(context.Request);
+            string baseAddress = server.BaseAddress();
             return Results.Text(ReplyText.GameData(game, Tags(baseAddress, AdCatalog.RegularAds), Tags(baseAddress, AdCatalog.RewardAds)),
                 "application/json");
         });
@@ -43,14 +43,17 @@ public static class GameDataEndpoints
             string ua = FormInput.Value(form, "ua") ?? "";
             string? reason = PlayerNameRules.Check(player);
             int score = 0;
-            if (reason == null) FormRules.TryScore(FormInput.Value(form, "score"), out score, out reason);
+            if (reason == null) FormRules.TryScore(FormInput.Value(form, "score"), server.Options.MaxScore, out score, out reason);
             reason ??= FormRules.CheckText("ip", ip, 64, required: false) ?? FormRules.CheckText("ua", ua, 256, required: false);
             if (reason != null) return Rejection.With(context, StatusCodes.Status400BadRequest, reason);
             var game = await server.FindGameAsync(gameId, context.RequestAborted);
             if (game == null) return UnknownGame(context);
-            bool best = await server.Store.SaveBestAsync(new ScoreSave(game.Id, player!, score, ip, ua, server.NowMs), context.RequestAborted);
-            if (best) server.TopLists.NoteBest(game.Id, score);
-            return Results.Text(ReplyText.Saved(best), "application/json");
+            var outcome = await server.Store.SaveBestAsync(new ScoreSave(game.Id, PlayerNameRules.Stored(player!), score, ip, ua, server.NowMs),
+                server.Options.ScoreRiseAllowance, context.RequestAborted);
+            if (outcome == SaveOutcome.TooFast)
+                return Rejection.With(context, StatusCodes.Status400BadRequest, "score rises faster than time has passed since this name's best");
+            if (outcome == SaveOutcome.Best) server.TopLists.NoteBest(game.Id, score);
+            return Results.Text(ReplyText.Saved(outcome == SaveOutcome.Best), "application/json");
         }).RequireRateLimiting(RateLimits.Saves);
     }
 

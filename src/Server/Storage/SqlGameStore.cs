@@ -10,6 +10,8 @@ public abstract class SqlGameStore : IGameStore
 {
     public abstract string Kind { get; }
 
+    public abstract bool IsBusy(Exception failure);
+
     /// <summary>Opens a new connection, ready for statements (migrations and schema checks).</summary>
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
 
@@ -28,7 +30,7 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>The expression that gives a save its place among equal scores (a rising counter).</summary>
     protected abstract string NextSaveOrder { get; }
 
-    string? saveSql;
+    string? saveSql, risingSaveSql;
 
     public Task<int> MigrateAsync(CancellationToken ct = default) => MigrateToAsync(Schema.Latest, ct);
 
@@ -95,28 +97,50 @@ public abstract class SqlGameStore : IGameStore
         return rows;
     }
 
-    public async Task<bool> SaveBestAsync(ScoreSave save, CancellationToken ct = default)
+    public async Task<SaveOutcome> SaveBestAsync(ScoreSave save, TimeSpan? riseAllowance = null, CancellationToken ct = default)
     {
-        // One statement: the row is created, or replaced only by a strictly higher score, so an equal score keeps
-        // its earlier place and a lower one arriving late never overwrites a higher one.
-        saveSql ??= $"""
-            INSERT INTO scores AS s (game_id, player, score, saved_at, save_order, ip, ua)
-            VALUES (@g, @p, @s, @t, {NextSaveOrder}, @ip, @ua)
-            ON CONFLICT (game_id, player) DO UPDATE SET score = excluded.score, saved_at = excluded.saved_at,
-                save_order = excluded.save_order, ip = excluded.ip, ua = excluded.ua
-            WHERE excluded.score > s.score
-            RETURNING score
-            """;
+        // One statement: the row is created, or replaced only by a strictly higher score (that, with a rise
+        // allowance, rose no faster than time passed since the stored best was saved), so an equal score keeps its
+        // earlier place and a lower one arriving late never overwrites a higher one.
+        string sql = riseAllowance == null
+            ? saveSql ??= SaveStatement("")
+            : risingSaveSql ??= SaveStatement(" AND (CAST(excluded.score AS BIGINT) - s.score) * 1000 <= excluded.saved_at - s.saved_at + @allow");
         await using var lease = await LeaseAsync(write: true, ct);
-        var cmd = lease.Command(saveSql);
+        var cmd = lease.Command(sql);
         Add(cmd, "@g", save.GameId);
         Add(cmd, "@p", save.Player);
         Add(cmd, "@s", save.Score);
         Add(cmd, "@t", save.SavedAtMs);
         Add(cmd, "@ip", save.Ip);
         Add(cmd, "@ua", save.UserAgent);
-        await using var reader = await cmd.ExecuteReaderAsync(ct);
-        return await reader.ReadAsync(ct);
+        if (riseAllowance is { } allow) Add(cmd, "@allow", (long)allow.TotalMilliseconds);
+        await using (var reader = await cmd.ExecuteReaderAsync(ct))
+            if (await reader.ReadAsync(ct)) return SaveOutcome.Best;
+        if (riseAllowance == null) return SaveOutcome.Kept;
+        // Not stored: tell a best that stays from a rise refused (a save landing meanwhile may blur which, never what is kept).
+        var read = lease.Command("SELECT score FROM scores WHERE game_id = @g AND player = @p");
+        Add(read, "@g", save.GameId);
+        Add(read, "@p", save.Player);
+        object? stored = await read.ExecuteScalarAsync(ct);
+        return stored is null || Convert.ToInt64(stored, System.Globalization.CultureInfo.InvariantCulture) >= save.Score
+            ? SaveOutcome.Kept : SaveOutcome.TooFast;
+    }
+
+    string SaveStatement(string riseRule) => $"""
+        INSERT INTO scores AS s (game_id, player, score, saved_at, save_order, ip, ua)
+        VALUES (@g, @p, @s, @t, {NextSaveOrder}, @ip, @ua)
+        ON CONFLICT (game_id, player) DO UPDATE SET score = excluded.score, saved_at = excluded.saved_at,
+            save_order = excluded.save_order, ip = excluded.ip, ua = excluded.ua
+        WHERE excluded.score > s.score{riseRule}
+        RETURNING score
+        """;
+
+    public async Task<int> RemovePlayerAsync(string player, CancellationToken ct = default)
+    {
+        await using var lease = await LeaseAsync(write: true, ct);
+        var cmd = lease.Command("DELETE FROM scores WHERE player = @p");
+        Add(cmd, "@p", player);
+        return await cmd.ExecuteNonQueryAsync(ct);
     }
 
     public async Task RegisterDeviceAsync(DeviceRegistration registration, CancellationToken ct = default)
@@ -161,6 +185,16 @@ public abstract class SqlGameStore : IGameStore
         Add(cmd, "@cb", request.CacheBuster);
         Add(cmd, "@aid", request.AdvertiserId);
         Add(cmd, "@c", request.Caller);
+        await cmd.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task PruneAdRequestsAsync(int keep, long beforeMs, CancellationToken ct = default)
+    {
+        const string sql = "DELETE FROM ad_requests WHERE at < @t OR id <= (SELECT COALESCE(MAX(id), 0) FROM ad_requests) - @n";
+        await using var lease = await LeaseAsync(write: true, ct);
+        var cmd = lease.Command(sql);
+        Add(cmd, "@t", beforeMs);
+        Add(cmd, "@n", (long)keep);
         await cmd.ExecuteNonQueryAsync(ct);
     }
 

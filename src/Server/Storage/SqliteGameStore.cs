@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 
 namespace BalloonGuard.Server.Storage;
 
@@ -8,14 +9,22 @@ namespace BalloonGuard.Server.Storage;
 /// The default store: one SQLite file in write-ahead-log mode, so readers never wait for the writer and a second
 /// server process on the same file (a second game window) reads and writes it safely. Connections stay open and keep
 /// their prepared statements: readers share a pool, and all writes of this process go through one writer connection.
+/// The log is bounded: a background loop checkpoints it every second, and once it has grown past its limit (steady
+/// reads keep a passive checkpoint from ever starting it afresh) truncates it, waiting for the readers to let go.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
+    /// <summary>The write-ahead log's size past which a checkpoint truncates it, unless the server names another.</summary>
+    public const long DefaultWalLimitBytes = 32L << 20;
+
+    static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
+
     readonly string connectionString;
     readonly ConcurrentBag<ConnectionLease> readers = [];
     // SQLite has one writer at a time; queueing our own writers here keeps them off SQLite's busy retry.
     readonly SemaphoreSlim writeGate = new(1, 1);
     readonly CancellationTokenSource stopping = new();
+    readonly TimeProvider clock;
     ConnectionLease? writer;
     Task? checkpoints;
     bool disposed;
@@ -23,9 +32,23 @@ public sealed class SqliteGameStore : SqlGameStore
     /// <summary>The database file.</summary>
     public string Path { get; }
 
-    public SqliteGameStore(string path)
+    /// <summary>The write-ahead log's size past which it is truncated.</summary>
+    public long WalLimitBytes { get; }
+
+    /// <summary>Where a failed checkpoint is reported; set once the server's logging exists.</summary>
+    public ILogger? Log { get; set; }
+
+    /// <summary>Raised after every round of the checkpoint loop, failed or not (tests wait on it).</summary>
+    internal event Action? CheckpointRound;
+
+    /// <summary>Runs before each checkpoint (tests make one fail with it).</summary>
+    internal Func<Task>? BeforeCheckpoint { get; set; }
+
+    public SqliteGameStore(string path, long walLimitBytes = DefaultWalLimitBytes, TimeProvider? clock = null)
     {
         Path = path;
+        WalLimitBytes = walLimitBytes;
+        this.clock = clock ?? TimeProvider.System;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         connectionString = new SqliteConnectionStringBuilder
         {
@@ -37,6 +60,9 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override string Kind => "sqlite";
 
+    // Another process held the write lock past the busy time-out.
+    public override bool IsBusy(Exception failure) => failure is SqliteException { SqliteErrorCode: 5 or 6 }; // SQLITE_BUSY, SQLITE_LOCKED
+
     protected override string NextSaveOrder => "(SELECT COALESCE(MAX(save_order), 0) + 1 FROM scores)";
 
     internal override string ScriptOf(Schema.Step step) => step.Sqlite;
@@ -47,7 +73,9 @@ public sealed class SqliteGameStore : SqlGameStore
         await connection.OpenAsync(ct);
         // Another process holding the write lock is waited for inside SQLite, in short steps, up to five seconds.
         await using var cmd = connection.CreateCommand();
-        cmd.CommandText = "PRAGMA busy_timeout = 5000; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
+        // A log started afresh after a checkpoint is cut back to the limit rather than kept at its largest size.
+        cmd.CommandText = "PRAGMA busy_timeout = 5000; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; " +
+            $"PRAGMA journal_size_limit = {WalLimitBytes.ToString(System.Globalization.CultureInfo.InvariantCulture)};";
         await cmd.ExecuteNonQueryAsync(ct);
         return connection;
     }
@@ -93,15 +121,59 @@ public sealed class SqliteGameStore : SqlGameStore
 
     async Task CheckpointLoopAsync()
     {
+        SqliteConnection? connection = null;
+        int failures = 0;
         try
         {
-            await using var connection = await OpenAsync(stopping.Token);
-            using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+            using var timer = new PeriodicTimer(CheckpointInterval, clock);
             while (await timer.WaitForNextTickAsync(stopping.Token))
-                await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE);", stopping.Token);
+            {
+                try
+                {
+                    connection ??= await OpenCheckpointerAsync(stopping.Token);
+                    await CheckpointAsync(connection, stopping.Token);
+                    failures = 0;
+                }
+                catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+                {
+                    // A full disk, a lock held too long by another process: report it (then every minute while it
+                    // lasts), start again on a new connection next round.
+                    if (failures++ % 60 == 0) Log?.LogError("sqlite checkpoint failed ({Failures} in a row): {Message}", failures, e.Message);
+                    if (connection != null) await connection.DisposeAsync();
+                    connection = null;
+                }
+                CheckpointRound?.Invoke();
+            }
         }
         catch (OperationCanceledException) { }
-        catch (SqliteException) { } // the next start checkpoints what is left
+        finally
+        {
+            if (connection != null) await connection.DisposeAsync();
+        }
+    }
+
+    // A truncating checkpoint keeps new writers waiting while it waits for the readers: it gives up after a moment
+    // and tries again a round later, so that a save never waits long behind it.
+    async Task<SqliteConnection> OpenCheckpointerAsync(CancellationToken ct)
+    {
+        var connection = (SqliteConnection)await OpenAsync(ct);
+        await ExecuteAsync(connection, null, "PRAGMA busy_timeout = 200;", ct);
+        return connection;
+    }
+
+    /// <summary>One round: a passive checkpoint, and a truncating one when the log has passed its limit.</summary>
+    async Task CheckpointAsync(SqliteConnection connection, CancellationToken ct)
+    {
+        if (BeforeCheckpoint != null) await BeforeCheckpoint();
+        await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE);", ct);
+        if (WalBytes() > WalLimitBytes) await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(TRUNCATE);", ct);
+    }
+
+    /// <summary>The write-ahead log's size on disk (0 when there is none).</summary>
+    public long WalBytes()
+    {
+        var wal = new FileInfo(Path + "-wal");
+        return wal.Exists ? wal.Length : 0;
     }
 
     protected override async Task PrepareAsync(DbConnection connection, CancellationToken ct) =>

@@ -35,6 +35,8 @@ public class DesktopOptionsTests
     [InlineData("--fullscreen=yes")]
     [InlineData("--resolution", "450")]
     [InlineData("--resolution", "80x800")]
+    [InlineData("--resolution", "269x800")]   // below this the smallest texts cannot be read
+    [InlineData("--resolution", "450x479")]
     [InlineData("--resolution", "450x800x2")]
     [InlineData("--resolution=-450x800")]
     [InlineData("play")]
@@ -51,6 +53,7 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--fullscreen" }, true, 0, 0)]
     [InlineData(new[] { "--windowed", "--resolution", "1024x600" }, false, 1024, 600)]
     [InlineData(new[] { "--resolution=360X800" }, null, 360, 800)]
+    [InlineData(new[] { "--resolution", "270x480" }, null, 270, 480)]
     public void Window_options_choose_the_mode_and_the_size(string[] args, bool? fullscreen, int width, int height)
     {
         Assert.True(DesktopOptions.TryParse(args, out var o, out var error), error);

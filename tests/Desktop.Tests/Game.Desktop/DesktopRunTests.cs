@@ -64,6 +64,21 @@ public class DesktopRunTests
         Assert.Contains("window.json is damaged", stderr);
     }
 
+    [SkippableFact]
+    public void A_remembered_window_larger_than_the_screen_and_off_it_is_cut_down_to_the_screen_and_kept_so()
+    {
+        var dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "window.json"), "{ \"x\": 5000, \"y\": -3000, \"width\": 4000, \"height\": 9000 }");
+
+        var png = Path.Combine(dir, "shot.png");
+        RunUnderVirtualDisplay("--frames", "3", "--screenshot", png, "--data-dir", dir);
+
+        // The virtual screen is 1024 x 1024: the window filled it, no more, and was remembered so.
+        Assert.Equal((1024, 1024), PngSize(png));
+        var kept = BalloonGuard.Desktop.WindowPlacement.Load(dir, out _)!;
+        Assert.Equal((0, 0, 1024, 1024), (kept.X, kept.Y, kept.Width, kept.Height));
+    }
+
     [Fact]
     public void A_bad_option_ends_the_game_with_the_usage_code_before_any_window()
     {

@@ -26,7 +26,7 @@ public class ReplayCommandTests
         Assert.Contains("result: MATCHED", stdout);
 
         var bytes = File.ReadAllBytes(last);
-        bytes[bytes.Length / 2] ^= 0x40;
+        bytes[^10] ^= 0x40; // in the packed inputs, before the CRC
         var damaged = data.File("damaged.bgreplay");
         File.WriteAllBytes(damaged, bytes);
         (exit, stdout, _) = GameProcess.Run(null, Array.Empty<string>(), new[] { "--replay", damaged, "--verify" });

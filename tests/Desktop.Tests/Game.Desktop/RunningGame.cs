@@ -67,6 +67,11 @@ internal sealed class RunningGame : IDisposable
         Assert.True(kill.WaitForExit(10_000));
     }
 
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Waits at most this long for the end; true when it came.</summary>
+    public bool WaitForExit(TimeSpan within) => process.WaitForExit(within);
+
     /// <summary>Waits (bounded) for the end; the exit code and every line of standard error.</summary>
     public (int exit, string[] stderr) WaitForExit()
     {

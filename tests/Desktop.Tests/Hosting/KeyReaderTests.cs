@@ -81,4 +81,27 @@ public class KeyReaderTests
         Assert.False(reader.PasteRequested);
         Assert.True(host.Engine.Input.GetKeyDown(KeyCode.V));
     }
+
+    [Theory]
+    [InlineData("+F11 -F11", true, false)]
+    [InlineData("+LeftAlt +Enter", true, false)]          // Alt held across frames
+    [InlineData("+RightAlt +KpEnter -KpEnter -RightAlt", true, false)] // all of it inside one frame
+    [InlineData("+Enter -Enter", false, true)]
+    [InlineData("+Enter -Enter +LeftAlt -LeftAlt", false, true)] // Alt after Return is no Alt+Return
+    public void F11_and_Alt_Return_ask_for_fullscreen_and_the_game_does_not_see_that_Return(string between, bool toggle, bool returnSeen)
+    {
+        var host = new HeadlessHost();
+        var keyboard = new Keyboard();
+        var reader = new KeyReader(keyboard);
+
+        keyboard.Between(between.Split(' '));
+        reader.Poll(host.Engine.Input);
+
+        Assert.Equal(toggle, reader.FullscreenToggleRequested);
+        Assert.Equal(returnSeen, host.Engine.Input.GetKeyDown(KeyCode.Return));
+        host.Step();
+        keyboard.Between();
+        reader.Poll(host.Engine.Input);
+        Assert.False(reader.FullscreenToggleRequested);
+    }
 }

@@ -8,18 +8,21 @@ namespace BalloonGuard.Game.Tests;
 public sealed class ClassicModeTests : IDisposable
 {
     private readonly HarmlessGroups groups = new();
-    private readonly LogLines log = new();
+    private int checks, adFlows;
 
-    public void Dispose()
+    public void Dispose() => groups.Dispose();
+
+    // The leaderboard checks and the end-of-run ad flows that have asked the servers so far: each one's request fails
+    // (the online addresses are unknown in these tests) and hands its event no list.
+    private (int checks, int adFlows) Online() => (checks, adFlows);
+
+    private GameTestScene Scene(float frameTime = 0.005f)
     {
-        groups.Dispose();
-        log.Dispose();
+        var scene = new GameTestScene(frameTime, groups.Folder);
+        CHeckScoreEligibility.OnListFetched.AddListener(_ => checks++);
+        SetupForMergingAP.OnGDDLoaded.AddListener(_ => adFlows++);
+        return scene;
     }
-
-    // The leaderboard check and the end-of-run ad flow started so far (the online addresses are unknown in these tests).
-    private (int checks, int adFlows) Online() => (log.Count("checking score eligibility"), log.Count("online request before the addresses are known: video_games/production/"));
-
-    private GameTestScene Scene(float frameTime = 0.005f) => new(frameTime, groups.Folder);
 
     [Fact]
     public void The_score_counts_from_level_1_and_its_first_step_adds_one_at_once()
@@ -128,6 +131,7 @@ public sealed class ClassicModeTests : IDisposable
         Assert.True(scene.Host.RunUntil(() => m.startFrame.activeSelf, 100));
         Assert.Equal(score, Utils.GetBestScore());
         Assert.Equal(score.ToString(), scene.Classic.bestScoreText.text);
+        scene.Host.Step(); // the ad flow's request fails in the frame after it is sent
         Assert.Equal((1, 1), Online());
     }
 }

@@ -25,6 +25,7 @@ public sealed class ContinueOfferTests
     {
         await using var game = await HitInClassic();
         int score = game.Scene.Classic.Score;
+        int rubies = CurrencyController.GetBalance();
         Assert.Equal(GameState.GAME_OVER, gameState);
         game.Host.RunFor(1.4f);
         Assert.False(Frame.content.activeSelf);
@@ -45,6 +46,11 @@ public sealed class ContinueOfferTests
         Assert.True(game.RunUntil(() => gameState == GameState.PLAYING), "the run did not continue");
         Assert.Equal(score, game.Scene.Classic.Score);
         Assert.True(Frame.rewardSuccess);
+        // The continue is the ad's whole reward: no rubies, and the waiting period of rewarded ads begins.
+        Assert.Equal(rubies, CurrencyController.GetBalance());
+        Assert.False(SetupForMergingAP.instance!.isloading);
+        Assert.True(CUtils.GetActionTime("show_ads") > 0);
+        Assert.False(RewardedVideoButton.IsAvailable());
         // The countdown of the closed offer never declines it later.
         game.Host.RunFor(7f);
         Assert.Equal(GameState.PLAYING, gameState);
@@ -54,6 +60,71 @@ public sealed class ContinueOfferTests
         game.Host.RunFor(1.6f);
         Assert.False(Frame.content.activeSelf);
         Assert.True(game.Scene.Classic.gameOverTitle.activeSelf);
+
+        // Nor is the next run offered one within the waiting period; once it has passed, it is.
+        game.Main.LoadAndStartClassic();
+        game.Host.RunFor(2f);
+        game.Main.CheckAndShowContinue();
+        game.Host.RunFor(1.6f);
+        Assert.False(Frame.content.activeSelf);
+        Assert.True(game.Scene.Classic.gameOverTitle.activeSelf);
+        game.Host.Clock.Advance(TimeSpan.FromSeconds(ConfigController.Config.rewardedVideoPeriod));
+        game.Main.LoadAndStartClassic();
+        game.Host.RunFor(2f);
+        game.Main.CheckAndShowContinue();
+        game.Host.RunFor(1.6f);
+        Assert.True(Frame.content.activeSelf);
+    }
+
+    [Fact]
+    public async Task A_watched_continue_continues_though_a_piece_of_the_old_field_lies_on_the_balloon()
+    {
+        await using var game = await OnlineGame.StartAsync();
+        game.WaitForStartUp();
+        var main = game.Main;
+        var envelope = main.player.GetComponent<CircleCollider2D>()!;
+        envelope.enabled = true;
+        main.LoadAndStartClassic();
+        game.Host.RunFor(1f);
+        // A parked piece on the balloon: it bursts it, and after the hit it stays where it is.
+        var piece = new GameObject("Piece") { tag = "Obstacle" };
+        piece.transform.SetParent(main.spawnRegion, false);
+        piece.transform.position = main.player.transform.position + new System.Numerics.Vector3(envelope.offset, 0);
+        piece.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        piece.AddComponent<CircleCollider2D>().radius = 0.3f;
+        Assert.True(game.RunUntil(() => gameState == GameState.GAME_OVER), "the piece did not burst the balloon");
+        Assert.False(main.player.bubble.activeSelf);
+
+        game.Host.RunFor(1.6f);
+        Frame.OnShowRewardedClick();
+        var player = DesktopAdHost.instance!;
+        Assert.True(game.RunUntil(() => player.overlay.activeSelf), "the rewarded ad never showed");
+        game.Host.RunFor((float)player.showing!.DurationSeconds + 0.1f);
+        player.Finish();
+        Assert.True(game.RunUntil(() => gameState == GameState.PLAYING), "the run did not continue");
+        Assert.False(piece);
+        game.Host.RunFor(1f);
+        Assert.Equal(GameState.PLAYING, gameState);
+        Assert.True(main.player.bubble.activeSelf);
+    }
+
+    [Fact]
+    public void A_continue_before_the_first_level_began_goes_on_in_level_1()
+    {
+        var scene = new GameTestScene();
+        var main = scene.Main;
+        main.LoadAndStartClassic();
+        int group = main.lastObstacleIndex;
+        scene.Host.Step(10);
+        Assert.Equal(0, main.currentLevel);
+        main.SetState(GameState.GAME_OVER);
+        main.continueFrame!.HandleRewardBasedVideoRewarded();
+        Assert.Equal("1", main.backs[1].levelText.text);
+        Assert.Equal(group, main.savedObstacleIndex);
+        Assert.True(scene.Host.RunUntil(() => main.currentLevel == 1, 2000), "level 1 never began");
+        Assert.Equal("1", scene.Classic.levelText.text);
+        scene.Host.RunFor(2.5f);
+        Assert.True(scene.Classic.Score >= 2, "the score does not count after the continue");
     }
 
     [Fact]

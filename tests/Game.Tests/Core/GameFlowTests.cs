@@ -152,22 +152,6 @@ public class GameFlowTests
         Assert.True(scene.Host.Engine.QuitRequested);
     }
 
-    [Fact]
-    public void The_home_scene_opens_the_game_scene_with_a_classic_run()
-    {
-        var scene = new GameTestScene();
-        scene.Host.Engine.Scenes.LoadNow(HomeScene.BuildIndex);
-        scene.Host.Step();
-        var play = EngineObject.FindObjectsOfType<Button>().Find(b => b.name == "Play")!;
-        play.Press();
-        // Through the screen fader: about 0.37 s of fade-out, then the load.
-        Assert.True(scene.Host.RunUntil(() => SceneManager.GetActiveScene().name == GameScene.Name, 400));
-        scene.Host.Step();
-        Assert.NotNull(MainController.instance);
-        Assert.Equal(2, CUtils.GetNumofEnterScene(GameScene.Name));
-        Assert.Equal(GameState.PLAYING, gameState);
-    }
-
     private static void Press(GameTestScene scene)
     {
         scene.Host.Engine.Input.TapKey(KeyCode.Escape);

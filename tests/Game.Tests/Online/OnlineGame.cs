@@ -36,14 +36,14 @@ internal sealed class OnlineGame : IAsyncDisposable
     }
 
     /// <summary>Boots the game against an address of the test's choosing (a stub, a closed port).</summary>
-    public static OnlineGame At(string baseAddress)
+    public static OnlineGame At(string baseAddress, TimeSpan? requestTimeout = null)
     {
         var game = new OnlineGame();
-        game.Boot(baseAddress, true);
+        game.Boot(baseAddress, true, requestTimeout);
         return game;
     }
 
-    void Boot(string baseAddress, bool addressesKnown)
+    void Boot(string baseAddress, bool addressesKnown, TimeSpan? requestTimeout = null)
     {
         BaseAddress = OnlineSettings.WithSlash(baseAddress);
         Scene = new GameTestScene(frameTime: 1f / 60f, setUp: engine =>
@@ -51,12 +51,12 @@ internal sealed class OnlineGame : IAsyncDisposable
             Bridge = new DesktopHostBridge(engine);
             engine.Services.Set<IHostBridge>(Bridge);
             engine.Services.Set<IAdvertisingIdProvider>(new FixedAdvertisingId(engine));
-        });
+        }, options: o => requestTimeout is TimeSpan t ? o with { RequestTimeout = t } : o);
         if (addressesKnown) Publish();
     }
 
     /// <summary>Makes the addresses known, as the embedded server does once it listens.</summary>
-    public void Publish() => OnlineAddresses.Publish(OnlineSettings.OnServer(BaseAddress));
+    public void Publish() => OnlineAddresses.Of(Host.Engine).Publish(OnlineSettings.OnServer(BaseAddress));
 
     /// <summary>Runs frames until the condition holds; between frames it waits for web replies (bounded by real time, never a fixed sleep).</summary>
     public bool RunUntil(Func<bool> condition, double seconds = 15)
@@ -72,10 +72,19 @@ internal sealed class OnlineGame : IAsyncDisposable
         return condition();
     }
 
-    /// <summary>Until the start-up requests have answered: the top-score list, the game data and the device registration.</summary>
+    /// <summary>
+    /// Until the start-up requests have answered: the address look-up, the game data and the top-score list go out
+    /// together, the device registration once the advertising identifier is known, and then nothing is left out.
+    /// </summary>
     public void WaitForStartUp()
     {
-        Assert.True(RunUntil(() => Log.Has("top 20: ") && Log.Has("ggd: ") && Log.Count("ip: ") >= 2), "the start-up requests did not answer");
+        Assert.True(RunUntil(() => API_Manager.ADVERTISING_ID != null && MainThreadQueue.Of(Host.Engine).Idle), "the start-up requests did not answer");
+    }
+
+    /// <summary>Until every request sent so far, and every one its answer sent, has answered.</summary>
+    public void Settle()
+    {
+        Assert.True(RunUntil(() => MainThreadQueue.Of(Host.Engine).Idle), "requests were still out");
     }
 
     /// <summary>Ends a classic run with the given score against the stored best, as a game over does.</summary>

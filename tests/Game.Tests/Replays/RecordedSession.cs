@@ -18,19 +18,21 @@ internal sealed class RecordedSession
 
     /// <param name="shieldSpeed">The finger's top speed: a slow one meets its match within a minute or so.</param>
     /// <param name="dataFolder">A desktop's data folder (its replays kept there), or null for a headless game.</param>
-    public RecordedSession(int seed, int width = 720, int height = 1280, float shieldSpeed = 4f, string? folder = null, string? dataFolder = null)
+    /// <param name="player">The kind of player; an expert's finger is slowed to <paramref name="shieldSpeed"/>, the others move as they do.</param>
+    public RecordedSession(int seed, int width = 720, int height = 1280, float shieldSpeed = 4f, string? folder = null, string? dataFolder = null,
+        PlayerModel player = PlayerModel.Expert)
     {
         Log.ToConsole = false;
         Folder = folder ?? ObstacleGroupLoader.DefaultFolder;
         Host = new HeadlessHost(width, height) { FrameTime = TickPacer.DefaultTick };
         App = GameApp.Boot(Host.Engine, new GameOptions
         {
-            Autoplay = true, AutoplayRestartDelay = 0.5f, Seed = seed, ObstacleFolder = Folder,
+            Autoplay = true, AutoplayPlayer = player, AutoplayRestartDelay = 0.5f, Seed = seed, ObstacleFolder = Folder,
             Host = dataFolder != null ? GameHost.Desktop : GameHost.Headless, DataFolder = dataFolder, LogToFile = false,
         });
         var app = App;
         Pilot = app.Pilot!;
-        Pilot.ShieldSpeed = shieldSpeed;
+        if (player == PlayerModel.Expert) Pilot.ShieldSpeed = shieldSpeed;
         Recorder = RunRecorder.Of(Host.Engine)!;
         ulong build = ReplayBuild.Id(Folder);
         Recorder.RunRecorded += tape => Records.Add(tape.ToRecord(build));

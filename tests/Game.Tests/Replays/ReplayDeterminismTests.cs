@@ -10,11 +10,13 @@ namespace BalloonGuard.Game.Tests;
 public sealed class ReplayDeterminismTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Runs_recorded_through_the_windows_frames_replay_headless_to_the_same_score_level_and_checksums(int seed)
+    [InlineData(1, PlayerModel.Expert)]
+    [InlineData(2, PlayerModel.Expert)]
+    [InlineData(3, PlayerModel.Novice)]
+    [InlineData(4, PlayerModel.Novice)]
+    public void Runs_recorded_through_the_windows_frames_replay_headless_to_the_same_score_level_and_checksums(int seed, PlayerModel player)
     {
-        var session = new RecordedSession(seed);
+        var session = new RecordedSession(seed, player: player);
         session.PlayPaced(runs: 3, leaveAfter: 45, jitterSeed: seed);
         Assert.Equal(3, session.Records.Count);
         foreach (var recorded in session.Records) AssertReplays(recorded, session.Folder);

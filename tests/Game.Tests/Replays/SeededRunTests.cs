@@ -12,11 +12,18 @@ public sealed class SeededRunTests
         var host = new HeadlessHost();
         GameApp.Boot(host.Engine, new GameOptions { Seed = bootSeed, Environment = k => k == DebugStart.SeedVariable ? seedVariable : null });
         host.Step();
-        var play = EngineObject.FindObjectsOfType<Button>().Find(b => b.name == "Play") ?? throw new InvalidOperationException("no PLAY");
-        play.Press();
-        Assert.True(host.RunUntil(() => MainController.IsPlaying(), 300));
+        Press("Play");
+        // Home PLAY opens the game scene on its start panel, whose PLAY starts the run.
+        Assert.True(host.RunUntil(() => MainController.instance != null && SceneManager.GetActiveScene().name == GameScene.Name, 300));
+        host.Step(2);
+        Press("Play");
+        host.Step();
+        Assert.True(MainController.IsPlaying());
         return Run(host.Engine);
     }
+
+    private static void Press(string name) =>
+        (EngineObject.FindObjectsOfType<Button>().Find(b => b.name == name && b.gameObject.activeInHierarchy) ?? throw new InvalidOperationException("no " + name)).Press();
 
     private static (int seed, int colour, int group) Run(Engine engine)
     {

@@ -16,14 +16,16 @@ internal sealed class GameTestScene
     /// <param name="setUp">Installs host services (a host bridge, an advertising identifier) before the game boots.</param>
     /// <param name="frameTime">Frame length; 0.005 s moves the panels exactly 1 UI unit a frame.</param>
     /// <param name="preferences">The store the game reads and saves (one in memory when null).</param>
+    /// <param name="options">Adjusts the boot's options (a shorter request time-out, debug switches).</param>
     public GameTestScene(float frameTime = 0.005f, string? obstacleFolder = null, int seed = 1234, int screenWidth = 720, int screenHeight = 1280, bool balloonBursts = false,
-        PreferenceFile? preferences = null, Action<Engine>? setUp = null)
+        PreferenceFile? preferences = null, Action<Engine>? setUp = null, Func<GameOptions, GameOptions>? options = null)
     {
         Log.ToConsole = false;
         Host = new HeadlessHost(screenWidth, screenHeight) { FrameTime = frameTime };
         if (preferences != null) Host.Engine.Services.Set(preferences);
         setUp?.Invoke(Host.Engine);
-        App = GameApp.Boot(Host.Engine, new GameOptions { StartScene = GameScene.BuildIndex, Seed = seed, ObstacleFolder = obstacleFolder });
+        var boot = new GameOptions { StartScene = GameScene.BuildIndex, Seed = seed, ObstacleFolder = obstacleFolder };
+        App = GameApp.Boot(Host.Engine, options?.Invoke(boot) ?? boot);
         StartScene();
         if (!balloonBursts) Main.player.GetComponent<Collider2D>()!.enabled = false;
     }

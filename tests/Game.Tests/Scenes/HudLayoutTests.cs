@@ -12,32 +12,14 @@ public sealed class HudLayoutTests : IDisposable
 
     public void Dispose() => groups.Dispose();
 
-    private readonly record struct Box(float Left, float Bottom, float Right, float Top)
-    {
-        public bool Overlaps(Box o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
-        public bool Inside(Box o) => Left >= o.Left - 1e-3f && Right <= o.Right + 1e-3f && Bottom >= o.Bottom - 1e-3f && Top <= o.Top + 1e-3f;
-        public override string ToString() => $"[{Left:0.00}..{Right:0.00} × {Bottom:0.00}..{Top:0.00}]";
-    }
+    private static ScreenBox Of(GameObject go) => ScreenBox.Of(go);
 
-    private static Box Of(GameObject go)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        ((RectTransform)go.transform).GetWorldCorners(c);
-        return new Box(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
-    }
-
-    private static Box Screen(int width, int height)
-    {
-        var cam = Camera.main!;
-        float h = cam.orthographicSize, w = h * width / height;
-        var at = cam.transform.position;
-        return new Box(at.X - w, at.Y - h, at.X + w, at.Y + h);
-    }
+    private static ScreenBox Screen(int width, int height) => ScreenBox.Screen(width, height);
 
     private static void AssertApart(GameObject a, GameObject b)
         => Assert.False(Of(a).Overlaps(Of(b)), $"{a.name} {Of(a)} covers {b.name} {Of(b)}");
 
-    private static void AssertOnScreen(GameObject go, Box screen)
+    private static void AssertOnScreen(GameObject go, ScreenBox screen)
         => Assert.True(Of(go).Inside(screen), $"{go.name} {Of(go)} leaves the screen {screen}");
 
     [Theory]

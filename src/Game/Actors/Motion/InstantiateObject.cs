@@ -32,6 +32,7 @@ public class InstantiateObject : MonoBehaviour
     {
         yield return new WaitForSeconds(delayTime);
         int count = 0;
+        var gap = new WaitForSeconds(gapTime);
         while (true)
         {
             if (gameObj != null)
@@ -41,7 +42,8 @@ public class InstantiateObject : MonoBehaviour
             }
             count += 1;
             if (!repeat) yield break;
-            yield return new WaitForSeconds(gapTime);
+            gap.seconds = gapTime;
+            yield return gap;
             if (!infinity && count == numRepeat + 1) yield break;
         }
     }

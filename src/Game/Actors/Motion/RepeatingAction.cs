@@ -16,7 +16,7 @@ public class RepeatingAction : MonoBehaviour
 
     protected override void Start()
     {
-        if (!PreferenceStore.HasKey(actionName + "_time"))
+        if (!PreferenceStore.HasKey(actionName + PrefKeys.ACTION_TIME))
             CUtils.SetActionTime(actionName, CUtils.GetCurrentTime() - repeatRateSeconds + inTimeSeconds);
         UpdateAction();
     }

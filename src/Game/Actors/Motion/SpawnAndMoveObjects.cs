@@ -26,6 +26,7 @@ public class SpawnAndMoveObjects : MonoBehaviour
             waypoints = new Vector3[path.Length];
             for (int i = 0; i < path.Length; i++) waypoints[i] = path[i].position;
         }
+        var gap = new WaitForSeconds(gapTime);
         for (int i = 0; i < quality; i++)
         {
             if (prefab != null && waypoints.Length > 0)
@@ -34,7 +35,8 @@ public class SpawnAndMoveObjects : MonoBehaviour
                 clone.transform.position = waypoints[0];
                 Tween.MovePath(clone, waypoints).SetSpeed(tweenArgs.speed).SetEase(tweenArgs.easeType).OnComplete("OnMoveComplete");
             }
-            yield return new WaitForSeconds(gapTime);
+            gap.seconds = gapTime;
+            yield return gap;
         }
     }
 }

@@ -29,10 +29,14 @@ public class Dialog : MonoBehaviour
     public bool enableEscape = true;
     [NonSerialized] public AnimatorStateInfo info;
     [NonSerialized] public bool isShowing;
+    // From the close until the object is gone: taps pass through to the screen beneath and answers do nothing.
+    [NonSerialized] private bool closing;
 
     protected override void Awake()
     {
         if (anim == null) anim = GetComponent<Animator>();
+        // Dialogs come and go on real time: the pause dialog holds the game's time at 0.
+        if (anim != null) anim.updateMode = AnimatorUpdateMode.UnscaledTime;
     }
 
     protected override void Start()
@@ -60,15 +64,23 @@ public class Dialog : MonoBehaviour
         onDialogOpened?.Invoke(this);
     }
 
-    /// <summary>Closes a showing dialog: raises the closed event at once and goes after its hiding clip.</summary>
+    /// <summary>
+    /// Closes a showing dialog: raises the closed event at once and goes after its hiding clip. From now on it takes no
+    /// taps (they reach what lies beneath) and its answers do nothing. The clip and the wait run on real time, so that
+    /// a dialog closed while the game stands still (over the pause dialog) goes all the same.
+    /// </summary>
     public virtual void Close()
     {
         if (!isShowing) return;
         isShowing = false;
+        closing = true;
+        var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
         if (anim != null && IsIdle() && hidingAnimation != null)
         {
             anim.SetTrigger(HideTrigger);
-            Timer.Schedule(this, hidingAnimation.length, DoClose);
+            Timer.ScheduleUnscaled(this, hidingAnimation.length, DoClose);
         }
         else DoClose();
         onDialogClosed?.Invoke(this);
@@ -89,6 +101,9 @@ public class Dialog : MonoBehaviour
     }
 
     public bool IsShowing() => isShowing;
+
+    /// <summary>True once the dialog was closed, while it goes: an answer given now is one given twice.</summary>
+    public bool IsClosing() => closing;
 
     /// <summary>Runs once the dialog's object was destroyed; the base step only leaves the event.</summary>
     public virtual void OnDialogCompleteClosed() => onDialogCompleteClosed -= OnDialogCompleteClosed;

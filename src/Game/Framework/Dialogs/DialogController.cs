@@ -47,6 +47,12 @@ public class DialogController : MonoBehaviour
         return true;
     }
 
+    /// <summary>
+    /// Whether a scene's key went down this frame for it to act on: the back key through <see cref="TakeBackKey"/>, so
+    /// that the press a dialog has just taken to close does not also act on the scene; any other key as it went down.
+    /// </summary>
+    public static bool TakeKey(KeyCode key) => key == KeyCode.Escape ? TakeBackKey() : Input.GetKeyDown(key);
+
     /// <summary>A new inactive copy of the template for <paramref name="type"/>; none (logged) when the scene has no such template.</summary>
     public Dialog? GetDialog(DialogType type)
     {

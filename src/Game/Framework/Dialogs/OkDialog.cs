@@ -11,6 +11,7 @@ public class OkDialog : Dialog
 
     public virtual void OnOkClick()
     {
+        if (IsClosing()) return;
         Sound.instance?.PlayButton(Sound.Button.Default);
         onOkClick?.Invoke();
         Sound.instance?.PlayButton(Sound.Button.Default);

@@ -45,8 +45,8 @@ public class PauseDialog : YesNoDialog
     private void Menu()
     {
         SaveSettings();
-        // The run is left for good: the game scene must not come back to a run in progress behind its start screen.
-        MainController.instance?.SetState(MainController.GameState.START);
+        // The run is left for good, keeping the best of a run that ended while the dialog was open.
+        MainController.instance?.LeaveRun();
         CUtils.LoadScene(HomeScene.BuildIndex, false);
     }
 

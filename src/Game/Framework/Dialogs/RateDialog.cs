@@ -5,6 +5,7 @@ public class RateDialog : YesNoDialog
 {
     public override void OnYesClick()
     {
+        if (IsClosing()) return;
         base.OnYesClick();
         CUtils.RateGame();
     }

@@ -2,7 +2,7 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>A question with a yes and a no answer.</summary>
+/// <summary>A question with a yes and a no answer; the first answer closes it, and a later one does nothing.</summary>
 public class YesNoDialog : Dialog
 {
     public Action? onYesClick;
@@ -12,6 +12,7 @@ public class YesNoDialog : Dialog
 
     public virtual void OnYesClick()
     {
+        if (IsClosing()) return;
         onYesClick?.Invoke();
         Sound.instance?.PlayButton(Sound.Button.Default);
         Close();
@@ -19,6 +20,7 @@ public class YesNoDialog : Dialog
 
     public virtual void OnNoClick()
     {
+        if (IsClosing()) return;
         onNoClick?.Invoke();
         Sound.instance?.PlayButton(Sound.Button.Default);
         Close();

@@ -11,7 +11,7 @@ public class DDOLCameraUI : MonoBehaviour
 {
     public const string AdUnitPath = "games/velmora_analytic.txt";
     /// <summary>The members stored, in this order, each under its own name.</summary>
-    public static readonly string[] AdUnitKeys = { "ba", "ia", "ra", "bi", "ii", "ri" };
+    public static readonly string[] AdUnitKeys = PrefKeys.AD_UNITS;
 
     /// <summary>Seconds the fetch waits for the online addresses when no server address is set.</summary>
     public const float AddressWaitSeconds = 20f;

@@ -12,7 +12,7 @@ public class ButtonGotoScene : MyButton
 
     protected override void Update()
     {
-        if (useKeyCode && Input.GetKeyDown(keyCode) && !DialogController.IsAnyDialogShowing()) OnClick();
+        if (useKeyCode && !DialogController.IsAnyDialogShowing() && DialogController.TakeKey(keyCode)) OnClick();
     }
 
     public override void OnClick()

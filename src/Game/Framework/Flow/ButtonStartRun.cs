@@ -8,7 +8,7 @@ public class ButtonStartRun : ButtonPlay
 
     public override void OnClick()
     {
-        RunRequest.mode = gameMode;
+        RunRequest.Ask(gameMode);
         base.OnClick();
     }
 }

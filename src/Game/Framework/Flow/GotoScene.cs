@@ -12,7 +12,7 @@ public class GotoScene : MonoBehaviour
 
     protected override void Update()
     {
-        if (useKeyCode && Input.GetKeyDown(keyCode) && !DialogController.IsAnyDialogShowing()) LoadScene();
+        if (useKeyCode && !DialogController.IsAnyDialogShowing() && DialogController.TakeKey(keyCode)) LoadScene();
     }
 
     public void LoadScene() => CUtils.LoadScene(sceneIndex, useScreenFader);

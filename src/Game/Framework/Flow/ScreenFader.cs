@@ -18,9 +18,12 @@ public class ScreenFader : MonoBehaviour
     public static ScreenFader? instance;
 
     public Animator? anim;
-    /// <summary>The full-screen image; enabled exactly while a fade is on.</summary>
+    /// <summary>The full-screen image; enabled exactly while a fade is on or waiting.</summary>
     public Image? image;
     [NonSerialized] private bool changing;
+    // One fade at a time, each from its start to its end: one asked for while another runs waits its turn, in order.
+    [NonSerialized] private bool fading;
+    [NonSerialized] private readonly Queue<(bool darken, Timer.Task? onComplete)> waiting = new();
 
     protected override void Awake()
     {
@@ -51,23 +54,41 @@ public class ScreenFader : MonoBehaviour
         });
     }
 
-    /// <summary>Darkens the screen (touches are blocked from now on) and runs <paramref name="onComplete"/> when it is dark.</summary>
+    /// <summary>
+    /// Darkens the screen (touches are blocked from now on) and runs <paramref name="onComplete"/> when it is dark; asked
+    /// for during another fade, it darkens once that one has ended.
+    /// </summary>
     public void FadeOut(Timer.Task? onComplete)
     {
-        anim?.SetTrigger(FadeOutTrigger);
         if (image != null) image.enabled = true;
-        Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
+        Begin(true, onComplete);
     }
 
-    /// <summary>Clears the screen; touches reach the scene again when it is clear, then <paramref name="onComplete"/> runs.</summary>
-    public void FadeIn(Timer.Task? onComplete)
+    /// <summary>
+    /// Clears the screen; touches reach the scene again when it is clear, then <paramref name="onComplete"/> runs. Asked
+    /// for during another fade, it clears once that one has ended.
+    /// </summary>
+    public void FadeIn(Timer.Task? onComplete) => Begin(false, onComplete);
+
+    private void Begin(bool darken, Timer.Task? onComplete)
     {
-        anim?.SetTrigger(FadeInTrigger);
-        Timer.Schedule(this, DURATION, () =>
+        if (fading)
         {
-            if (image != null) image.enabled = false;
-            onComplete?.Invoke();
-        });
+            waiting.Enqueue((darken, onComplete));
+            return;
+        }
+        fading = true;
+        anim?.SetTrigger(darken ? FadeOutTrigger : FadeInTrigger);
+        Timer.Schedule(this, DURATION, () => End(darken, onComplete));
+    }
+
+    private void End(bool darken, Timer.Task? onComplete)
+    {
+        fading = false;
+        // A clear screen lets touches through only when no other fade waits to follow.
+        if (!darken && image != null && waiting.Count == 0) image.enabled = false;
+        onComplete?.Invoke();
+        if (!fading && waiting.TryDequeue(out var next)) Begin(next.darken, next.onComplete);
     }
 
     private void OnSceneLoaded(Scene scene)

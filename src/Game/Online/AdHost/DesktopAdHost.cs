@@ -16,6 +16,8 @@ public class DesktopAdHost : MonoBehaviour
 {
     /// <summary>Seconds before a regular ad (or a rewarded one, forfeiting its reward) may be skipped.</summary>
     public const float SkipAfter = 5f;
+    /// <summary>What a skipped rewarded ad leaves the player with.</summary>
+    public const string SkippedRewardMessage = "Ad skipped: no reward";
 
     public static DesktopAdHost? instance;
 
@@ -32,6 +34,10 @@ public class DesktopAdHost : MonoBehaviour
     [NonSerialized] public bool reward;
     [NonSerialized] public float elapsed;
     [NonSerialized] public DesktopHostBridge? bridge;
+    /// <summary>Wall-clock seconds at which the last end-of-run ad was shown; NaN before the first.</summary>
+    [NonSerialized] public double lastEndOfRunAd = double.NaN;
+    /// <summary>Whether the game over on screen has had its end-of-run ad; cleared when a run is seen under way.</summary>
+    [NonSerialized] public bool endOfRunAdShown;
     // The countdown's last shown second (-1 when done), so that its text is made only when it changes.
     [NonSerialized] int shownLeft = int.MinValue;
 
@@ -59,22 +65,51 @@ public class DesktopAdHost : MonoBehaviour
     {
         bool isReward = call.Method == "onGameFinishReward";
         if ((call.Method != "onGameFinish" && !isReward) || call.Args.Count == 0) return;
-        var ad = VastAd.TryParse(call.Args[0], out var problem);
+        // An inline ad is read at once; a wrapper's ad comes in a later frame, after its fetches.
+        VastWrappers.Resolve(call.Args[0], (ad, problem) => OnAdRead(ad, problem, isReward));
+    }
+
+    void OnAdRead(VastAd? ad, string? problem, bool isReward)
+    {
+        if (instance != this) return;
         if (ad == null)
         {
             Log.Error("ad host: the ad document cannot be shown: " + problem);
             if (isReward) ReportToGame("RewardAdClosed");
             return;
         }
-        if (showing != null)
+        string? refusal = showing != null ? "an ad is already showing" : isReward ? RewardRefusal() : EndOfRunRefusal();
+        if (refusal != null)
         {
-            // One ad at a time; a rewarded ad that cannot be shown now ends its flow.
-            Log.Info("ad host: an ad is already showing, \"" + ad.Title + "\" is skipped");
+            // A rewarded ad that cannot be shown now ends its flow.
+            Log.Info("ad host: \"" + ad.Title + "\" is skipped: " + refusal);
             if (isReward) ReportToGame("RewardAdClosed");
             return;
         }
+        if (!isReward)
+        {
+            endOfRunAdShown = true;
+            lastEndOfRunAd = CUtils.GetCurrentTime();
+        }
         Show(ad, isReward);
     }
+
+    // A rewarded ad comes when the player asked for it, but never over a run begun since.
+    static string? RewardRefusal() => RunUnderWay() ? "a run is under way" : null;
+
+    // An end-of-run ad belongs over the game-over screen of its run: one per game over, one per configured period.
+    // Coming back to that screen from the guide or the shop hands a new document over; it is not shown again.
+    string? EndOfRunRefusal()
+    {
+        if (!MainController.IsAtGameOverScreen()) return "the game-over screen is gone";
+        if (endOfRunAdShown) return "this game over has had its ad";
+        int period = ConfigController.Config.adPeriod;
+        if (!double.IsNaN(lastEndOfRunAd) && (int)(CUtils.GetCurrentTime() - lastEndOfRunAd) < period)
+            return "the last one was less than " + period.ToString(CultureInfo.InvariantCulture) + " s ago";
+        return null;
+    }
+
+    static bool RunUnderWay() => MainController.IsPlaying() || MainController.IsLoaded();
 
     /// <summary>Shows an ad over the game.</summary>
     public void Show(VastAd ad, bool isReward)
@@ -94,6 +129,8 @@ public class DesktopAdHost : MonoBehaviour
 
     protected override void Update()
     {
+        // A run under way: the next game over may have an ad of its own.
+        if (endOfRunAdShown && RunUnderWay()) endOfRunAdShown = false;
         if (showing == null) return;
         // Unscaled: the ad counts down at its own pace whatever the game's clock does.
         elapsed += Time.unscaledDeltaTime;
@@ -126,8 +163,14 @@ public class DesktopAdHost : MonoBehaviour
         while (title.fontSize > 22 && title.preferredWidth > room) title.fontSize -= 2;
     }
 
-    /// <summary>The skip control: closes the ad early; a rewarded one grants nothing.</summary>
-    public void Skip() => Close(false);
+    /// <summary>The skip control: closes the ad early; a rewarded one grants nothing, and a toast says so.</summary>
+    public void Skip()
+    {
+        if (showing == null) return;
+        bool wasReward = reward;
+        Close(false);
+        if (wasReward) Toast.instance?.ShowMessage(SkippedRewardMessage, 2);
+    }
 
     /// <summary>The close control at the end: a rewarded ad grants its reward.</summary>
     public void Finish() => Close(showing != null && elapsed >= showing.DurationSeconds);

@@ -10,19 +10,14 @@ public partial class SetupForMergingAP
     {
         var request = OnlineRequest.Get(url);
         yield return request.SendWebRequest();
-        if (request.error != null)
+        if (Answer(request) is string body)
         {
-            Log.Error("Error: " + request.error);
-            NoRewardAd();
-            yield break;
-        }
-        string body = request.text;
-        Log.Info("tag response: " + body);
-        Log.Error("index of first >: " + body.IndexOf('>') + "; index of vast closing tag: " + body.IndexOf(AdDocumentRule.Close, StringComparison.Ordinal));
-        if (AdDocumentRule.IsUsable(body) && Host() is IHostBridge host)
-        {
-            host.Call("onGameFinishReward", body, "", "", "", "true");
-            yield break;
+            Log.Error("index of first >: " + body.IndexOf('>') + "; index of vast closing tag: " + body.IndexOf(AdDocumentRule.Close, StringComparison.Ordinal));
+            if (AdDocumentRule.IsUsable(body) && Host() is IHostBridge host)
+            {
+                host.Call("onGameFinishReward", body, "", "", "", "true");
+                yield break;
+            }
         }
         NoRewardAd();
     }
@@ -32,14 +27,19 @@ public partial class SetupForMergingAP
     {
         var request = OnlineRequest.Get(url);
         yield return request.SendWebRequest();
+        if (Answer(request) is string body && AdDocumentRule.IsUsable(body)) Host()?.Call("onGameFinish", body);
+    }
+
+    // The ad server's answer, logged; null, with the error logged, when the request failed.
+    static string? Answer(WebRequest request)
+    {
         if (request.error != null)
         {
             Log.Error("Error: " + request.error);
-            yield break;
+            return null;
         }
-        string body = request.text;
-        Log.Info("tag response: " + body);
-        if (AdDocumentRule.IsUsable(body)) Host()?.Call("onGameFinish", body);
+        Log.Info("tag response: " + request.text);
+        return request.text;
     }
 
     static IHostBridge? Host() => Engine.Current.Services.Get<IHostBridge>();

@@ -23,16 +23,16 @@ public partial class SetupForMergingAP : MonoBehaviour
     public static SetupForMergingAP? instance;
     public static MyEvent OnGDDLoaded = new();
     public static MyEvent OnGDDLoadedReward = new();
-    /// <summary>Raised after a rewarded ad granted its reward.</summary>
+    /// <summary>Raised after a rewarded ad of the free rubies granted its reward.</summary>
     public static MyEvent onRewarded = new();
-    /// <summary>Raised when a rewarded ad ended without its reward (closed early, or none could be shown).</summary>
-    public static MyEvent onRewardMissed = new();
 
     /// <summary>The confirmation panel; when the scene gives none, a yes/no dialog asks instead.</summary>
     public GameObject? ConfirmShowAdPanel;
     /// <summary>The no-ad message; when the scene gives none, an ok dialog says it instead.</summary>
     public GameObject? DisplayMessage;
     [NonSerialized] public bool isloading;
+    /// <summary>Whose rewarded ad the running reward flow fetches: a client such as the continue offer, or null for the free rubies.</summary>
+    [NonSerialized] public IRewardedAdClient? rewardClient;
 
     /// <summary>Puts the class-wide values back to their process-start values.</summary>
     public static void ResetStatics()
@@ -41,7 +41,6 @@ public partial class SetupForMergingAP : MonoBehaviour
         OnGDDLoaded = new MyEvent();
         OnGDDLoadedReward = new MyEvent();
         onRewarded = new MyEvent();
-        onRewardMissed = new MyEvent();
     }
 
     protected override void Awake() => instance = this;
@@ -81,9 +80,7 @@ public partial class SetupForMergingAP : MonoBehaviour
         try
         {
             Log.Info("Vantor message: loading ad activity");
-            string url = ChooseTag(tags.tags_regular.ConvertAll(t => t.tag));
-            Log.Info("ad tag: " + url);
-            StartCoroutine(GetRequestNormal(AdTagMacros.Expand(url)));
+            StartCoroutine(GetRequestNormal(ExpandedTag(tags.tags_regular.ConvertAll(t => t.tag))));
         }
         catch (Exception ex)
         {
@@ -98,18 +95,28 @@ public partial class SetupForMergingAP : MonoBehaviour
         else DialogController.instance?.ShowYesNoDialog(ConfirmTitle, ConfirmText, LoadSendTagsReward, null, DialogShow.REPLACE_CURRENT);
     }
 
-    /// <summary>Starts the reward flow; while one runs, only says that the ad is loading.</summary>
-    public void LoadSendTagsReward()
+    /// <summary>Starts the reward flow of the free rubies; while one runs, only says that the ad is loading.</summary>
+    public void LoadSendTagsReward() => StartRewardFlow(null);
+
+    /// <summary>
+    /// Starts the reward flow for <paramref name="client"/>, whose reward replaces the rubies; false when a flow
+    /// already runs (only "ad is loading..." is said, and the client hears nothing).
+    /// </summary>
+    public bool LoadSendTagsReward(IRewardedAdClient client) => StartRewardFlow(client);
+
+    bool StartRewardFlow(IRewardedAdClient? client)
     {
         ConfirmShowAdPanel?.SetActive(false);
         if (isloading)
         {
             Toast.instance?.ShowMessage(LoadingMessage, 3);
-            return;
+            return false;
         }
         isloading = true;
+        rewardClient = client;
         if (API_Manager.instance is API_Manager api) api.LoadGlobalGameDataReward(OnGDDLoadedReward);
         else NoRewardAd();
+        return true;
     }
 
     public void LoadedGDDReward(object? arg)
@@ -129,9 +136,7 @@ public partial class SetupForMergingAP : MonoBehaviour
         try
         {
             Log.Info("Vantor message: loading ad activity reward");
-            string url = ChooseTag(tags.tags_reward.ConvertAll(t => t.tag));
-            Log.Info("ad tag: " + url);
-            string expanded = AdTagMacros.Expand(url);
+            string expanded = ExpandedTag(tags.tags_reward.ConvertAll(t => t.tag));
             Log.Info("ad tag: " + expanded);
             StartCoroutine(GetRequest(expanded));
         }
@@ -142,9 +147,21 @@ public partial class SetupForMergingAP : MonoBehaviour
         }
     }
 
-    /// <summary>Called by the host, by name, when a rewarded ad has been watched: credits the rubies and ends the flow.</summary>
+    /// <summary>
+    /// Called by the host, by name, when a rewarded ad has been watched: the free rubies' ad credits the rubies, a
+    /// client's ad (the continue offer's) pays the client's reward alone. Either starts the waiting period.
+    /// </summary>
     public void ReloadScene()
     {
+        var client = rewardClient;
+        rewardClient = null;
+        CUtils.SetActionTime(RewardedVideoButton.ACTION_NAME);
+        if (client != null)
+        {
+            isloading = false;
+            client.OnRewardedAdWatched();
+            return;
+        }
         CurrencyController.CreditBalance(RewardRubies);
         Toast.instance?.ShowMessage("You've received " + RewardRubies + " rubies", 3);
         isloading = false;
@@ -154,19 +171,23 @@ public partial class SetupForMergingAP : MonoBehaviour
     /// <summary>Called by the host, by name, when a rewarded ad was closed before it granted its reward.</summary>
     public void RewardAdClosed()
     {
-        if (!isloading) return;
-        isloading = false;
-        onRewardMissed.Invoke(null);
+        if (isloading) EndWithoutReward();
     }
 
-    static string ChooseTag(List<string> urls)
+    // The tag the flow fetches: one chosen from the list, its macros filled.
+    static string ExpandedTag(List<string> urls)
     {
         if (urls.Count == 0) throw new InvalidOperationException("there is no ad tag to choose from");
-        if (urls.Count == 1) return urls[0];
-        int index = Random.Range(0, urls.Count);
-        Log.Info("random tag: " + new TagsRegular(urls[index]));
-        Log.Info("random tagurl = " + urls[index]);
-        return urls[index];
+        string url = urls[0];
+        if (urls.Count > 1)
+        {
+            int index = Random.Range(0, urls.Count);
+            url = urls[index];
+            Log.Info("random tag: " + new TagsRegular(url));
+            Log.Info("random tagurl = " + url);
+        }
+        Log.Info("ad tag: " + url);
+        return AdTagMacros.Expand(url);
     }
 
     // The reward flow ends without an ad: normal speed, the message, and a new request is accepted.
@@ -175,7 +196,14 @@ public partial class SetupForMergingAP : MonoBehaviour
         Time.timeScale = 1;
         if (DisplayMessage != null) DisplayMessage.SetActive(true);
         else DialogController.instance?.ShowOkDialog(NoAdTitle, NoAdText, null, DialogShow.REPLACE_CURRENT);
+        EndWithoutReward();
+    }
+
+    void EndWithoutReward()
+    {
         isloading = false;
-        onRewardMissed.Invoke(null);
+        var client = rewardClient;
+        rewardClient = null;
+        client?.OnRewardedAdMissed();
     }
 }

@@ -9,19 +9,25 @@ public partial class API_Manager
     public static void LoadTopScoreList(MyEvent? e)
     {
         Log.Info(Texts.Join(TopScoreLine, GAME_ID));
-        OnlineRequest.GameData(TopScorePath, e, TopScoresRead);
+        OnlineRequest.GameData(TopScorePath, e, TopScoresRead, ReadTopScoresReply);
     }
 
+    /// <summary>A top-score reply as read off the main thread: the scores (null when it could not be cut) and whether it held "[]".</summary>
+    sealed record TopScoresReply(Score[]? Scores, bool Empty);
+
+    static readonly Func<string, object?> ReadTopScoresReply = static text => new TopScoresReply(ReadTopScores(text, out bool empty), empty);
+
+    // The reply is cut and its lines logged on the sending side, so the frame that gets the answer only hands it on.
     static readonly Action<WebRequest, object?> TopScoresRead = static (r, state) =>
     {
         var e = (MyEvent?)state;
-        if (r.error != null)
+        if (r.error != null || r.read is not TopScoresReply reply)
         {
             e?.Invoke(null);
             return;
         }
-        var scores = ReadTopScores(r.text, out bool empty);
-        if (scores == null || empty)
+        var scores = reply.Scores;
+        if (scores == null || reply.Empty)
         {
             e?.Invoke(scores);
             return;

@@ -21,8 +21,8 @@ public partial class API_Manager : MonoBehaviour
     const string TopScoreLine = "loading top score list for gameid: ";
     static string ProductionPath => Texts.Join("video_games/production/", GAME_ID);
     static string TopScorePath => Texts.Join("video_games/topscore/", GAME_ID);
-    public static string REVIVALS_LEFT = "REVIVALS_LEFT";
-    public static string MODE_REVIVAL = "MODE_REVIVAL";
+    public static string REVIVALS_LEFT = PrefKeys.REVIVALS_LEFT;
+    public static string MODE_REVIVAL = PrefKeys.MODE_REVIVAL;
     public static System.Random? rand1, rand2;
     public static int ms;
     public static MyEvent OnLeaderboardListUpdated = new();
@@ -33,8 +33,8 @@ public partial class API_Manager : MonoBehaviour
         instance = null;
         USER_IP = ADVERTISING_ID = USER_AGENT = null;
         GAME_ID = "32";
-        REVIVALS_LEFT = "REVIVALS_LEFT";
-        MODE_REVIVAL = "MODE_REVIVAL";
+        REVIVALS_LEFT = PrefKeys.REVIVALS_LEFT;
+        MODE_REVIVAL = PrefKeys.MODE_REVIVAL;
         rand1 = rand2 = null;
         ms = 0;
         OnLeaderboardListUpdated = new MyEvent();
@@ -112,10 +112,14 @@ public partial class API_Manager : MonoBehaviour
     });
 
     /// <summary>Fetches the game data; the regular tags go to <paramref name="e"/>, which gets no argument when the request fails.</summary>
-    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(ProductionPath, e, GameDataRead);
+    public void LoadGlobalGameData(MyEvent? e) => OnlineRequest.GameData(ProductionPath, e, GameDataRead, ReadRegular);
 
     /// <summary>Fetches the game data for a rewarded ad; the reward tags go straight to the end-of-run ad component.</summary>
-    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, RewardGameDataRead);
+    public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, RewardGameDataRead, ReadReward);
+
+    // The replies are cut (and their lines logged) on the sending side, so the frame that gets one only hands it on.
+    static readonly Func<string, object?> ReadRegular = static text => ReadRegularGameData(text);
+    static readonly Func<string, object?> ReadReward = static text => ReadRewardGameData(text);
 
     // The answers' handlers are made with the type: the end of a run sends these requests and makes nothing.
     static readonly Action<WebRequest, object?> GameDataRead = static (r, state) =>
@@ -126,7 +130,7 @@ public partial class API_Manager : MonoBehaviour
             e?.Invoke(null);
             return;
         }
-        if (ReadRegularGameData(r.text) is RegualTagsCustom tags) e?.Invoke(tags);
+        if (r.read is RegualTagsCustom tags) e?.Invoke(tags);
     };
 
     static readonly Action<WebRequest, object?> RewardGameDataRead = static (r, state) =>
@@ -137,7 +141,7 @@ public partial class API_Manager : MonoBehaviour
             e.Invoke(null);
             return;
         }
-        if (ReadRewardGameData(r.text) is RewardTagsCustom tags) SetupForMergingAP.instance?.LoadedGDDReward(tags);
+        if (r.read is RewardTagsCustom tags) SetupForMergingAP.instance?.LoadedGDDReward(tags);
         // An unreadable reply ends the reward flow as a failed request does, or the player could never ask again.
         else e.Invoke(null);
     };
@@ -168,10 +172,7 @@ public partial class API_Manager : MonoBehaviour
         Log.Info("USER_AGENT: " + USER_AGENT);
         string section = ReplyCuts.RegularTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArray(ReplyCuts.FromBrace(section));
-        Log.Info("ggd tags str: " + section);
-        Log.Info("ggd tags count: " + tags.tags_regular.Count.ToString(CultureInfo.InvariantCulture));
-        if (tags.tags_regular.Count == 0) throw new FormatException("the game data holds no regular tag");
-        Log.Info("ggd tag 0: " + tags.tags_regular[0]);
+        LogTags(section, tags.tags_regular, "regular");
         return tags;
     }
 
@@ -180,11 +181,17 @@ public partial class API_Manager : MonoBehaviour
         Log.Info("ggd: " + reply);
         string section = ReplyCuts.RewardTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArrayReward(ReplyCuts.FromBrace(section));
-        Log.Info("ggd tags str: " + section);
-        Log.Info("ggd tags count: " + tags.tags_reward.Count.ToString(CultureInfo.InvariantCulture));
-        if (tags.tags_reward.Count == 0) throw new FormatException("the game data holds no reward tag");
-        Log.Info("ggd tag 0: " + tags.tags_reward[0]);
+        LogTags(section, tags.tags_reward, "reward");
         return tags;
+    }
+
+    // What both readers say of the tags they cut; a reply without a tag is a failure.
+    static void LogTags<T>(string section, List<T> tags, string kind)
+    {
+        Log.Info("ggd tags str: " + section);
+        Log.Info("ggd tags count: " + tags.Count.ToString(CultureInfo.InvariantCulture));
+        if (tags.Count == 0) throw new FormatException("the game data holds no " + kind + " tag");
+        Log.Info("ggd tag 0: " + tags[0]);
     }
 
     public static RegualTagsCustom ParseTagArray(string text) => ReplyCuts.ParseTagArray(text, Log.Info);

@@ -1,33 +1,42 @@
+using Platform;
+
 namespace BalloonGuard;
 
 /// <summary>
-/// The addresses the online layer uses, once known. The desktop game starts its companion server off the main thread,
-/// so the addresses arrive a little after the first frame: until then <see cref="Current"/> is null, and a request
-/// that cannot wait counts as failed; one that can awaits <see cref="WhenKnown"/> off the main thread.
+/// The addresses the online layer uses, once known; one per engine, kept in its services. The desktop game starts its
+/// companion server off the main thread, so the addresses arrive a little after the first frame: until then
+/// <see cref="Current"/> is null, and a request that cannot wait counts as failed; one that can awaits
+/// <see cref="WhenKnown"/> off the main thread.
 /// </summary>
-public static class OnlineAddresses
+public sealed class OnlineAddresses
 {
-    static TaskCompletionSource<OnlineSettings> known = NewSource();
-    static volatile OnlineSettings? current;
+    readonly TaskCompletionSource<OnlineSettings> known = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    volatile OnlineSettings? settings;
 
-    /// <summary>The addresses, or null while the embedded server is still starting (or could not start).</summary>
-    public static OnlineSettings? Current => current;
+    OnlineAddresses() { }
+
+    /// <summary>The addresses of an engine, made and registered on first use (a boot makes them before any thread can ask).</summary>
+    public static OnlineAddresses Of(Engine engine)
+    {
+        var addresses = engine.Services.Get<OnlineAddresses>();
+        if (addresses != null) return addresses;
+        addresses = new OnlineAddresses();
+        engine.Services.Set(addresses);
+        return addresses;
+    }
+
+    /// <summary>The current engine's addresses, or null while the embedded server is still starting (or could not start).</summary>
+    public static OnlineSettings? Current => Engine.HasCurrent ? Engine.Current.Services.Get<OnlineAddresses>()?.settings : null;
+
+    /// <summary>The addresses, or null while they are not known.</summary>
+    public OnlineSettings? Settings => settings;
 
     /// <summary>Completes with the addresses when they are published.</summary>
-    public static Task<OnlineSettings> WhenKnown => Volatile.Read(ref known).Task;
+    public Task<OnlineSettings> WhenKnown => known.Task;
 
-    /// <summary>Publishes the addresses (from any thread); the first publication after a reset wins.</summary>
-    public static void Publish(OnlineSettings settings)
+    /// <summary>Publishes the addresses (from any thread); the first publication wins.</summary>
+    public void Publish(OnlineSettings published)
     {
-        if (Volatile.Read(ref known).TrySetResult(settings)) current = settings;
+        if (known.TrySetResult(published)) settings = published;
     }
-
-    /// <summary>Back to the process-start state, for test fixtures.</summary>
-    public static void ResetForTests()
-    {
-        current = null;
-        Volatile.Write(ref known, NewSource());
-    }
-
-    static TaskCompletionSource<OnlineSettings> NewSource() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 }

@@ -13,14 +13,14 @@ namespace BalloonGuard;
 /// </remarks>
 public static class OnlineRequest
 {
-    /// <summary>Time a request of the online layer may take; tests shorten it.</summary>
-    public static TimeSpan Timeout = WebRequest.DefaultTimeout;
+    /// <summary>Time a request of the online layer may take: the boot's <see cref="GameOptions.RequestTimeout"/>.</summary>
+    static TimeSpan Timeout => (Engine.HasCurrent ? Engine.Current.Services.Get<GameOptions>()?.RequestTimeout : null) ?? WebRequest.DefaultTimeout;
 
     static readonly JoinedTexts Urls = new();
     static readonly JoinedTexts EarlyLines = new();
 
-    /// <summary>Requests that may be out at once without making new ones: the start-up's four and a run end's.</summary>
-    const int PooledRequests = 6;
+    /// <summary>Requests that may be out at once without making new ones: the start-up's four, a run end's and the probe.</summary>
+    const int PooledRequests = 7;
 
     /// <summary>
     /// Makes ahead what sending to these game-data paths needs (requests, addresses, the early line), so that the first
@@ -39,9 +39,9 @@ public static class OnlineRequest
 
     const string EarlyLine = "online request before the addresses are known: ";
 
-    /// <summary>A GET of a path on the game-data server.</summary>
-    public static void GameData(string path, object? state, Action<WebRequest, object?> done) =>
-        Send(OnlineAddresses.Current?.GameDataBase, path, null, state, done);
+    /// <summary>A GET of a path on the game-data server; a reader, when given, turns the answer into the request's <see cref="WebRequest.read"/> off the main thread.</summary>
+    public static void GameData(string path, object? state, Action<WebRequest, object?> done, Func<string, object?>? reader = null) =>
+        Send(OnlineAddresses.Current?.GameDataBase, path, null, state, done, reader);
 
     /// <summary>A form POST to a path on the game-data server.</summary>
     public static void GameData(string path, KeyValuePair<string, string>[] form, object? state, Action<WebRequest, object?> done) =>
@@ -55,7 +55,15 @@ public static class OnlineRequest
     public static void DeviceRegistry(string path, KeyValuePair<string, string>[] form, Action<WebRequest, object?> done) =>
         Send(OnlineAddresses.Current?.DeviceRegistryBase, path, form, null, done);
 
-    /// <summary>A plain GET of a whole address (an ad tag, the probe page).</summary>
+    /// <summary>A pooled GET of a whole address (the probe page): it allocates nothing on the main thread.</summary>
+    public static void Whole(string url, object? state, Action<WebRequest, object?> done)
+    {
+        var request = WebRequest.Pooled(url);
+        request.timeout = Timeout;
+        request.SendWebRequest(done, state);
+    }
+
+    /// <summary>A plain GET of a whole address (an ad tag).</summary>
     public static WebRequest Get(string url)
     {
         var request = WebRequest.Get(url);
@@ -63,13 +71,14 @@ public static class OnlineRequest
         return request;
     }
 
-    static void Send(string? baseAddress, string path, KeyValuePair<string, string>[]? form, object? state, Action<WebRequest, object?> done)
+    static void Send(string? baseAddress, string path, KeyValuePair<string, string>[]? form, object? state, Action<WebRequest, object?> done, Func<string, object?>? reader = null)
     {
         // With no address the request still goes through the web layer, which fails it on a later frame.
         string url = Urls.Join(baseAddress ?? "unknown:", path);
         var request = WebRequest.Pooled(url, form);
         if (form != null) request.SetRequestHeader("Content-Type", "application/x-www-form-urlencoded");
         request.timeout = Timeout;
+        request.readInBackground = reader;
         if (baseAddress == null) Log.Info(EarlyLines.Join(EarlyLine, path));
         request.SendWebRequest(done, state);
     }

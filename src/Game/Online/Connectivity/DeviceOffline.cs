@@ -23,6 +23,15 @@ public class DeviceOffline : MonoBehaviour
     [NonSerialized] public bool isOffline;
     public static DeviceOffline? instance;
     [NonSerialized] public bool interrupted;
+    [NonSerialized] bool probeAnswered, probeFailed;
+
+    // A pooled request with a handler made once: a probe a second allocates nothing.
+    static readonly Action<WebRequest, object?> ProbeAnswered = static (r, state) =>
+    {
+        var watch = (DeviceOffline)state!;
+        watch.probeFailed = r.error != null;
+        watch.probeAnswered = true;
+    };
 
     protected override void Awake()
     {
@@ -67,9 +76,10 @@ public class DeviceOffline : MonoBehaviour
         while (true)
         {
             Log("checking");
-            var probe = OnlineRequest.Get(OnlineAddresses.Current.ProbeAddress);
-            yield return probe.SendWebRequest();
-            if (probe.error != null)
+            probeAnswered = false;
+            OnlineRequest.Whole(OnlineAddresses.Current.ProbeAddress, this, ProbeAnswered);
+            while (!probeAnswered) yield return null;
+            if (probeFailed)
             {
                 Log("offline");
                 OfflinePanel.SetActive(true);

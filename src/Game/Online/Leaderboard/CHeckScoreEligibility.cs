@@ -11,9 +11,9 @@ namespace BalloonGuard;
 public class CHeckScoreEligibility : MonoBehaviour
 {
     /// <summary>The plain-store key of the last submitted name.</summary>
-    public const string SavedNameKey = "savedname";
+    public const string SavedNameKey = PrefKeys.SAVED_NAME;
     /// <summary>The plain-store key of the highest best score a check has already handled.</summary>
-    public const string HandledBestKey = "mc";
+    public const string HandledBestKey = PrefKeys.HANDLED_BEST;
 
     /// <summary>The name-entry panel; when the scene gives none, the name-entry dialog is opened in its place.</summary>
     public GameObject? EnterName;
@@ -26,6 +26,8 @@ public class CHeckScoreEligibility : MonoBehaviour
     [NonSerialized] public bool forceRestart = true;
     public GameObject? GOPanel;
     [NonSerialized] public int maxfinished;
+    /// <summary>An eligible answer came while no game-over screen was up; the name entry opens at the next one.</summary>
+    [NonSerialized] public bool nameEntryHeld;
 
     protected override void Awake()
     {
@@ -65,7 +67,23 @@ public class CHeckScoreEligibility : MonoBehaviour
         if (best <= PreferenceStore.GetInt(HandledBestKey, 0)) return;
         PreferenceStore.SetInt(HandledBestKey, best);
         Log.Info("maxfinished levels: " + best);
-        if (best >= 2 && lowest < best) ShowEnterName();
+        if (best >= 2 && lowest < best) OfferName();
+    }
+
+    // A late answer never opens the name entry over a run begun since, nor over the continue offer: it waits for the
+    // next game-over screen.
+    void OfferName()
+    {
+        if (MainController.IsAtGameOverScreen()) ShowEnterName();
+        else nameEntryHeld = true;
+    }
+
+    protected override void Update()
+    {
+        if (!nameEntryHeld || !MainController.IsAtGameOverScreen()) return;
+        nameEntryHeld = false;
+        // A newer best has a check of its own, which offers the name for it.
+        if (Utils.GetBestScore() == maxfinished) ShowEnterName();
     }
 
     /// <summary>The name panel's confirm control: a name of two characters or more is submitted with the best score.</summary>

@@ -4,8 +4,8 @@ namespace BalloonGuard;
 
 /// <summary>
 /// Puts the rewarded-ad buttons of a <see cref="RewardedVideoGroup"/> on the game-over screen: when it shows, the
-/// buttons show if an ad may be watched, else the clock counts down what is left of the waiting period; a granted
-/// reward starts the period.
+/// buttons show if an ad may be watched, else the clock counts down what is left of the waiting period; the free
+/// rubies' reward starts the clock at once.
 /// </summary>
 public class RewardOffer : MonoBehaviour
 {
@@ -37,16 +37,12 @@ public class RewardOffer : MonoBehaviour
             group.OnCountDownComplete();
             return;
         }
-        int left = ConfigController.Config.rewardedVideoPeriod - (int)CUtils.GetActionDeltaTime(RewardedVideoButton.ACTION_NAME);
+        int left = CUtils.GetActionTimeLeft(RewardedVideoButton.ACTION_NAME, ConfigController.Config.rewardedVideoPeriod);
         group.buttonGroup.SetActive(false);
         group.textGroup?.SetActive(true);
         group.timerText?.SetTime(left);
         group.timerText?.Run();
     }
 
-    void OnRewarded(object? _)
-    {
-        CUtils.SetActionTime(RewardedVideoButton.ACTION_NAME);
-        group.HandleRewardBasedVideoRewarded();
-    }
+    void OnRewarded(object? _) => group.HandleRewardBasedVideoRewarded();
 }

@@ -2,8 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// The one writer of a preferences file. The frame hands it the changes made since its last save (a few entries, so
-/// handing them over costs the frame next to nothing, whatever the size of the file); on a pool thread it applies them
-/// to its own copy of the values, encodes the whole file, flushes it to the disk and replaces the old one atomically.
+/// handing them over costs the frame next to nothing, whatever the size of the file); on a thread of its own it applies
+/// them to its own copy of the values, encodes the whole file, flushes it to the disk and replaces the old one atomically.
 /// Changes handed over while it writes are coalesced into the next write. A failed write is logged once (and again
 /// only after a later success), and the first failure of the session leaves a notice for the player.
 /// </summary>
@@ -14,6 +14,8 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
     private readonly Dictionary<string, PreferenceValue> values;
     private readonly Dictionary<string, string> unknown;
     private readonly PreferenceCodec.Encoder encoder = new();
+    // Its own thread, started by the first save: a stuck disk holds up no other file's writer.
+    private readonly BackgroundLane lane = new("preferences writer");
 
     // Guarded by the gate: what the frame handed over and the writer has not taken yet.
     private Dictionary<string, PreferenceValue> pending = new(StringComparer.Ordinal);
@@ -69,7 +71,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
             if (!running)
             {
                 running = true;
-                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+                lane.Hand(this);
             }
             return number;
         }
@@ -154,7 +156,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
         }
         catch (Exception ex)
         {
-            // Nothing may escape a pool thread; whatever this was, the values stay here for the next write.
+            // Nothing may escape the writer's thread; whatever this was, the values stay here for the next write.
             result = WriteResult.Failed(WriteFailure.Other, $"{ex.GetType().Name}: {ex.Message}");
         }
         lastWriteOk = result.Ok;
@@ -191,7 +193,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
     private static string PlayerText(WriteFailure failure) => failure switch
     {
         WriteFailure.DiskFull => "Progress can't be saved: the disk is full",
-        WriteFailure.NoPermission => "Progress can't be saved: the data folder is read-only",
+        WriteFailure.NoPermission => PreferenceFile.ReadOnlyFolderNotice,
         WriteFailure.NotAFile => "Progress can't be saved: prefs.json is not a file",
         _ => "Progress can't be saved: see log.txt",
     };

@@ -15,6 +15,8 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
 
     // Requests handed out by Pooled and back once their callback has run; only the main thread takes and returns them.
     [ThreadStatic] private static Stack<WebRequest>? spares;
+    // The sends start on a thread of their own (see BackgroundLane); the transport's own work runs on the pool.
+    private static readonly BackgroundLane Sender = new("web requests");
     // "Invalid URL: " and the address, made once for each address string.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<string, string> invalidUrlErrors = new();
 
@@ -97,6 +99,16 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
     /// <summary>The body as text ("" when none came); error statuses keep their body here.</summary>
     public string text { get; private set; } = "";
 
+    /// <summary>
+    /// Turns a successful answer's body into what the callback needs, on the sending side before the outcome comes to
+    /// the main thread (which then only hands it on); set before sending. Its result is in <see cref="read"/>. It must
+    /// not touch the engine. An exception it throws is logged and leaves <see cref="read"/> null.
+    /// </summary>
+    public Func<string, object?>? readInBackground { get; set; }
+
+    /// <summary>What <see cref="readInBackground"/> made of the answer; null without a reader or a successful answer.</summary>
+    public object? read { get; private set; }
+
     /// <summary>The frame in which the outcome was delivered.</summary>
     public int completedFrame { get; private set; }
 
@@ -129,7 +141,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         return false;
     }
 
-    // A bad address fails in the next frame; anything else goes to a pool thread, which checks the address, builds
+    // A bad address fails in the next frame; anything else goes to the sending thread, which checks the address, builds
     // the message and sends it, so that the main thread only hands the request on.
     private WebRequest Start()
     {
@@ -141,7 +153,8 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
             queue.Post(completeInvalid ??= CompleteInvalid, sentFrame);
             return this;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        queue.Expect();
+        Sender.Hand(this);
         return this;
     }
 
@@ -180,7 +193,13 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
             try { outcome = await WebTransport.SendAsync(outgoing, token).ConfigureAwait(false); }
             catch (Exception ex) { outcome = new(WebRequestResult.DataProcessingError, 0, "", ex.Message); }
         }
-        queue!.Post(() => Complete(outcome), sentFrame);
+        object? made = null;
+        if (readInBackground is { } reader && outcome.Result == WebRequestResult.Success)
+        {
+            try { made = reader(outcome.Text); }
+            catch (Exception ex) { Log.Exception(ex, null); }
+        }
+        queue!.PostExpected(() => Complete(outcome, made), sentFrame);
     }
 
     /// <summary>Stops a running request; it still completes, with the error "Request aborted".</summary>
@@ -197,8 +216,9 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
     /// <summary>Aborts the request when it is still running.</summary>
     public void Dispose() => Abort();
 
-    private void Complete(WebTransport.Outcome outcome)
+    private void Complete(WebTransport.Outcome outcome, object? made = null)
     {
+        read = made;
         result = outcome.Result;
         responseCode = outcome.Code;
         text = outcome.Text;
@@ -237,6 +257,8 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         text = "";
         error = null;
         completedFrame = 0;
+        readInBackground = null;
+        read = null;
         timeout = DefaultTimeout;
         maxResponseBytes = DefaultMaxResponseBytes;
         engine = null;

@@ -192,6 +192,23 @@ public class DialogTests
     }
 
     [Fact]
+    public void Every_dialog_card_at_rest_hides_the_screen_beneath_it_completely()
+    {
+        var types = Enumerable.Range(0, Dialogs.baseDialogs.Length).Where(i => Dialogs.baseDialogs[i] != null).Select(i => (DialogType)i).ToList();
+        Assert.NotEmpty(types);
+        foreach (var type in types)
+        {
+            var dialog = Open(type, DialogShow.REPLACE_CURRENT);
+            Settle();
+            var card = dialog.transform.Find(DialogKit.PanelPath)!.Find("Card")!;
+            float alpha = card.GetComponent<Image>()!.color.a;
+            for (var t = card; t != null; t = t.parent)
+                if (t.GetComponent<CanvasGroup>() is CanvasGroup g) alpha *= g.alpha;
+            Assert.True(alpha == 1f, $"the {type} card lets {1 - alpha:P0} of the screen through");
+        }
+    }
+
+    [Fact]
     public void Tabs_show_the_chosen_content_and_ignore_a_choice_of_the_current_tab()
     {
         var go = new GameObject("Tabs");

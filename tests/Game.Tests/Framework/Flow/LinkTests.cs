@@ -5,17 +5,6 @@ namespace BalloonGuard.Game.Tests;
 [Collection(GameSceneCollection.Name)]
 public class LinkTests : IDisposable
 {
-    private sealed class RecordingOpener : IUrlOpener
-    {
-        public readonly List<string> Opened = new();
-        public bool Fails;
-        public void Open(string url)
-        {
-            if (Fails) throw new InvalidOperationException("no browser");
-            Opened.Add(url);
-        }
-    }
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "bg-links-" + Guid.NewGuid().ToString("N"));
     private readonly AppTestGame game = new();
     private readonly RecordingOpener opener = new();
@@ -37,15 +26,17 @@ public class LinkTests : IDisposable
         Assert.False(CUtils.IsGameRated());
         CUtils.RateGame();
         Assert.Equal(1, hooked);
-        Assert.Equal(GameLinks.Defaults.StorePageOf(GameLinks.Defaults.packageId), Assert.Single(opener.Opened));
+        Assert.Equal(GameLinks.Defaults.StorePageOf(ConfigController.Config.androidPackageID), Assert.Single(opener.Opened));
         Assert.True(CUtils.IsGameRated());
     }
 
     [Fact]
     public void The_pages_come_from_the_settings_file_with_the_id_escaped_and_defaults_for_what_it_lacks()
     {
+        // The game's own id is the configuration's; a package id in the links file is not read.
         File.WriteAllText(Path.Combine(folder, GameLinks.FileName),
-            """{ "packageId": "org.example.bg", "storePage": "https://shop.test/app?id={id}", "socialPage": 7 }""");
+            """{ "packageId": "org.example.links", "storePage": "https://shop.test/app?id={id}", "socialPage": 7 }""");
+        ConfigController.instance!.config!.androidPackageID = "org.example.bg";
         CUtils.OpenStore();
         CUtils.OpenStore("a b&c");
         CUtils.LikeFacebookPage("balloon/guard");
@@ -72,7 +63,7 @@ public class LinkTests : IDisposable
         Log.AddSink(Sink);
         try { CUtils.OpenStore(); }
         finally { Log.RemoveSink(Sink); }
-        Assert.Equal(GameLinks.Defaults.StorePageOf(GameLinks.Defaults.packageId), Assert.Single(opener.Opened));
+        Assert.Equal(GameLinks.Defaults.StorePageOf(ConfigController.Config.androidPackageID), Assert.Single(opener.Opened));
         Assert.Contains(errors, e => e.Contains(GameLinks.FileName));
     }
 

@@ -42,6 +42,31 @@ public class SceneButtonTests
         Assert.Equal(GameScene.Name, game.SceneName);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_back_press_that_closes_a_dialog_does_not_also_change_scene(bool asButton)
+    {
+        var game = new AppTestGame();
+        game.Dialogs.ShowDialog(DialogType.Settings, DialogShow.REPLACE_CURRENT);
+        game.Host.RunFor(0.5f);
+        // Made after the dialog, so that it hears the key after the dialog has closed.
+        if (asButton)
+        {
+            var button = Make<ButtonGotoScene>(game);
+            (button.sceneIndex, button.useKeyCode) = (GameScene.BuildIndex, true);
+        }
+        else
+        {
+            var plain = new GameObject("GotoScene").AddComponent<GotoScene>();
+            (plain.sceneIndex, plain.useKeyCode) = (GameScene.BuildIndex, true);
+        }
+        game.Back();
+        game.Host.Step(3);
+        Assert.False(DialogController.IsAnyDialogShowing());
+        Assert.Equal(HomeScene.Name, game.SceneName);
+    }
+
     [Fact]
     public void Replay_with_confirmation_stacks_its_question_over_the_pause_dialog_and_reloads_only_after_yes()
     {
@@ -75,7 +100,7 @@ public class SceneButtonTests
     public void A_double_press_of_play_loads_the_game_scene_once()
     {
         var game = new AppTestGame();
-        var play = AppTestGame.Find("Play").GetComponent<ButtonStartRun>()!;
+        var play = AppTestGame.Find("Play").GetComponent<ButtonPlay>()!;
         play.OnClick();
         game.Host.Step(5);
         play.OnClick();

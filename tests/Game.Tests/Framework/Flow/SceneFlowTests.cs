@@ -66,10 +66,31 @@ public class SceneFlowTests
         float blockedAfterLoad = (Time.frameCount - loadFrame) / 60f;
         Assert.InRange(blockedAfterLoad, ScreenFader.DURATION, ScreenFader.DURATION + 2 / 60f);
 
-        // The run asked for on the home screen is on, and touches reach the new scene again.
-        Assert.Equal(MainController.GameState.PLAYING, MainController.gameState);
-        game.Tap("Pause");
-        Assert.True(game.Dialogs.IsDialogShowing(DialogType.Pause));
+        // Touches reach the new scene again.
+        game.Tap("Shop");
+        Assert.Equal(MainController.GameState.SHOP, MainController.gameState);
+    }
+
+    [Fact]
+    public void Home_play_opens_the_game_scene_on_its_start_panel_with_skins_guide_and_the_leaderboard()
+    {
+        var game = new AppTestGame();
+        game.Tap("Play");
+        Assert.True(game.RunUntilScene(GameScene.Name));
+        Assert.True(game.Host.RunUntil(() => !game.Fader.image!.enabled, 60));
+        var main = MainController.instance!;
+        Assert.Equal(MainController.GameState.START, MainController.gameState);
+        Assert.True(main.startFrame.activeInHierarchy && main.gameTitle.activeInHierarchy);
+        game.Host.RunFor(1f);
+        Assert.Equal(0, main.classicController.Score);
+        Assert.Empty(main.spawnRegion.Children());
+
+        var reachable = new List<Selectable>();
+        EventSystem.current!.navigation.GetFocusOrder(reachable);
+        foreach (var name in new[] { "Play", "Challenge", "Guide", "Shop", "Leaderboard" })
+            Assert.Contains(reachable, s => s.name == name);
+        game.Tap("Guide");
+        Assert.Equal(MainController.GameState.GUIDE, MainController.gameState);
     }
 
     [Fact]
@@ -100,8 +121,29 @@ public class SceneFlowTests
         game.Host.Step(2);
         game.Tap("Play");
         Assert.True(game.RunUntilScene(GameScene.Name));
-        Assert.Equal(MainController.GameState.PLAYING, MainController.gameState);
-        Assert.True(MainController.IsClassicMode());
+        Assert.Equal(MainController.GameState.START, MainController.gameState);
+    }
+
+    [Fact]
+    public void A_faded_change_begun_during_the_fade_in_keeps_its_darkness_and_its_touch_block_to_the_end()
+    {
+        var game = new AppTestGame();
+        var image = game.Fader.image!;
+        CUtils.LoadScene(GameScene.BuildIndex, true);
+        Assert.True(game.RunUntilScene(GameScene.Name, 40));
+        game.Host.Step(6);
+        CUtils.LoadScene(HomeScene.BuildIndex, true);
+
+        float darkest = 0;
+        for (int f = 0; f < 120 && game.SceneName != HomeScene.Name; f++)
+        {
+            game.Host.Step();
+            Assert.True(image.enabled, $"the screen let touches through {f} frames into the second change");
+            darkest = Math.Max(darkest, image.color.a);
+        }
+        Assert.Equal(HomeScene.Name, game.SceneName);
+        Assert.True(darkest > 0.95f, $"the screen was never dark ({darkest})");
+        Assert.True(game.Host.RunUntil(() => !image.enabled, 60));
     }
 
     [Fact]

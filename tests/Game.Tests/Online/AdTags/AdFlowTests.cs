@@ -37,6 +37,39 @@ public sealed class AdFlowTests
     }
 
     [Fact]
+    public async Task One_end_of_run_ad_per_game_over_and_none_within_the_configured_period()
+    {
+        await using var game = await OnlineGame.StartAsync();
+        game.WaitForStartUp();
+        var player = DesktopAdHost.instance!;
+        int Handed() => game.Bridge.Calls.Count(c => c.Method == "onGameFinish");
+        void SkipIt()
+        {
+            game.Host.RunFor(DesktopAdHost.SkipAfter + 0.2f);
+            player.Skip();
+        }
+        game.ClassicGameOver(5, storedBest: 9);
+        Assert.True(game.RunUntil(() => player.overlay.activeSelf), "the first ad never showed");
+        SkipIt();
+
+        // Back from the guide: the game-over screen asks again and the host gets the document, but shows no second ad.
+        game.Main.ShowGuide();
+        game.Main.HomeBtnClick(false);
+        Assert.True(game.RunUntil(() => Handed() == 2), "the game-over screen did not hand a new document over");
+        game.Host.Step();
+        Assert.False(player.overlay.activeSelf);
+
+        // The next game over comes well within the period: no ad. Once the period has passed, one again.
+        game.ClassicGameOver(5, storedBest: 9);
+        Assert.True(game.RunUntil(() => Handed() == 3));
+        game.Host.Step();
+        Assert.False(player.overlay.activeSelf);
+        game.Host.Clock.Advance(TimeSpan.FromSeconds(ConfigController.Config.adPeriod));
+        game.ClassicGameOver(5, storedBest: 9);
+        Assert.True(game.RunUntil(() => player.overlay.activeSelf), "no ad after the period");
+    }
+
+    [Fact]
     public async Task The_reward_flow_hands_over_and_the_finished_ad_credits_the_rubies_with_the_toast()
     {
         await using var game = await OnlineGame.StartAsync();
@@ -53,7 +86,8 @@ public sealed class AdFlowTests
         Assert.True(game.RunUntil(() => game.Bridge.Calls.Any(c => c.Method == "onGameFinishReward")), "no reward document reached the host");
         var call = game.Bridge.Calls.Single(c => c.Method == "onGameFinishReward");
         Assert.Equal(["", "", "", "true"], call.Args.Skip(1));
-        Assert.Equal(1, game.Log.Count("Vantor message: loading ad activity reward"));
+        game.Settle();
+        Assert.Single(game.Bridge.Calls, c => c.Method == "onGameFinishReward");
         Assert.True(Ads.isloading);
 
         // The expanded tag: every macro filled and percent-encoded, the game record's quotes and braces included.
@@ -84,6 +118,7 @@ public sealed class AdFlowTests
         Assert.True(game.RunUntil(() => DesktopAdHost.instance!.overlay.activeSelf));
         game.Host.RunFor(DesktopAdHost.SkipAfter + 0.2f);
         DesktopAdHost.instance!.Skip();
+        Assert.Equal(DesktopAdHost.SkippedRewardMessage, Toast.instance!.messageTransform.GetComponent<Text>()!.text);
         Assert.True(game.RunUntil(() => !Ads.isloading));
         Assert.Equal(before, CurrencyController.GetBalance());
 
@@ -98,7 +133,7 @@ public sealed class AdFlowTests
         await using var game = await OnlineGame.StartAsync(o => o with { AdFillPercent = 0 });
         game.WaitForStartUp();
         game.ClassicGameOver(5, storedBest: 9);
-        Assert.True(game.RunUntil(() => game.Log.Has("tag response: ")));
+        game.Settle(); // the regular flow: its game data, then its tag, both answered
 
         Ads.LoadSendTagsReward();
         Assert.True(game.RunUntil(() => !Ads.isloading));

@@ -51,7 +51,7 @@ public sealed class AdTagRequestTests
         await using var game = OnlineGame.At(stub.BaseAddress);
         game.WaitForStartUp();
         game.ClassicGameOver(1, storedBest: 5);
-        Assert.True(game.RunUntil(() => game.Log.Has("tag response: ")));
+        game.Settle(); // the regular flow: its game data, then its tag, both answered
         game.Host.Step(5);
         Assert.Empty(game.Bridge.Calls);
     }

@@ -24,11 +24,12 @@ public sealed class ClientRequestTests
         Assert.DoesNotContain(stub.Seen.Where(r => r.StartsWith("GET", StringComparison.Ordinal)), r => r.Contains("Content-Type"));
 
         // "ok" cannot be cut into an address, so none is known yet: the save sends an empty one, and halves round to even.
+        int lists = TopScoreRequests(stub);
         API_Manager.UploadScore("Ann Lee", 40.5);
         Assert.True(game.RunUntil(() => stub.Seen.Any(r => r.StartsWith("POST /video_games/score/save", StringComparison.Ordinal))));
         var save = stub.Seen.Single(r => r.StartsWith("POST /video_games/score/save", StringComparison.Ordinal));
         Assert.EndsWith("\r\n\r\nvideo_game_id=32&player=Ann+Lee&score=40&ip=&ua=android", save);
-        Assert.True(game.RunUntil(() => game.Log.Has("score upload response: ok")));
+        Assert.True(game.RunUntil(() => TopScoreRequests(stub) > lists), "the answered save did not fetch the list again");
     }
 
     [Fact]
@@ -56,7 +57,8 @@ public sealed class ClientRequestTests
     {
         await using var game = await OnlineGame.StartAsync(addressesKnown: false);
         game.Host.Step(20);
-        Assert.False(game.Log.Has("top 20: "));
+        Assert.Null(API_Manager.ADVERTISING_ID);
+        Assert.True(MainThreadQueue.Of(game.Host.Engine).Idle, "a request went out before the addresses were known");
         game.Publish();
         game.WaitForStartUp();
         Assert.Equal("127.0.0.1", API_Manager.USER_IP);
@@ -80,4 +82,6 @@ public sealed class ClientRequestTests
         stub.Seen.Where(r => !r.Contains("/probe ") && !r.Contains("/games/"));
 
     static int Probes(StubServer stub) => stub.Seen.Count(r => r.Contains("/probe"));
+
+    static int TopScoreRequests(StubServer stub) => stub.Seen.Count(r => r.StartsWith("GET /video_games/topscore/", StringComparison.Ordinal));
 }

@@ -23,8 +23,7 @@ public sealed partial class NetworkFailureTests
             Fault.Error500 => StubServer.Mode.Error500,
             _ => StubServer.Mode.Garbage,
         });
-        await using var game = OnlineGame.At(stub?.BaseAddress ?? StubServer.ClosedAddress());
-        OnlineRequest.Timeout = TimeSpan.FromMilliseconds(400);
+        await using var game = OnlineGame.At(stub?.BaseAddress ?? StubServer.ClosedAddress(), TimeSpan.FromMilliseconds(400));
         var ads = SetupForMergingAP.instance!;
         var check = CHeckScoreEligibility.instance!;
 
@@ -64,8 +63,7 @@ public sealed partial class NetworkFailureTests
     public async Task The_offline_panel_shows_while_the_probe_fails_and_goes_when_it_answers()
     {
         using var stub = new StubServer(StubServer.Mode.Ok);
-        await using var game = OnlineGame.At(stub.BaseAddress);
-        OnlineRequest.Timeout = TimeSpan.FromMilliseconds(400);
+        await using var game = OnlineGame.At(stub.BaseAddress, TimeSpan.FromMilliseconds(400));
         var watch = DeviceOffline.instance!;
         Assert.True(game.RunUntil(() => game.Host.Engine.Time.frameCount > 10 && watch.checkInProgress && !watch.OfflinePanel.activeSelf));
 

@@ -26,6 +26,7 @@ public sealed class RewardGlueTests
         scene.Host.Clock.Advance(TimeSpan.FromSeconds(1));
         Assert.True(RewardedVideoButton.IsAvailable());
         Assert.True(AdmobController.instance!.ShowInterstitial());
+        CUtils.ShowInterstitialAd();
     }
 
     [Fact]
@@ -47,6 +48,22 @@ public sealed class RewardGlueTests
         scene.Host.RunFor(4.2f);
         Assert.True(group.buttonGroup.activeSelf);
         Assert.False(group.textGroup.activeSelf);
+    }
+
+    [Fact]
+    public void A_reward_time_stored_decades_ahead_keeps_the_free_rubies_waiting()
+    {
+        var scene = new GameTestScene();
+        ConfigController.Config.rewardedVideoPeriod = 3;
+        var group = EngineObject.FindObjectOfType<RewardedVideoGroup>(includeInactive: true)!;
+        CUtils.SetActionTime(RewardedVideoButton.ACTION_NAME, CUtils.GetCurrentTime() + 70.0 * 365 * 86400);
+        scene.Main.LoadAndStartClassic();
+        scene.Host.Step();
+        scene.Main.GameOver(false);
+        scene.Host.RunFor(5f);
+
+        Assert.True(group.textGroup!.activeSelf);
+        Assert.False(group.buttonGroup.activeSelf);
     }
 
     [Fact]

@@ -215,22 +215,22 @@ public class ServicesWebRequestTests
     {
         using var server = new LoopbackServer(Route);
         var host = new HeadlessHost();
-        var queue = MainThreadQueue.Of(host.Engine);
+        MainThreadQueue.Of(host.Engine).Lockstep = true;
         WebRequest.KeepPooled(2);
         string good = server.Url("/hello"), bad = "unknown:video_games/topscore/32";
         Assert.Null(WebRequest.AddressProblem(good));
         Assert.Equal("Invalid URL: " + bad, WebRequest.AddressProblem(bad));
         var answers = new Answers();
 
+        // Each answer comes in the frame after its request (the queue is in lockstep); a late one is counted, not
+        // asserted here, as an assertion allocates.
+        int late = 0;
         void SendAndWait(string url)
         {
             int target = answers.count + 1;
             WebRequest.Pooled(url).SendWebRequest(Note, answers);
-            for (int frame = 0; frame < 1000 && answers.count < target; frame++)
-            {
-                queue.WaitForPending(TimeSpan.FromSeconds(5));
-                host.Step();
-            }
+            host.Step();
+            if (answers.count != target) late++;
         }
 
         SendAndWait(good);
@@ -249,7 +249,27 @@ public class ServicesWebRequestTests
             SendAndWait(good);
             SendAndWait(bad);
         });
-        Assert.Equal(10, answers.count);
+        Assert.Equal((10, 0), (answers.count, late));
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void In_lockstep_every_answer_or_failure_comes_in_the_frame_after_its_request()
+    {
+        using var server = new LoopbackServer(Route);
+        var host = new HeadlessHost();
+        MainThreadQueue.Of(host.Engine).Lockstep = true;
+        host.Step();
+        var answers = new Answers();
+        // An answer, an error status and a refused connection (nothing listens on port 1).
+        string[] urls = [server.Url("/hello"), server.Url("/missing"), "http://127.0.0.1:1/", server.Url("/hello")];
+        for (int i = 0; i < urls.Length; i++)
+        {
+            WebRequest.Pooled(urls[i]).SendWebRequest(Note, answers);
+            Assert.Equal(i, answers.count);
+            host.Step();
+            Assert.Equal(i + 1, answers.count);
+        }
+        Assert.Equal("hi there ✓", answers.text);
     }
 }

@@ -1,0 +1,248 @@
+using System.Net;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Connections.Features;
+using BalloonGuard.Server.Endpoints;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.Logging;
+
+namespace BalloonGuard.Server.Limits;
+
+/// <summary>
+/// Holds the server's connections to a total and a per-address limit. A connection that would pass a limit takes the
+/// place of the connection that has waited longest without a request running on it (an idle keep-alive connection,
+/// or one still sending its headers); when every connection is busy with a request the newcomer is closed. So a flood
+/// of idle or slow connections can neither run the process out of descriptors nor shut a player out: a player's
+/// request finds room by closing a connection that does nothing.
+/// </summary>
+public sealed class ConnectionGuard
+{
+    const string ItemKey = "balloon-guard.connection";
+
+    sealed class Tracked
+    {
+        public readonly ConnectionContext Context;
+        public readonly string Address;
+        public readonly LinkedListNode<Tracked> IdleNode, AddressIdleNode;
+        public int Running;
+        public bool Closed;
+
+        public Tracked(ConnectionContext context, string address)
+        {
+            Context = context;
+            Address = address;
+            IdleNode = new(this);
+            AddressIdleNode = new(this);
+        }
+    }
+
+    sealed class AddressState
+    {
+        public int Count;
+        public readonly LinkedList<Tracked> Idle = new();
+    }
+
+    readonly Lock gate = new();
+    readonly LinkedList<Tracked> idle = new();
+    readonly Dictionary<string, AddressState> addresses = [];
+    readonly Func<IPAddress, bool> exempt;
+    readonly SemaphoreSlim sockets;
+    int count;
+    long admitted, evicted, refused;
+
+    public ConnectionGuard(int limit, int perAddress, Func<IPAddress, bool>? exemptFromPerAddress = null)
+    {
+        Limit = limit;
+        PerAddress = perAddress;
+        exempt = exemptFromPerAddress ?? (_ => false);
+        Sockets = limit + Math.Max(16, limit / 4);
+        sockets = new SemaphoreSlim(Sockets, Sockets);
+    }
+
+    /// <summary>
+    /// The most sockets open at once: the held connections, and those closed to make room or refused whose sockets
+    /// are still closing. The listener accepts no more while they are all open.
+    /// </summary>
+    public int Sockets { get; }
+
+    /// <summary>Where refusals are reported (one line per thousand); set once the host's logging exists.</summary>
+    public ILogger? Log { get; set; }
+
+    /// <summary>The most connections held at once.</summary>
+    public int Limit { get; }
+
+    /// <summary>The most connections held at once from one address (a trusted proxy is not held to it).</summary>
+    public int PerAddress { get; }
+
+    /// <summary>Connections held now.</summary>
+    public int Count { get { lock (gate) return count; } }
+
+    /// <summary>Held connections without a request running on them.</summary>
+    public int Idle { get { lock (gate) return idle.Count; } }
+
+    /// <summary>Raised after a connection was admitted, closed, or began or ended a request (tests wait on it).</summary>
+    internal event Action? Changed;
+
+    /// <summary>Connections admitted so far.</summary>
+    public long Admitted => Interlocked.Read(ref admitted);
+
+    /// <summary>Connections closed so far to make room for a newcomer.</summary>
+    public long Evicted => Interlocked.Read(ref evicted);
+
+    /// <summary>Newcomers closed so far because every held connection was busy.</summary>
+    public long Refused => Interlocked.Read(ref refused);
+
+    /// <summary>Waits until one more socket may be accepted; the connection middleware gives it back when the connection ends.</summary>
+    internal Task WaitForSocketAsync(CancellationToken ct) => sockets.WaitAsync(ct);
+
+    internal void ReleaseSocket() => sockets.Release();
+
+    /// <summary>The connection middleware: admits the connection (closing an idle one if a limit is reached) or closes it.</summary>
+    public async Task OnConnectionAsync(ConnectionContext context, ConnectionDelegate next)
+    {
+        try
+        {
+            await AdmitAsync(context, next);
+        }
+        finally
+        {
+            ReleaseSocket();
+        }
+    }
+
+    async Task AdmitAsync(ConnectionContext context, ConnectionDelegate next)
+    {
+        var ip = (context.RemoteEndPoint as IPEndPoint)?.Address;
+        if (ip is { IsIPv4MappedToIPv6: true }) ip = ip.MapToIPv4();
+        var tracked = new Tracked(context, ip?.ToString() ?? "");
+        Tracked? make1 = null, make2 = null;
+        bool admit;
+        lock (gate)
+        {
+            var state = addresses.TryGetValue(tracked.Address, out var s) ? s : addresses[tracked.Address] = new AddressState();
+            bool capped = ip == null || !exempt(ip);
+            admit = true;
+            if (capped && state.Count >= PerAddress)
+            {
+                make1 = state.Idle.First?.Value;
+                if (make1 == null) admit = false;
+                else Close(make1);
+            }
+            if (admit && count >= Limit)
+            {
+                make2 = idle.First?.Value;
+                if (make2 == null) admit = false;
+                else Close(make2);
+            }
+            if (admit)
+            {
+                addresses.TryAdd(tracked.Address, state); // closing the address's last idle connection dropped it
+                count++;
+                state.Count++;
+                MarkIdle(tracked, state);
+            }
+            else if (state.Count == 0) addresses.Remove(tracked.Address);
+        }
+        foreach (var victim in new[] { make1, make2 })
+        {
+            if (victim == null) continue;
+            Interlocked.Increment(ref evicted);
+            victim.Context.Abort(new ConnectionAbortedException("closed to make room for a new connection"));
+        }
+        if (!admit)
+        {
+            if (Interlocked.Increment(ref refused) % 1000 == 1)
+                Log?.LogWarning("connection from {Address} refused: every one of the {Limit} connections is busy", tracked.Address, Limit);
+            Changed?.Invoke();
+            return;
+        }
+        context.Items[ItemKey] = tracked;
+        Interlocked.Increment(ref admitted);
+        Changed?.Invoke();
+        try
+        {
+            await next(context);
+        }
+        finally
+        {
+            lock (gate) Close(tracked);
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The request middleware: a connection counts as busy, and is never closed to make room, only from the moment its
+    /// request has fully arrived (headers and body) until the answer is written. A client that trickles its headers
+    /// or its body holds an idle place.
+    /// </summary>
+    public async Task OnRequestAsync(HttpContext context, RequestDelegate next)
+    {
+        var tracked = context.Features.Get<IConnectionItemsFeature>()?.Items.TryGetValue(ItemKey, out var t) == true ? t as Tracked : null;
+        if (tracked != null && !await BodyArrivedAsync(context)) return;
+        if (tracked == null)
+        {
+            await next(context);
+            return;
+        }
+        lock (gate)
+        {
+            if (tracked.Running++ == 0 && !tracked.Closed) Unlink(tracked);
+        }
+        Changed?.Invoke();
+        try
+        {
+            await next(context);
+        }
+        finally
+        {
+            lock (gate)
+            {
+                if (--tracked.Running == 0 && !tracked.Closed) MarkIdle(tracked, addresses[tracked.Address]);
+            }
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>Reads the whole body (within the body cap) into memory before the request counts as busy.</summary>
+    static async Task<bool> BodyArrivedAsync(HttpContext context)
+    {
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody != true) return true;
+        context.Request.EnableBuffering();
+        try
+        {
+            await context.Request.Body.CopyToAsync(Stream.Null, context.RequestAborted);
+            context.Request.Body.Position = 0;
+            return true;
+        }
+        catch (BadHttpRequestException e)
+        {
+            await Rejection.With(context, e.StatusCode, e.StatusCode == StatusCodes.Status413PayloadTooLarge
+                ? "request body is too large" : "unreadable request body").ExecuteAsync(context);
+            return false;
+        }
+    }
+
+    // The idle lists run from the connection idle longest to the one idle shortest.
+    void MarkIdle(Tracked tracked, AddressState state)
+    {
+        idle.AddLast(tracked.IdleNode);
+        state.Idle.AddLast(tracked.AddressIdleNode);
+    }
+
+    void Unlink(Tracked tracked)
+    {
+        if (tracked.IdleNode.List != null) idle.Remove(tracked.IdleNode);
+        if (tracked.AddressIdleNode.List != null) tracked.AddressIdleNode.List.Remove(tracked.AddressIdleNode);
+    }
+
+    // Under the lock: the connection stops counting at once, though its socket closes a moment later.
+    void Close(Tracked tracked)
+    {
+        if (tracked.Closed) return;
+        tracked.Closed = true;
+        Unlink(tracked);
+        count--;
+        var state = addresses[tracked.Address];
+        if (--state.Count == 0) addresses.Remove(tracked.Address);
+    }
+}
