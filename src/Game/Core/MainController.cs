@@ -76,6 +76,17 @@ public partial class MainController : BaseController
         CUtils.PrepareAction(RewardedVideoButton.ACTION_NAME);
     }
 
+    // A run left in the background waits under the pause dialog, so that coming back never drops the player into
+    // the action; outside a run, leaving and coming back change nothing.
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        if (!paused || !IsPlaying() || instance != this) return;
+        var dialogs = DialogController.instance;
+        if (dialogs != null && !dialogs.IsDialogShowing(DialogType.Pause))
+            dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
+    }
+
     protected override void Update()
     {
         if (refitPending) RefitStartPanels();

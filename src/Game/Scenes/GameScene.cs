@@ -25,7 +25,7 @@ public static class GameScene
 
         SkyDecor.Create();
         var player = GameActors.CreatePlayer();
-        var protection = GameActors.CreateShield();
+        var protection = GameActors.CreateShield(out var drag);
 
         var controllerObject = new GameObject("GameController") { tag = "GameController" };
         var main = controllerObject.AddComponent<MainController>();
@@ -46,7 +46,9 @@ public static class GameScene
         var flash = GameSceneMenus.Flash(ui);
         HintKit.Create(ui, protection);
         LevelsKit.AddButton(challenge.homeBtn, LevelsKit.CreateTemplate());
-        GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
+        var pause = GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
+        // The shield stays below the controls along the top, whichever of them are shown.
+        drag.clearOf = new[] { pause.Rect(), classic.levelObj.Rect(), challenge.levelProgress.Rect(), challenge.homeBtn.Rect() };
 
         DialogKit.AddTo();
         if (FirstSceneController.instance == null) new GameObject("FirstSceneController").AddComponent<FirstSceneController>();
