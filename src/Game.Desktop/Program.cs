@@ -36,6 +36,7 @@ public static class Program
             IconFiles.Write(options.WriteIcons);
             return 0;
         }
+        if (options.Replay != null && options.Verify) return ReplayCheck.Run(options.Replay, Console.Out);
         // Work the first frame does not need waits for it: the host lets it go once that frame is drawn.
         FirstFrameGate.Hold();
         try { return Start(options); }
@@ -116,17 +117,20 @@ public static class Program
         try
         {
             host.Run();
+            // The player's store first, at once, whatever the companion server is doing (starting, stopping, waiting
+            // for its database); then the window closes; the server is stopped last, within its bound.
+            bool saved = preferences.Flush();
+            if (host.WindowedBounds is WindowBounds b)
+                new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop.DataFolder.Path);
+            Log.Info(saved ? "Balloon Guard quit; progress saved" : "Balloon Guard quit; progress could not be saved");
+            signals.Saved();
+            host.Dispose();
         }
         finally
         {
             online.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
-        if (host.WindowedBounds is WindowBounds b)
-            new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop.DataFolder.Path);
         if (host.Allocations is { } tally) Console.Out.WriteLine("allocations: " + tally.ToJson());
-        bool saved = preferences.Flush();
-        Log.Info(saved ? "Balloon Guard quit; progress saved" : "Balloon Guard quit; progress could not be saved");
-        signals.Saved();
         if (host.ScreenshotProblem != null) return ScreenshotExitCode;
         return signals.ExitCode(0);
     }

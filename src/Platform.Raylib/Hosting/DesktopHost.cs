@@ -6,9 +6,9 @@ namespace Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Runs the engine in a desktop window: each frame reads the mouse and keys, ticks the engine with the real frame
-/// time and draws it. The mouse stands in for the finger and Escape is the back key (it never closes the window); F11
-/// and Alt+Return switch between the window and borderless fullscreen.
+/// Runs the engine in a desktop window: each drawn frame reads the mouse and keys, runs the engine frames of one fixed
+/// length that the real time since the last one holds, and draws. The mouse stands in for the finger and Escape is the
+/// back key (it never closes the window); F11 and Alt+Return switch between the window and borderless fullscreen.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -24,7 +24,7 @@ public sealed class DesktopHost : IDisposable
     private WindowBounds? windowed;
     // The part of the desktop windows may cover, when the display says (read before the window opens).
     private WindowBounds? desktopArea;
-    private bool fullscreen;
+    private bool fullscreen, disposed;
 
     /// <summary>Exit code of a process whose window lost its display.</summary>
     public const int DisplayLostExitCode = 2;
@@ -211,7 +211,7 @@ public sealed class DesktopHost : IDisposable
             double now = Raylib.GetTime();
             float frameTime = lastFrameStart < 0 ? 0f : (float)(now - lastFrameStart);
             lastFrameStart = now;
-            if (!paused) Engine.Tick(frameTime);
+            if (!paused) RunTicks(frameTime);
             if (!paused && input.FullscreenToggleRequested) ToggleFullscreen();
             bool last = Engine.QuitRequested || (Options.MaxFrames is int max && FrameCount + 1 >= max);
             // A screenshot reads the window: its frame is drawn whole.
@@ -229,6 +229,13 @@ public sealed class DesktopHost : IDisposable
             if (last) { Engine.NotifyQuit(); break; }
         }
     }
+
+    // The engine runs frames of one fixed length, as many as the real time since the last drawn frame holds (see
+    // TickPacer): a run plays the same at any display rate, and its replay plays it again. The window's input is
+    // read once per drawn frame; a drawn frame that runs no engine frame keeps its presses for the next one.
+    private void RunTicks(float frameTime) => pacer.RunFrame(Engine, frameTime);
+
+    private readonly TickPacer pacer = new();
 
     /// <summary>The smallest window the game is drawn in: below it the smallest texts cannot be read.</summary>
     public const int MinWidth = 270, MinHeight = 480;
@@ -335,8 +342,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(fps);
     }
 
+    /// <summary>Closes the window and the sound device at once (at quit, before the slower work of ending); disposing does the same once.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         FirstFrameGate.Release();
         renderer?.Dispose();
         renderer = null;

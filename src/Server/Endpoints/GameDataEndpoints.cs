@@ -19,7 +19,7 @@ public static class GameDataEndpoints
         {
             var game = await server.FindGameAsync(id, context.RequestAborted);
             if (game == null) return UnknownGame(context);
-            string baseAddress = server.BaseAddress(context.Request);
+            string baseAddress = server.BaseAddress();
             return Results.Text(ReplyText.GameData(game, Tags(baseAddress, AdCatalog.RegularAds), Tags(baseAddress, AdCatalog.RewardAds)),
                 "application/json");
         });

@@ -50,6 +50,39 @@ public class DesktopLifetimeTests
     }
 
     [SkippableFact]
+    public async Task With_the_servers_database_held_by_another_process_a_signal_saves_at_once_and_the_game_ends_within_the_bound()
+    {
+        using var display = await DisplayOrSkip();
+        var dir = TempDir();
+        Directory.CreateDirectory(Path.Combine(dir, "server"));
+        // Another process (this one) holds the embedded server's database in an exclusive transaction.
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dir, "server", "balloon-guard.db")};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "CREATE TABLE held (n INTEGER); BEGIN EXCLUSIVE; INSERT INTO held VALUES (1);";
+            begin.ExecuteNonQuery();
+        }
+        using var game = Playing(display, dir);
+        game.WaitForLine("online: starting the companion server");
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        game.Signal("TERM");
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(128 + 15, exit);
+        int saved = Array.FindIndex(lines, l => l.Contains("Balloon Guard quit; progress saved"));
+        Assert.True(saved >= 0, string.Join("\n", lines));
+        Assert.DoesNotContain(lines, l => l.Contains("did not quit within"));
+        // The server's start, still waiting for its database, is called off after the store was saved: it ends at once,
+        // or, caught inside the database's own wait, is given up on within its bound.
+        int gaveUp = Array.FindIndex(lines, l => l.Contains("companion server did not stop within"));
+        Assert.True(gaveUp < 0 || gaveUp > saved, string.Join("\n", lines));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"the game took {clock.Elapsed.TotalSeconds:F1} s to end");
+        Assert.Equal(PreferenceSource.File, new PreferenceFile(Path.Combine(dir, "prefs.json")).Source);
+    }
+
+    [SkippableFact]
     public async Task A_lost_display_saves_and_quits_with_the_no_display_code()
     {
         using var display = await DisplayOrSkip();

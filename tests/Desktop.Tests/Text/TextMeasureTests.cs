@@ -37,8 +37,8 @@ public class TextMeasureTests
     [Fact]
     public void A_missing_font_file_measures_with_the_bundled_font_and_says_so_once()
     {
-        // Other tests log from their threads meanwhile: the lines are kept by a sink made for that.
-        using var log = new LogLines("no/such/font.ttf");
+        // Other tests log from their own threads meanwhile: only this font's lines are kept, in a list safe for that.
+        using var lines = new LogLines("no/such/font.ttf");
         using var fonts = new FontLibrary();
         var m = new RaylibTextMeasurer(fonts);
         var missing = new Font("no/such/font.ttf");
@@ -46,7 +46,7 @@ public class TextMeasureTests
         m.MeasureWidth(missing, "again", 36, 0);
         Assert.Equal(m.MeasureWidth(null, "Score 120", 36, 0), w, 3);
         Assert.Equal(m.MeasureWidth(Regular, "Score 120", 36, 0), w, 3);
-        Assert.Single(log.All);
+        Assert.Single(lines.All);
     }
 
     [Fact]

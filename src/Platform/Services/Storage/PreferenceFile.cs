@@ -33,6 +33,8 @@ public sealed class PreferenceFile
     private string? keepReason;
     private bool rewrite;
     private long lastHanded;
+    // The end of the first frame that left changes unsaved (the frames' unscaled time), or NaN.
+    private double changedAt = double.NaN;
 
     public string? Path { get; }
 
@@ -130,9 +132,29 @@ public sealed class PreferenceFile
         if (writer is null) return;
         if (changes.Count == 0 && !cleared && !rewrite && keepReason is null && writer.LastWriteOk) return;
         lastHanded = writer.Hand(ref changes, cleared, keepReason);
+        changedAt = double.NaN;
         cleared = false;
         rewrite = false;
         keepReason = null;
+    }
+
+    /// <summary>How long a change waits, in the frames' own time, before the store saves it by itself.</summary>
+    public const double AutoSaveDelay = 1.0;
+
+    /// <summary>
+    /// Called by the engine at the end of every frame with its unscaled time in seconds: a value changed and not saved
+    /// (a name remembered, a skin selected) is saved by the store itself once it has waited <see cref="AutoSaveDelay"/>,
+    /// so that changes of one frame land together and a killed game loses at most that second.
+    /// </summary>
+    public void AfterFrame(double now)
+    {
+        if (writer is null || (changes.Count == 0 && !cleared))
+        {
+            changedAt = double.NaN;
+            return;
+        }
+        if (double.IsNaN(changedAt)) changedAt = now;
+        else if (now - changedAt >= AutoSaveDelay || now < changedAt) Save();
     }
 
     /// <summary>Saves and waits (at most the time given, 5 s by default) until the file holds every value; false when it does not.</summary>
