@@ -17,6 +17,10 @@ public sealed record DesktopOptions
     public int? CountAllocationsAfter { get; init; }
     /// <summary>The folder --write-icons writes the icon files into, or null to play.</summary>
     public string? WriteIcons { get; init; }
+    /// <summary>The replay file --replay plays (a full path), or null.</summary>
+    public string? Replay { get; init; }
+    /// <summary>--verify: the replay is played without a window and its result printed.</summary>
+    public bool Verify { get; init; }
 
     /// <summary>Reads the options; false with the first problem for a command line that cannot be used (--help is not an option here).</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)

@@ -36,6 +36,7 @@ public static class Program
             IconFiles.Write(options.WriteIcons);
             return 0;
         }
+        if (options.Replay != null && options.Verify) return ReplayCheck.Run(options.Replay, Console.Out);
         // Work the first frame does not need waits for it: the host lets it go once that frame is drawn.
         FirstFrameGate.Hold();
         try { return Start(options); }

@@ -38,8 +38,10 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
             limitSize.X = size.X * 0.5f - r;
             areaHalfHeight = size.Y * 0.5f - r;
         }
-        // Still centred on the origin: the top edge the controls leave free sets the bottom edge too.
-        limitSize.Y = MathF.Max(0, MathF.Min(areaHalfHeight, LowestControlEdge() - r));
+        // Still centred on the origin: the top edge the controls leave free sets the bottom edge too. Kept to a
+        // thousandth of a unit, so that the last bits of the controls' place on this window (which differ from window
+        // to window) do not change where a run's shield stops.
+        limitSize.Y = MathF.Round(MathF.Max(0, MathF.Min(areaHalfHeight, LowestControlEdge() - r)) * 1000f) / 1000f;
     }
 
     private float LowestControlEdge()
@@ -57,7 +59,7 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (MainController.instance == null) return;
+        if (MainController.instance == null || MainController.instance.watching) return;
         StartOnFirstMove();
         if (!MainController.IsPlaying()) return;
         lastMousePosition = PointerWorldPoint();
@@ -76,11 +78,17 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
         }
     }
 
-    /// <summary>Asks the shield to move to a world point, kept inside the box, at the next physics step; true when the box stopped it.</summary>
+    /// <summary>
+    /// Asks the shield to move to a world point, kept inside the box, at the next physics step; true when the box
+    /// stopped it. The point is put on the shield's grid first (<see cref="ShieldGrid"/>), so that the run's
+    /// recording holds the request exactly, whichever device made it.
+    /// </summary>
     public bool RequestMove(float tx, float ty, out Vector2 moved)
     {
-        float cx = Mathf.Clamp(tx, -limitSize.X, limitSize.X);
-        float cy = Mathf.Clamp(ty, -limitSize.Y, limitSize.Y);
+        int gx = ShieldGrid.ToGrid(tx), gy = ShieldGrid.ToGrid(ty);
+        RunRecorder.Of(Engine.Current)?.Moved(gx, gy);
+        float cx = Mathf.Clamp(ShieldGrid.ToWorld(gx), -limitSize.X, limitSize.X);
+        float cy = Mathf.Clamp(ShieldGrid.ToWorld(gy), -limitSize.Y, limitSize.Y);
         moved = new Vector2(cx, cy);
         protection.rb?.MovePosition(moved);
         protection.RemoveVelocity();
@@ -89,7 +97,7 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!MainController.IsPlaying()) return;
+        if (!MainController.IsPlaying() || MainController.instance is { watching: true }) return;
         var p = PointerWorldPoint();
         float tx = lastPos.X + (p.X - lastMousePosition.X);
         float ty = lastPos.Y + (p.Y - lastMousePosition.Y);

@@ -33,7 +33,10 @@ public sealed record GameOptions
     /// <summary>The folder of obstacle-group files; null takes the one shipped beside the program.</summary>
     public string? ObstacleFolder { get; init; }
 
-    /// <summary>Seeds the engine's random source so that a run can be replayed; null leaves it unpredictable.</summary>
+    /// <summary>
+    /// Seeds the engine's random source and the play source (<see cref="RunSeeds"/>), so that the game repeats: its
+    /// panels' colours and its runs' seeds. Null takes BALLOON_GUARD_SEED, else leaves them unpredictable.
+    /// </summary>
     public int? Seed { get; init; }
 
     /// <summary>Time a request of the online layer may take.</summary>

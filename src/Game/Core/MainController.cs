@@ -44,6 +44,8 @@ public partial class MainController : BaseController
     /// <summary>Whether the running run was offered a continue already.</summary>
     [NonSerialized] public bool continueOffered;
     [NonSerialized] public List<BackItem> backs = new();
+    /// <summary>Set while a replay plays in this scene: the run is the recording's, not the player's.</summary>
+    [NonSerialized] public bool watching;
     /// <summary>Wall-clock milliseconds of the last back-key press that showed the quit hint.</summary>
     [NonSerialized] public double lastTime;
 

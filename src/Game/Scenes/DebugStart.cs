@@ -8,8 +8,8 @@ namespace BalloonGuard;
 /// (BALLOON_GUARD_GROUP=N, which also starts a classic run), a mode started at once
 /// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play, or guide|shop|levels to open a panel; the levels dialog
 /// opens over a loaded challenge, levels-won over the last level just won), the stored challenge level (BALLOON_GUARD_CHALLENGE_LEVEL=N) and a hit on the balloon after some seconds of play
-/// (BALLOON_GUARD_AUTOHIT=SECONDS); with a run started, BALLOON_GUARD_SEED=N makes it repeatable and
-/// BALLOON_GUARD_SHIELD_X=X parks the shield at that world x, to watch obstacles reach the balloon; with the shop opened,
+/// (BALLOON_GUARD_AUTOHIT=SECONDS); with a run started, BALLOON_GUARD_SHIELD_X=X parks the shield at that world x, to
+/// watch obstacles reach the balloon (BALLOON_GUARD_SEED is the boot's, see GameApp); with the shop opened,
 /// BALLOON_GUARD_SHOP_PAGE=N turns it to skin N and BALLOON_GUARD_SHOP_PRESS=SECONDS presses its action button.
 /// </summary>
 public class DebugStart : MonoBehaviour
@@ -84,8 +84,9 @@ public class DebugStart : MonoBehaviour
     private void Begin()
     {
         if (MainController.gameState != MainController.GameState.START) return;
-        if (int.TryParse(DebugSwitches.Current[SeedVariable], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-            Random.InitState(seed);
+        // A field changed by a switch is not one a replay can set up again.
+        if (group > 0 || hitAfter > 0 || !string.IsNullOrEmpty(DebugSwitches.Current[ShieldVariable]))
+            if (RunRecorder.Of(Engine.Current) is { } recorder) recorder.Unrecordable = "a debug switch changed its field";
         if (int.TryParse(DebugSwitches.Current[ChallengeLevelVariable], NumberStyles.None, CultureInfo.InvariantCulture, out int level)
             && level >= 1 && level <= Const.Levels.Length)
             Tavrin.Utils.SetChallengeLevel(level);

@@ -20,8 +20,8 @@ public static class GameScene
         // Groups are placed in world units on the panels' frame: its origin is the region's bottom edge centre, and it
         // moves with the region when the window changes shape.
         var spawnRegion = new GameObject("SpawnRegion");
-        spawnRegion.transform.position = backRegion.Rect().NormalizedToWorld(new Vector2(0.5f, 0f)) with { Z = 0 };
-        spawnRegion.AddComponent<StickToRect>().rect = backRegion.Rect();
+        FieldOrigin.Place(spawnRegion.transform);
+        spawnRegion.AddComponent<FieldOrigin>();
 
         SkyDecor.Create();
         var player = GameActors.CreatePlayer();

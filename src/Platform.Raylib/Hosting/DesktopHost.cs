@@ -6,9 +6,9 @@ namespace Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Runs the engine in a desktop window: each frame reads the mouse and keys, ticks the engine with the real frame
-/// time and draws it. The mouse stands in for the finger and Escape is the back key (it never closes the window); F11
-/// and Alt+Return switch between the window and borderless fullscreen.
+/// Runs the engine in a desktop window: each drawn frame reads the mouse and keys, runs the engine frames of one fixed
+/// length that the real time since the last one holds, and draws. The mouse stands in for the finger and Escape is the
+/// back key (it never closes the window); F11 and Alt+Return switch between the window and borderless fullscreen.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -206,8 +206,7 @@ public sealed class DesktopHost : IDisposable
             FollowWindowSize();
             FollowPause();
             ApplyFrameRate();
-            // The engine reads the window's input through its feed at the start of the frame.
-            if (!paused) Engine.Tick(Raylib.GetFrameTime());
+            if (!paused) RunTicks();
             if (!paused && input.FullscreenToggleRequested) ToggleFullscreen();
             Raylib.BeginDrawing();
             Engine.Render();
@@ -222,6 +221,13 @@ public sealed class DesktopHost : IDisposable
             if (last) { Engine.NotifyQuit(); break; }
         }
     }
+
+    // The engine runs frames of one fixed length, as many as the real time since the last drawn frame holds (see
+    // TickPacer): a run plays the same at any display rate, and its replay plays it again. The window's input is
+    // read once per drawn frame; a drawn frame that runs no engine frame keeps its presses for the next one.
+    private void RunTicks() => pacer.RunFrame(Engine, Raylib.GetFrameTime());
+
+    private readonly TickPacer pacer = new();
 
     /// <summary>The smallest window the game is drawn in: below it the smallest texts cannot be read.</summary>
     public const int MinWidth = 270, MinHeight = 480;

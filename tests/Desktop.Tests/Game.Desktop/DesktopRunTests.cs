@@ -88,19 +88,7 @@ public class DesktopRunTests
         Assert.EndsWith("Try 'BalloonGuard --help'.", stderr.TrimEnd());
     }
 
-    // Runs the game under xvfb-run and checks it ended well; where no X server can be started the test is skipped (failed under CI).
-    private (string stdout, string stderr) RunUnderVirtualDisplay(params string[] args)
-    {
-        var xvfb = GameProcess.Find("xvfb-run");
-        Needs.Present(xvfb != null, "xvfb-run is not installed: no virtual display for the window");
-        // A free server number is looked for from a random start, so that runs side by side on one machine do not race for the same one.
-        var serverNumber = System.Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var (exit, stdout, stderr) = GameProcess.Run(xvfb, new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1024x1024x24" }, args);
-        output.WriteLine(stdout + stderr);
-        Needs.Present(exit == 0 || !stderr.Contains("Xvfb failed to start"), "the virtual X server could not be started");
-        Assert.Equal(0, exit);
-        return (stdout, stderr);
-    }
+    private (string stdout, string stderr) RunUnderVirtualDisplay(params string[] args) => GameProcess.RunUnderVirtualDisplay(output, args);
 
     private static (int, int) PngSize(string path)
     {

@@ -97,8 +97,8 @@ public class WindowMannersTests
     private static async Task<VirtualDisplay> DisplayOrSkip()
     {
         var display = await VirtualDisplay.Start();
-        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
-        return display;
+        Needs.Present(display != null, "Xvfb is not installed or did not start: no X server for the window");
+        return display!;
     }
 
     private static string RepoRoot => Path.GetFullPath(typeof(WindowMannersTests).Assembly

@@ -55,6 +55,9 @@ public sealed class ShieldSteeringTests
         Assert.Equal(vy * seconds, At(rig.Shield).Y, 2);
     }
 
+    // Half a step of the shield's grid: a move request lands on the nearest grid point.
+    private const double Grid = 0.5 / ShieldGrid.Steps + 1e-6;
+
     [Fact]
     public void A_held_key_stops_the_shield_at_the_box_and_the_way_back_starts_at_once()
     {
@@ -75,7 +78,8 @@ public sealed class ShieldSteeringTests
         rig.Host.Step(5);
         input.ReleaseKey(KeyCode.Left);
         rig.Host.Step();
-        Assert.Equal(3.1f - 6f * 0.1f, At(rig.Shield).X, 3);
+        // Requests land on the shield's grid, 1/512 of a unit.
+        Assert.Equal(3.1f - 6f * 0.1f, At(rig.Shield).X, Grid);
     }
 
     [Theory]
@@ -96,7 +100,7 @@ public sealed class ShieldSteeringTests
         rig.Host.Step();
 
         Assert.Equal(after, gameState);
-        Assert.Equal(after == GameState.PLAYING ? 6f * 0.02f : 0f, At(rig.Shield).X, 4);
+        Assert.Equal(after == GameState.PLAYING ? 6f * 0.02f : 0f, At(rig.Shield).X, Grid);
     }
 
     [Theory]

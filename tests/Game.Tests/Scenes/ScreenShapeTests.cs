@@ -14,7 +14,7 @@ public sealed class ScreenShapeTests : IDisposable
     private static Cover Bands() => EngineObject.FindObjectOfType<Cover>()!;
 
     [Fact]
-    public void A_window_changing_shape_mid_run_moves_the_bands_the_shield_box_and_the_field_together()
+    public void A_window_changing_shape_mid_run_moves_the_bands_and_keeps_the_field_until_the_run_ends()
     {
         var scene = new GameTestScene(1 / 60f, groups.Folder, screenWidth: 450, screenHeight: 800);
         var m = scene.Main;
@@ -24,6 +24,7 @@ public sealed class ScreenShapeTests : IDisposable
         // Below the pause button: 6.4 less its 1.0 from the top, less the shield's radius.
         AssertBox(3.1f, 4.9f, drag);
         Assert.False(Bands().left!.gameObject.activeSelf || Bands().above!.gameObject.activeSelf);
+        float spawnY = m.spawnRegion.position.Y;
 
         scene.Host.Engine.ScreenWidth = 1024;
         scene.Host.Engine.ScreenHeight = 600;
@@ -31,16 +32,25 @@ public sealed class ScreenShapeTests : IDisposable
         Assert.True(Bands().left!.gameObject.activeSelf && Bands().right!.gameObject.activeSelf);
         AssertBox(3.1f, 4.9f, drag); // the same design area, now between side bands
 
-        // The tallest common phone shape shows the tallest design whole, with no band at all.
+        // The run keeps the design area it began in: on the tallest phone shape more sky shows above and below it.
         scene.Host.Engine.ScreenWidth = 360;
         scene.Host.Engine.ScreenHeight = 800;
         scene.Host.Step(2);
+        Assert.True(Bands().above!.gameObject.activeSelf && Bands().below!.gameObject.activeSelf && !Bands().left!.gameObject.activeSelf);
+        AssertBox(3.1f, 4.9f, drag);
+        Assert.Equal(spawnY, m.spawnRegion.position.Y);
+
+        // Once the run is over, that shape shows the tallest design whole, with no band at all.
+        m.HomeBtnClick(true);
+        scene.Host.Step(2);
         Assert.False(Bands().above!.gameObject.activeSelf || Bands().below!.gameObject.activeSelf || Bands().left!.gameObject.activeSelf);
-        AssertBox(3.1f, 6.5f, drag); // the taller design area, the pause button still 1.0 from its top
         var region = (RectTransform)m.backRegion;
         var bottom = region.NormalizedToWorld(new Vector2(0.5f, 0));
         Assert.Equal(bottom.Y, m.spawnRegion.position.Y, 4); // the groups' frame moved with the panels
         Assert.Equal(-8f, bottom.Y, 3);
+        m.LoadAndStartClassic();
+        scene.Host.Step(2);
+        AssertBox(3.1f, 6.5f, drag); // the taller design area, the pause button still 1.0 from its top
 
         // Only a taller window still shows bands above and below the design.
         scene.Host.Engine.ScreenWidth = 300;
