@@ -212,7 +212,8 @@ public sealed class DesktopHost : IDisposable
             float frameTime = lastFrameStart < 0 ? 0f : (float)(now - lastFrameStart);
             lastFrameStart = now;
             if (!paused) RunTicks(frameTime);
-            if (!paused && input.FullscreenToggleRequested) ToggleFullscreen();
+            // The window changes size: the frame is drawn whole and swapped (see RaylibRenderer.Presenting).
+            if (!paused && input.FullscreenToggleRequested) { ToggleFullscreen(); renderer.PresentNext = true; }
             bool last = Engine.QuitRequested || (Options.MaxFrames is int max && FrameCount + 1 >= max);
             // A screenshot reads the window: its frame is drawn whole.
             if (last || input.ScreenshotRequested) renderer.PresentNext = true;

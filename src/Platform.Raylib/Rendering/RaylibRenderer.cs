@@ -40,7 +40,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // A copy of the window's picture, kept up to date while frames are drawn into it; stale after a frame drawn straight into the window.
     private RenderTexture2D kept;
     private bool keptValid;
-    private int sinceSwap;
+    private int sinceSwap, swappedWidth, swappedHeight;
     private readonly PixelRect[] changed = new PixelRect[FrameRecord.MaxChanged];
 
     internal RaylibRenderer(FontLibrary fonts)
@@ -303,8 +303,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else for (int i = 0; i < parts; i++) Replay(changed[i]);
         Raylib.EndTextureMode();
         keptValid = true;
-        // The window shows the last frame but for these rectangles: copied into the back buffer, and from there on screen.
-        if (!refresh && SubBufferCopy.Available)
+        // The window shows the last frame but for these rectangles: copied into the back buffer, and from there on
+        // screen; only while the window keeps the size it had when it was last swapped (a copy across a change of size
+        // would reach outside the window's buffer).
+        if (!refresh && frame.Width == swappedWidth && frame.Height == swappedHeight && !Raylib.IsWindowResized()
+            && Raylib.GetScreenWidth() == frame.Width && Raylib.GetScreenHeight() == frame.Height && SubBufferCopy.Available)
         {
             for (int i = 0; i < parts; i++) CopyKept(changed[i]);
             SubBufferCopy.Show(changed.AsSpan(0, parts), frame.Height);
@@ -319,6 +322,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Presenting = true;
         sinceSwap = 0;
+        (swappedWidth, swappedHeight) = (frame.Width, frame.Height);
     }
 
     // The quads in order, limited to a rectangle of the window when one is given.
