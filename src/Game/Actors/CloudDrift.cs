@@ -33,8 +33,15 @@ public class CloudDrift : MonoBehaviour
     protected override void Start()
     {
         if (pool == null || shooter == null) return;
+        // Put away under the sky's region, as the clouds that drifted out are: its list of children then has room for
+        // them all.
         if (pool.objectPrefab != null)
-            while (pool.pooledObjects.Count < keptClouds - startClouds) pool.Push(Instantiate(pool.objectPrefab));
+            while (pool.pooledObjects.Count < keptClouds - startClouds)
+            {
+                var cloud = Instantiate(pool.objectPrefab);
+                cloud.transform.SetParent(shooter.parentRegion, false);
+                pool.Push(cloud);
+            }
         for (int i = 0; i < startClouds; i++)
         {
             var cloud = Launch(pool, shooter);
