@@ -18,8 +18,12 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> scene = Options.WholeNumber("--scene", "N", "open scene N first: 0 the home screen (the default), 1 the game scene", 0, 1, "0 or 1");
     private readonly Option<bool> autoplay = Options.Switch("--autoplay", "the game plays classic runs by itself, one after another");
     private readonly Option<bool> fullscreen = Options.Switch("--fullscreen", "open over the whole monitor");
+    private readonly Option<int?> countAllocations = Options.WholeNumber("--count-allocations", "WARM",
+        "count the frames in which the frame thread allocated after WARM frames, and print the figures as JSON when the game ends", 0, int.MaxValue);
     private readonly Option<bool> windowed = Options.Switch("--windowed", "open in a window (the window's last size and place are remembered)");
     private readonly Option<string?> writeIcons = Options.Text("--write-icons", "DIR", "write the game's icon as BalloonGuard.png, .ico and .icns into DIR and quit (no window)");
+    private readonly Option<string?> replay = Options.Text("--replay", "FILE", "a replay file (.bgreplay) to play (with --verify)");
+    private readonly Option<bool> verify = Options.Switch("--verify", "with --replay: play it without a window, as fast as it runs, print its score, level and whether every checksum matched, and exit with 0 (matched) or 1");
     private readonly Option<(int, int)?> resolution = new("--resolution")
     {
         Description = $"the window's size in pixels, for example 450x800 (at least {DesktopHost.MinWidth}x{DesktopHost.MinHeight})",
@@ -33,11 +37,14 @@ public sealed class DesktopCommandLine
     {
         Root = new RootCommand("Balloon Guard: guard the balloon with the shield on its way up.")
         {
-            frames, screenshot, dataDir, scene, autoplay, fullscreen, windowed, resolution, writeIcons,
+            frames, screenshot, dataDir, scene, autoplay, fullscreen, windowed, resolution, writeIcons, countAllocations, replay, verify,
         };
         Root.Validators.Add(r =>
         {
             if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given.");
+            if (r.GetValue(verify) && r.GetValue(replay) == null) r.AddError("--verify needs --replay FILE.");
+            if (r.GetValue(replay) != null && r.GetValue(autoplay)) r.AddError("--replay and --autoplay cannot both be given.");
+            if (r.GetValue(replay) != null && !r.GetValue(verify)) r.AddError("--replay FILE needs --verify in this version.");
         });
     }
 
@@ -53,6 +60,9 @@ public sealed class DesktopCommandLine
         Fullscreen = r.GetValue(fullscreen) ? true : r.GetValue(windowed) ? false : null,
         Resolution = r.GetValue(resolution),
         WriteIcons = r.GetValue(writeIcons),
+        CountAllocationsAfter = r.GetValue(countAllocations),
+        Replay = r.GetValue(replay) is string file ? Path.GetFullPath(file) : null,
+        Verify = r.GetValue(verify),
     };
 
     private static (int, int)? ParseResolution(ArgumentResult r)

@@ -13,8 +13,14 @@ public sealed record DesktopOptions
     public bool? Fullscreen { get; init; }
     /// <summary>The window's client size from --resolution, or null for the remembered (else the default) size.</summary>
     public (int Width, int Height)? Resolution { get; init; }
+    /// <summary>Warm-up frames before --count-allocations counts the frames that allocated, or null for no counting.</summary>
+    public int? CountAllocationsAfter { get; init; }
     /// <summary>The folder --write-icons writes the icon files into, or null to play.</summary>
     public string? WriteIcons { get; init; }
+    /// <summary>The replay file --replay plays (a full path), or null.</summary>
+    public string? Replay { get; init; }
+    /// <summary>--verify: the replay is played without a window and its result printed.</summary>
+    public bool Verify { get; init; }
 
     /// <summary>Reads the options; false with the first problem for a command line that cannot be used (--help is not an option here).</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)

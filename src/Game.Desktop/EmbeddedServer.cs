@@ -16,11 +16,20 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public const string ProbeVariable = "BALLOON_GUARD_PROBE_URL";
     public const string AdUnitVariable = "BALLOON_GUARD_AD_UNIT_URL";
 
+    /// <summary>How long the game waits for its server to stop at quit; a start or stop held up longer ends with the process.</summary>
+    public static readonly TimeSpan StopBound = TimeSpan.FromSeconds(3);
+
     readonly string folder;
+    readonly CancellationTokenSource quitting = new();
     readonly TaskCompletionSource<(IAsyncDisposable? server, string? address)> running = new(TaskCreationOptions.RunContinuationsAsynchronously);
     readonly TaskCompletionSource<OnlineSettings> addresses = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     EmbeddedServer(string folder) => this.folder = folder;
+
+    /// <summary>What the player should be told about the server's database (set aside as damaged, or not kept at all), once; null while there is nothing.</summary>
+    public string? PlayerNotice => Volatile.Read(ref playerNotice);
+
+    string? playerNotice;
 
     /// <summary>Completes with the addresses to use; faults when no server could be started.</summary>
     public Task<OnlineSettings> Addresses => addresses.Task;
@@ -42,6 +51,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             embedded.addresses.SetResult(remote);
             return embedded;
         }
+        Platform.Log.Info("online: starting the companion server in " + embedded.folder);
         new Thread(embedded.Run) { IsBackground = true, Name = "companion server start" }.Start(dataFolder);
         return embedded;
     }
@@ -50,7 +60,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
     {
         try
         {
-            var (server, address, settings) = EmbeddedServerStart.StartOrReuseAsync((string)dataFolder!).GetAwaiter().GetResult();
+            var (server, address, settings) = EmbeddedServerStart.StartOrReuseAsync((string)dataFolder!, text => playerNotice = text, quitting.Token)
+                .GetAwaiter().GetResult();
             running.SetResult((server, address));
             addresses.SetResult(settings);
         }
@@ -75,8 +86,19 @@ public sealed class EmbeddedServer : IAsyncDisposable
             OnlineSettings.WithSlash(Setting(AdUnitVariable) ?? gameData));
     }
 
-    /// <summary>Stops the server if this game started it, and removes the address file if it names that server.</summary>
+    /// <summary>
+    /// Stops the server if this game started it (a start still running is called off), and removes the address file
+    /// if it names that server; waits at most <see cref="StopBound"/>, logging a stop that takes longer.
+    /// </summary>
     public async ValueTask DisposeAsync()
+    {
+        quitting.Cancel();
+        var stop = StopAsync();
+        if (await Task.WhenAny(stop, Task.Delay(StopBound)) == stop) await stop;
+        else Platform.Log.Info($"online: the companion server did not stop within {StopBound.TotalSeconds:0} s; it ends with the game");
+    }
+
+    async Task StopAsync()
     {
         IAsyncDisposable? server;
         string? address;

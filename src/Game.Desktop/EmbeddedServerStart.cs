@@ -9,8 +9,12 @@ static class EmbeddedServerStart
     /// <summary>The most connections the embedded server holds at once.</summary>
     public const int MaxConnections = 32;
 
-    /// <summary>Uses the server named by the data folder's address file when it answers the probe, else starts one.</summary>
-    public static async Task<(IAsyncDisposable? server, string? address, OnlineSettings settings)> StartOrReuseAsync(string dataFolder)
+    /// <summary>
+    /// Uses the server named by the data folder's address file when it answers the probe, else starts one;
+    /// <paramref name="tellPlayer"/> gets what the player should hear about its database (set aside, or not kept).
+    /// </summary>
+    public static async Task<(IAsyncDisposable? server, string? address, OnlineSettings settings)> StartOrReuseAsync(string dataFolder,
+        Action<string> tellPlayer, CancellationToken ct = default)
     {
         string file = EmbeddedServer.AddressFile(dataFolder);
         if (File.Exists(file))
@@ -22,15 +26,19 @@ static class EmbeddedServerStart
                 return (null, null, OnlineSettings.OnServer(address));
             }
         }
-        var handle = await CompanionServer.StartAsync(new ServerOptions
+        var options = new ServerOptions
         {
             Urls = "http://127.0.0.1:0",
             DataFolder = Path.GetDirectoryName(file)!,
             // One player, whose game holds a handful of connections: a small limit, all of it on loopback.
             MaxConnections = MaxConnections,
             MaxConnectionsPerAddress = MaxConnections,
+            // It answers only its loopback address, and no web page may post to it.
+            LocalOnly = true,
             ConfigureLogging = logging => logging.AddProvider(new GameLogProvider()),
-        });
+        };
+        await ServerDatabaseCheck.PrepareAsync(options.DataFolder, options.SqlitePath, tellPlayer, ct);
+        var handle = await CompanionServer.StartAsync(options, ct);
         string own = handle.BaseAddress.ToString();
         string temp = file + "." + Environment.ProcessId + ".tmp";
         await File.WriteAllTextAsync(temp, own);

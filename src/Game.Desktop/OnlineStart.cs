@@ -13,6 +13,7 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
     readonly bool embedded;
     readonly OnlineAddresses addresses;
     int frames;
+    bool told, failureReported;
     EmbeddedServer? server;
 
     public OnlineStart(Engine engine, string dataFolder, OnlineSettings? remote)
@@ -30,13 +31,37 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
 
     public void EarlyUpdate(Engine engine)
     {
-        if (!embedded || server != null || ++frames < 2) return;
+        if (server != null)
+        {
+            TellOnce(engine, server);
+            ReportFailureOnce(server);
+            return;
+        }
+        if (!embedded || ++frames < 2) return;
         server = EmbeddedServer.Start(dataFolder, remote: null);
         server.Addresses.ContinueWith(t =>
         {
             if (t.IsCompletedSuccessfully) addresses.Publish(t.Result);
-            else Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
         }, TaskScheduler.Default);
+    }
+
+    // A start that failed is logged in the first frame that sees it, so the line comes at a known point of the game.
+    void ReportFailureOnce(EmbeddedServer started)
+    {
+        var start = started.Addresses;
+        if (failureReported || !start.IsCompleted || start.IsCompletedSuccessfully) return;
+        failureReported = true;
+        // A start called off by the game's quit is no failure.
+        if (start.IsCanceled || start.Exception?.GetBaseException() is OperationCanceledException) return;
+        Log.Error("online: the companion server did not start: " + start.Exception?.GetBaseException().Message);
+    }
+
+    // What the server's start found about its database reaches the player through the store's notices, once.
+    void TellOnce(Engine engine, EmbeddedServer started)
+    {
+        if (told || started.PlayerNotice is not { } text) return;
+        told = true;
+        engine.Services.Get<PreferenceFile>()?.LeaveNotice(text);
     }
 
     public ValueTask DisposeAsync() => server?.DisposeAsync() ?? ValueTask.CompletedTask;

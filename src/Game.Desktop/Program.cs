@@ -36,6 +36,7 @@ public static class Program
             IconFiles.Write(options.WriteIcons);
             return 0;
         }
+        if (options.Replay != null && options.Verify) return ReplayCheck.Run(options.Replay, Console.Out);
         // Work the first frame does not need waits for it: the host lets it go once that frame is drawn.
         FirstFrameGate.Hold();
         try { return Start(options); }
@@ -44,8 +45,15 @@ public static class Program
 
     private static int Start(DesktopOptions options)
     {
+        // A variable that is set but names nothing is a mistake in the player's set-up, not a wish for the usual folder.
+        if (options.DataDir == null && Environment.GetEnvironmentVariable(DataFolderResolver.EnvironmentVariable) is { } named && string.IsNullOrWhiteSpace(named))
+        {
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {DataFolderResolver.EnvironmentVariable} is set but blank: name a folder, or unset it for the usual one.");
+            Console.Error.WriteLine($"Try '{DesktopCommandLine.ProgramName} --help'.");
+            return UsageExitCode;
+        }
         var dataArgs = options.DataDir != null ? new[] { DataFolderResolver.OptionName, options.DataDir } : Array.Empty<string>();
-        int claimed = ClaimDataFolder(dataArgs, out var folderLock, out var folder, out var fallbackNote);
+        int claimed = ClaimDataFolder(dataArgs, out var folderLock, out var folder, out var storeFolder, out var fallbackNote);
         if (claimed != 0) return claimed;
         using var heldLock = folderLock;
         if (fallbackNote != null) Log.Error(fallbackNote);
@@ -63,9 +71,12 @@ public static class Program
             Width = options.Resolution?.Width ?? last?.Width ?? window.Width,
             Height = options.Resolution?.Height ?? last?.Height ?? window.Height,
             Position = last != null ? (last.X, last.Y) : null,
+            // The screen may have shrunk since: a remembered size and place are kept on it; a size asked for is not.
+            KeepOnScreen = last != null && options.Resolution == null,
             Fullscreen = options.Fullscreen ?? last?.Fullscreen ?? false,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            CountAllocationsAfter = options.CountAllocationsAfter,
             // The autoplay's finger drives the pointer; the mouse would take it back every frame.
             MousePointer = !options.Autoplay,
             DisplayLost = () =>
@@ -85,6 +96,7 @@ public static class Program
         {
             Host = GameHost.Desktop,
             DataFolder = folder,
+            StoreFolder = storeFolder,
             StartScene = options.StartScene,
             Autoplay = options.Autoplay,
         }));
@@ -95,7 +107,7 @@ public static class Program
             return NoDisplayExitCode;
         }
         var preferences = app.Desktop!.Preferences;
-        if (fallbackNote != null) preferences.LeaveNotice(PreferenceFile.TemporaryFolderNotice);
+        if (fallbackNote != null) preferences.LeaveNotice(storeFolder != null ? PreferenceFile.ReadOnlyFolderNotice : PreferenceFile.TemporaryFolderNotice);
         if (placementProblem != null) Log.Error(placementProblem);
         // The online services: the companion server starts on a thread of its own once the first frame is drawn.
         var online = new OnlineStart(app.Engine, app.Desktop.DataFolder.Path, EmbeddedServer.RemoteFromEnvironment());
@@ -105,31 +117,44 @@ public static class Program
         try
         {
             host.Run();
+            // The player's store first, at once, whatever the companion server is doing (starting, stopping, waiting
+            // for its database); then the window closes; the server is stopped last, within its bound.
+            bool saved = preferences.Flush();
+            if (host.WindowedBounds is WindowBounds b)
+                new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop.DataFolder.Path);
+            Log.Info(saved ? "Balloon Guard quit; progress saved" : "Balloon Guard quit; progress could not be saved");
+            signals.Saved();
+            host.Dispose();
         }
         finally
         {
             online.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
-        if (host.WindowedBounds is WindowBounds b)
-            new WindowPlacement(b.X, b.Y, b.Width, b.Height, host.IsFullscreen).Save(app.Desktop.DataFolder.Path);
-        bool saved = preferences.Flush();
-        Log.Info(saved ? "Balloon Guard quit; progress saved" : "Balloon Guard quit; progress could not be saved");
-        signals.Saved();
+        if (host.Allocations is { } tally) Console.Out.WriteLine("allocations: " + tally.ToJson());
         if (host.ScreenshotProblem != null) return ScreenshotExitCode;
         return signals.ExitCode(0);
     }
 
     // One running copy per data folder: its lock is held until the process ends. A folder that was asked for and
-    // cannot be used is an error; the usual one, when it cannot be used, gives way to a private temporary one for this run.
-    private static int ClaimDataFolder(string[] dataArgs, out DataFolderLock? held, out string path, out string? fallbackNote)
+    // cannot be used is an error; the usual one, when it cannot be used, gives way to a private temporary one for this
+    // run. When the usual folder is there but cannot be written (read-only), the player's store in it is still read
+    // and every save is tried there (<paramref name="storeFolder"/>); only the rest goes to the temporary one.
+    private static int ClaimDataFolder(string[] dataArgs, out DataFolderLock? held, out string path, out string? storeFolder, out string? fallbackNote)
     {
         fallbackNote = null;
+        storeFolder = null;
         path = DataFolderResolver.ResolvePath(dataArgs, null, out bool chosen);
         var claim = DataFolderLock.TryAcquire(path, out held, out var problem);
         if (claim == DataFolderClaim.Unusable && !chosen)
         {
             var fallback = DataFolderResolver.FallbackPath();
-            fallbackNote = $"Data folder {path} cannot be used ({problem}); using {fallback} for this run";
+            if (FileKinds.Of(path) == FileKind.Directory)
+            {
+                storeFolder = path;
+                fallbackNote = $"Data folder {path} cannot be written ({problem}): the progress in it is read, and every save tries it again; "
+                               + $"the log and the other files go to {fallback} for this run";
+            }
+            else fallbackNote = $"Data folder {path} cannot be used ({problem}); using {fallback} for this run";
             DataFolderResolver.CreatePrivate(fallback);
             path = fallback;
             claim = DataFolderLock.TryAcquire(path, out held, out problem);

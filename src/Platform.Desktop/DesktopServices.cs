@@ -15,12 +15,13 @@ public sealed class DesktopServices : IDisposable
     public DesktopUrlOpener UrlOpener { get; }
     public DesktopAdvertisingIdProvider AdvertisingId { get; }
 
-    private DesktopServices(Engine engine, IReadOnlyList<string> args, Func<string, string?>? environment, bool logToFile, IEnumerable<KeyValuePair<string, string>>? linkForms)
+    private DesktopServices(Engine engine, IReadOnlyList<string> args, Func<string, string?>? environment, bool logToFile,
+        IEnumerable<KeyValuePair<string, string>>? linkForms, string? storeFolder)
     {
         Queue = MainThreadQueue.Of(engine);
         DataFolder = DataFolderResolver.Install(engine, args, environment);
         if (logToFile) LogFile = FileLogSink.Attach(DataFolder.Path);
-        Preferences = PreferenceFile.InFolder(DataFolder);
+        Preferences = storeFolder != null ? new PreferenceFile(Path.Combine(storeFolder, PreferenceFile.FileName)) : PreferenceFile.InFolder(DataFolder);
         engine.Services.Set(Preferences);
         if (DataFolder.Problem != null) Preferences.LeaveNotice(PreferenceFile.TemporaryFolderNotice);
         RandomSource.Of(engine);
@@ -32,14 +33,19 @@ public sealed class DesktopServices : IDisposable
         engine.Services.Set<IHostBridge>(HostBridge);
     }
 
-    /// <summary>Installs the services into the engine (call before the first frame); <paramref name="linkForms"/> maps app-link prefixes to https prefixes.</summary>
+    /// <summary>
+    /// Installs the services into the engine (call before the first frame); <paramref name="linkForms"/> maps app-link
+    /// prefixes to https prefixes; <paramref name="storeFolder"/> names the folder of the preferences file when it is
+    /// not the data folder (a read-only usual folder, read and saved to while the rest goes to a stand-in).
+    /// </summary>
     public static DesktopServices Install(
         Engine engine,
         IReadOnlyList<string> args,
         Func<string, string?>? environment = null,
         bool logToFile = true,
-        IEnumerable<KeyValuePair<string, string>>? linkForms = null) =>
-        new(engine, args, environment, logToFile, linkForms);
+        IEnumerable<KeyValuePair<string, string>>? linkForms = null,
+        string? storeFolder = null) =>
+        new(engine, args, environment, logToFile, linkForms, storeFolder);
 
     public void Dispose()
     {

@@ -4,7 +4,9 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Writes the debug log to "log.txt" in the data folder, one timestamped line per entry with its level; past the size
-/// limit the file is renamed "log.1.txt" (replacing the previous one) and a fresh "log.txt" begins. Thread-safe.
+/// limit the file is renamed "log.1.txt" (replacing the previous one) and a fresh "log.txt" begins. Only a regular
+/// file is opened: a folder, FIFO or device at the path (opening a FIFO blocks until someone reads it) is left alone,
+/// and the log then goes to its other sinks only. Thread-safe.
 /// </summary>
 public sealed class FileLogSink : IDisposable
 {
@@ -37,13 +39,26 @@ public sealed class FileLogSink : IDisposable
         handler = Write;
     }
 
-    /// <summary>Creates a sink for the folder and adds it to <see cref="Log"/>; disposing it removes it again.</summary>
+    /// <summary>
+    /// Creates a sink for the folder, opens its file at once and adds it to <see cref="Log"/>; disposing it removes it
+    /// again. A path that is not a regular file is logged once (to the other sinks) and the sink writes nothing.
+    /// </summary>
     public static FileLogSink Attach(string folder, long maxBytes = DefaultMaxBytes)
     {
         var sink = new FileLogSink(folder, maxBytes);
+        string? refused = null;
+        lock (sink.gate)
+        {
+            try { refused = sink.TryOpen(); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the first line tries again and says why */ }
+        }
+        if (refused != null) Log.Error($"Log file {refused}: it is left alone, and the log is not kept in a file this session");
         Log.AddSink(sink.handler);
         return sink;
     }
+
+    /// <summary>Why the file cannot be written (a folder, FIFO or device stands at its path), or null.</summary>
+    public string? Refused { get; private set; }
 
     /// <summary>Appends one line: local time, level and message.</summary>
     public void Write(LogLevel level, string message)
@@ -51,11 +66,11 @@ public sealed class FileLogSink : IDisposable
         var time = clock();
         lock (gate)
         {
-            if (disposed) return;
+            if (disposed || Refused != null) return;
             try
             {
-                stream ??= Open();
-                stream.Write(Encode(time, level, message));
+                if (stream is null && TryOpen() != null) return;
+                stream!.Write(Encode(time, level, message));
                 stream.Flush();
                 if (stream.Length >= maxBytes) Roll();
             }
@@ -97,13 +112,24 @@ public sealed class FileLogSink : IDisposable
         }
     }
 
-    private FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    // Called under the lock. The file's kind is looked at before it is opened, as the preferences file's is.
+    private string? TryOpen()
+    {
+        var kind = FileKinds.Of(Path);
+        if (kind is FileKind.Directory or FileKind.Special)
+        {
+            stream = null;
+            return Refused = $"{Path} is {FileKinds.Describe(kind)}";
+        }
+        stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return null;
+    }
 
     private void Roll()
     {
         stream!.Dispose();
         stream = null;
         File.Move(Path, RolledPath, overwrite: true);
-        stream = Open();
+        TryOpen();
     }
 }

@@ -9,13 +9,29 @@ namespace BalloonGuard.Server;
 /// Logs every refused request (status 400 and above) in one line: method, path, caller, status and reason. Neither the
 /// body nor the query is written: they carry player names and advertising identifiers.
 /// </summary>
-public sealed class RequestLog(ILogger<RequestLog> log) : IMiddleware
+public sealed class RequestLog(ILogger<RequestLog> log, ServerContext server) : IMiddleware
 {
+    /// <summary>The seconds a client is asked to wait when the database is busy.</summary>
+    public const int RetryAfterSeconds = 2;
+
     public async Task InvokeAsync(HttpContext context, RequestDelegate next)
     {
         try
         {
             await next(context);
+        }
+        catch (Exception e) when (!context.RequestAborted.IsCancellationRequested && server.Store.IsBusy(e))
+        {
+            log.LogWarning("busy {Method} {Path} from {Caller}: 503 the database cannot serve now ({Message})", context.Request.Method,
+                Clean(context.Request.Path.Value), ServerContext.Caller(context), e.Message);
+            if (!context.Response.HasStarted)
+            {
+                context.Response.Clear();
+                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                context.Response.Headers.RetryAfter = RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                await context.Response.WriteAsync("the database is busy; try again shortly");
+            }
+            return;
         }
         catch (Exception e) when (!context.RequestAborted.IsCancellationRequested)
         {

@@ -11,7 +11,10 @@ public sealed class ServerCommandLine
     readonly Option<string?> urls = Options.Text("--urls", "URLS", "addresses to listen on, separated by ';' (http://127.0.0.1:0 picks a free port)");
     readonly Option<string?> dataDir = Options.Text("--data-dir", "PATH", "folder of the SQLite database (balloon-guard.db)");
     readonly Option<string?> postgres = Options.Text("--postgres", "CONNECTION", "PostgreSQL connection string; everything is kept there instead of SQLite");
-    readonly Option<string?> publicBase = Options.Text("--public-base", "URL", "address that ad tags and ad documents name (default: the one each request came in on)");
+    readonly Option<string?> publicBase = Options.Text("--public-base", "URL", "address that ad tags and ad documents name (default: the address the server listens on)");
+    readonly Option<string?> cert = Options.Text("--cert", "PATH", "certificate of the https addresses: a PEM file, or a .pfx/.p12 file (its password in the setting Server:CertificatePassword)");
+    readonly Option<string?> certKey = Options.Text("--cert-key", "PATH", "the PEM file of the certificate's private key");
+    readonly Option<string?> trustedProxies = Options.Text("--trusted-proxies", "LIST", "proxies (addresses, networks such as 10.0.0.0/8, separated by ',') whose X-Forwarded-For is believed");
     readonly Option<string?> removePlayer = Options.Text("--remove-player", "NAME", "remove the name's row from the board (in the database the settings name), log it and exit");
     readonly Option<int?> maxConnections = Options.WholeNumber("--max-connections", "N", "connections held at once (default: from the open-file limit)", 8, 1_000_000);
 
@@ -21,7 +24,7 @@ public sealed class ServerCommandLine
     {
         Root = new RootCommand(Description())
         {
-            urls, dataDir, postgres, publicBase, maxConnections, removePlayer,
+            urls, dataDir, postgres, publicBase, cert, certKey, trustedProxies, maxConnections, removePlayer,
         };
     }
 
@@ -45,6 +48,9 @@ public sealed class ServerCommandLine
         if (r.GetValue(dataDir) is { } d) overrides["Server:DataFolder"] = d;
         if (r.GetValue(postgres) is { } p) overrides["ConnectionStrings:Postgres"] = p;
         if (r.GetValue(publicBase) is { } b) overrides["Server:PublicBaseAddress"] = b;
+        if (r.GetValue(cert) is { } c) overrides["Server:CertificatePath"] = c;
+        if (r.GetValue(certKey) is { } k) overrides["Server:CertificateKeyPath"] = k;
+        if (r.GetValue(trustedProxies) is { } t) overrides["Server:TrustedProxies"] = t;
         if (r.GetValue(maxConnections) is { } m) overrides["Server:MaxConnections"] = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return overrides;
     }

@@ -28,12 +28,12 @@ public sealed class ServerContext(ServerOptions options, IGameStore store)
     /// <summary>The milliseconds since 1970 on the server's clock.</summary>
     public long NowMs => Options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    /// <summary>The address the ad tags and documents name, ending in '/'.</summary>
-    public string BaseAddress(HttpRequest request)
-    {
-        if (Options.PublicBaseAddress is { Length: > 0 } configured) return configured.EndsWith('/') ? configured : configured + "/";
-        return request.Scheme + "://" + request.Host.ToUriComponent() + request.PathBase.ToUriComponent() + "/";
-    }
+    /// <summary>The address the server listens on (its first http one), ending in '/'; known once it has started.</summary>
+    public string ListenAddress { get; set; } = "";
+
+    /// <summary>The address the ad tags and documents name, ending in '/': the configured public one, else the listening one.</summary>
+    public string BaseAddress() =>
+        Options.PublicBaseAddress is { Length: > 0 } configured ? (configured.EndsWith('/') ? configured : configured + "/") : ListenAddress;
 
     /// <summary>What the per-address limits count: the caller's IPv4 address, or the /64 network of an IPv6 one.</summary>
     public static string CallerNetwork(HttpContext context)

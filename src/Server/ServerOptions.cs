@@ -15,9 +15,40 @@ public sealed record ServerOptions
     public string? PostgresConnectionString { get; init; }
 
     /// <summary>
-    /// The address that the ad tags and ad documents name; unset, each reply names the address the request came in on.
+    /// The address that the ad tags and ad documents name; unset, they name the address the server listens on (never
+    /// the Host a request names).
     /// </summary>
     public string? PublicBaseAddress { get; init; }
+
+    /// <summary>
+    /// The certificate of the https addresses: a PEM certificate file (with <see cref="CertificateKeyPath"/>, or the
+    /// key in the same file) or a PFX file (".pfx" or ".p12", with <see cref="CertificatePassword"/>).
+    /// </summary>
+    public string? CertificatePath { get; init; }
+
+    /// <summary>The PEM file of the certificate's private key.</summary>
+    public string? CertificateKeyPath { get; init; }
+
+    /// <summary>The PFX file's password (a setting or the environment, never the command line).</summary>
+    public string? CertificatePassword { get; init; }
+
+    /// <summary>
+    /// Proxies (addresses and networks, separated by ',') whose "X-Forwarded-For" is believed; they are also not held
+    /// to the per-address connection limit.
+    /// </summary>
+    public string? TrustedProxies { get; init; }
+
+    /// <summary>
+    /// The embedded server of the game: it answers only requests addressed to its loopback address and refuses form
+    /// posts from web pages.
+    /// </summary>
+    public bool LocalOnly { get; init; }
+
+    /// <summary>
+    /// The most PostgreSQL connections this process opens (unless the connection string names its own "Maximum Pool
+    /// Size"): several processes share one database, whose own limit is the sum's ceiling.
+    /// </summary>
+    public int PostgresPoolSize { get; init; } = 10;
 
     /// <summary>Score saves per client address and minute; 0 switches the limit off.</summary>
     public int SavesPerMinute { get; init; } = 30;

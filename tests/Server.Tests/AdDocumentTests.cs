@@ -61,7 +61,7 @@ public class AdDocumentTests
         foreach (var ad in AdCatalog.RegularAds.Concat(AdCatalog.RewardAds))
         {
             // A hostile cache-buster must stay text inside the document.
-            string document = VastDocument.For(ad, "http://h/", "]]></Impression><Evil>&");
+            string document = VastDocument.For(ad, "http://h/", "]]></Impression><Evil>&", "serving-1");
             Assert.True(Usable(document));
             ReadAd(document);
             Assert.DoesNotContain("<Evil>", document);
@@ -84,15 +84,19 @@ public class AdDocumentTests
         var xml = new XmlDocument { XmlResolver = null };
         using (var reader = XmlReader.Create(new StringReader(document), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit }))
             xml.Load(reader);
-        Assert.Equal("VAST", xml.DocumentElement!.Name);
+        var ns = new XmlNamespaceManager(xml.NameTable);
+        ns.AddNamespace("v", VastDocument.Namespace);
+        Assert.Equal("VAST", xml.DocumentElement!.LocalName);
+        Assert.Equal(VastDocument.Namespace, xml.DocumentElement.NamespaceURI);
         Assert.StartsWith("4", xml.DocumentElement.GetAttribute("version"));
-        var inline = xml.SelectSingleNode("/VAST/Ad/InLine")!;
+        var inline = xml.SelectSingleNode("/v:VAST/v:Ad/v:InLine", ns)!;
         Assert.NotNull(inline);
-        Assert.NotEmpty(inline.SelectSingleNode("Impression")!.InnerText);
-        var linear = inline.SelectSingleNode("Creatives/Creative/Linear")!;
-        Assert.Matches(@"^\d\d:\d\d:\d\d$", linear.SelectSingleNode("Duration")!.InnerText);
-        Assert.StartsWith("http", linear.SelectSingleNode("MediaFiles/MediaFile")!.InnerText);
-        Assert.StartsWith("http", linear.SelectSingleNode("VideoClicks/ClickThrough")!.InnerText);
-        return inline.SelectSingleNode("AdTitle")!.InnerText;
+        Assert.NotEmpty(inline.SelectSingleNode("v:Impression", ns)!.InnerText);
+        Assert.NotEmpty(inline.SelectSingleNode("v:AdServingId", ns)!.InnerText);
+        var linear = inline.SelectSingleNode("v:Creatives/v:Creative/v:Linear", ns)!;
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", linear.SelectSingleNode("v:Duration", ns)!.InnerText);
+        Assert.StartsWith("http", linear.SelectSingleNode("v:MediaFiles/v:MediaFile", ns)!.InnerText);
+        Assert.StartsWith("http", linear.SelectSingleNode("v:VideoClicks/v:ClickThrough", ns)!.InnerText);
+        return inline.SelectSingleNode("v:AdTitle", ns)!.InnerText;
     }
 }

@@ -51,6 +51,30 @@ public class ConnectionLimitTests
     }
 
     [Fact]
+    public async Task A_players_kept_connection_outlasts_a_flood_of_silent_ones_from_its_own_address()
+    {
+        LoopbackClients.NeedManyAddresses();
+        await using var server = await RunningServer.StartAsync(adjust: o => o with { MaxConnections = 6, MaxConnectionsPerAddress = 3 });
+        var guard = server.Handle.Connections;
+        using var player = LoopbackClients.Client("127.0.0.5", server.Handle.BaseAddress);
+        Assert.Equal("ok", await player.GetStringAsync("probe"));
+        long admittedBefore = guard.Admitted;
+        var flood = new List<Socket>();
+        try
+        {
+            for (int i = 0; i < 10; i++) flood.Add(await LoopbackClients.OpenAsync("127.0.0.5", server.Handle.BaseAddress.Port));
+            await WhenAsync(guard, g => g.Admitted + g.Refused >= admittedBefore + 10);
+            // The silent newcomers closed each other; the player's next request goes over the connection it kept.
+            Assert.Equal("ok", await player.GetStringAsync("probe"));
+            Assert.Equal(admittedBefore + 10, guard.Admitted);
+        }
+        finally
+        {
+            foreach (var s in flood) s.Dispose();
+        }
+    }
+
+    [Fact]
     public async Task A_flood_past_the_open_file_limit_leaves_the_process_alive_and_the_probe_answering()
     {
         LoopbackClients.NeedManyAddresses();

@@ -25,6 +25,21 @@ public class SiteTests
     }
 
     [Fact]
+    public async Task Pages_may_not_be_framed_or_sniffed_and_the_click_page_runs_nothing()
+    {
+        await using var server = await RunningServer.StartAsync();
+        foreach (var (path, policy) in new[] { ("", "default-src 'none'; style-src 'unsafe-inline'; frame-ancestors 'none'"),
+            ("vast/click?ad=reward-1", "default-src 'none'; frame-ancestors 'none'") })
+        {
+            using var reply = await server.Client.GetAsync(path);
+            Assert.Equal(policy, reply.Headers.GetValues("Content-Security-Policy").Single());
+            Assert.Equal("nosniff", reply.Headers.GetValues("X-Content-Type-Options").Single());
+        }
+        foreach (var path in new[] { "probe", "video_games/topscore/32", "vast/regular/1", "no-such-page" })
+            Assert.Equal("nosniff", (await server.Client.GetAsync(path)).Headers.GetValues("X-Content-Type-Options").Single());
+    }
+
+    [Fact]
     public async Task The_probe_is_tiny_and_the_ad_unit_file_holds_six_strings()
     {
         await using var server = await RunningServer.StartAsync(adjust: o => o with

@@ -5,7 +5,7 @@ public class ValidationTests
 {
     public static TheoryData<string> BadNames =>
     [
-        "", "abcdefghijklmnopqrstu", " lead", "trail ", "a\"b", "a\\b", "a,b", "a{b", "a}b", "a[b", "a]b", "a[]b",
+        "", " ", "\t \u00A0", " x", "y\n", "abcdefghijklmnopqrstu", "a\"b", "a\\b", "a,b", "a{b", "a}b", "a[b", "a]b", "a[]b",
         "a\tb", "a\nb", "a\u0085b", "a\u200Bb", "a\u202Eb", "a\u2028b", "a\uFEFFb",
         // Names that show as an empty row: Hangul fillers, the blank Braille pattern, marks with nothing to mark.
         "\u3164", "\u3164\u3164", "\u2800\u2800\u2800", "\u115F\u1160", "\uFFA0", "\u0301\u0302", "\u3164 \u2800",
@@ -33,6 +33,19 @@ public class ValidationTests
         foreach (var name in names) Assert.Equal(200, (await server.SaveAsync(name, "5")).status);
         var stored = (await server.Handle.Store.TopScoresAsync(32, 20)).Select(r => r.Player);
         Assert.Equal(names.Order(StringComparer.Ordinal), stored.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public async Task White_space_round_a_name_is_left_out_of_the_stored_name()
+    {
+        await using var server = await RunningServer.StartAsync();
+        Assert.Equal(200, (await server.SaveAsync(" Ann ", "7")).status);
+        Assert.Equal(200, (await server.SaveAsync("\u00A0Lee Jr\t", "5")).status);
+        Assert.Equal(200, (await server.SaveAsync(" abcdefghijklmnopqrst ", "3")).status);
+        var stored = (await server.Handle.Store.TopScoresAsync(32, 20)).Select(r => r.Player);
+        Assert.Equal(["Ann", "Lee Jr", "abcdefghijklmnopqrst"], stored);
+        Assert.Equal([("Ann", 7), ("Lee Jr", 5), ("abcdefghijklmnopqrst", 3)],
+            ReplyCuts.ParseLeaderboard(await server.GetTextAsync("video_games/topscore/32")).scores.Select(s => (s.player, s.score)));
     }
 
     [Fact]

@@ -72,10 +72,10 @@ public class WriteAheadLogTests
 
         public RoundCounter(SqliteGameStore store) => store.CheckpointRound += () => done.Release();
 
-        /// <summary>Moves the clock on by a second and waits for the round that makes.</summary>
+        /// <summary>Moves the clock on by one interval and waits for the round that makes.</summary>
         public async Task NextAsync(FakeTimeProvider clock)
         {
-            clock.Advance(TimeSpan.FromSeconds(1));
+            clock.Advance(SqliteGameStore.CheckpointInterval);
             Assert.True(await done.WaitAsync(TimeSpan.FromSeconds(30)), "no checkpoint round ran");
         }
     }

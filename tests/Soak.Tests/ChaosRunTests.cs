@@ -28,6 +28,22 @@ public class ChaosRunTests
         Assert.True(report.Checks > report.Frames);
     }
 
+    // Seeds that once found a best score left behind: 44 a hit under the pause dialog followed by MENU (in its fourth
+    // minute); 45 and 42 a scene reload in the middle of a run that left it going on under the start panel, where a
+    // button pressed before the game-over panel lost the run's best, a day in. The ledger now sees the run under the
+    // start panel itself, in their first and third minutes.
+    [Theory]
+    [InlineData(44, 4)]
+    [InlineData(45, 1)]
+    [InlineData(42, 3)]
+    public void Seeds_that_once_lost_a_best_score_keep_it(int seed, int minutes)
+    {
+        var progress = new StringWriter();
+        var report = ChaosRun.Run(new SoakOptions { Chaos = true, Minutes = minutes, Seed = seed }, progress);
+
+        Assert.True(report.Passed, progress.ToString());
+    }
+
     [Theory]
     [InlineData("credit and debit", 0)]
     [InlineData("balance changed behind the game's back", 1)]

@@ -6,7 +6,8 @@ namespace BalloonGuard.Soak;
 /// <summary>
 /// What the chaos run holds the game to, checked as it goes: the ruby balance is the sum of what was credited and
 /// debited (from the first balance seen, through restarts), the stored best score is never below the best classic run
-/// seen once that run's game-over screen is up, and the store on the disk reloads equal to the one in memory.
+/// seen once that run's game-over screen is up, a run never goes on under the start panel, and the store on the disk
+/// reloads equal to the one in memory.
 /// Each failed check is counted and the first few are kept with the frame they happened on.
 /// </summary>
 internal sealed class ChaosLedger
@@ -18,6 +19,7 @@ internal sealed class ChaosLedger
     private bool changePending;
     private int balanceAfterChange;
     private int bestRun;
+    private bool halfAliveSeen;
     private MainController.GameState lastState = MainController.GameState.START;
 
     public int ChecksFailed { get; private set; }
@@ -77,6 +79,13 @@ internal sealed class ChaosLedger
             bestRun = Math.Max(bestRun, main.classicController.Score);
         }
         lastState = state;
+        // A run goes on only on its own screen: never under the start panel (as a reload once left it).
+        bool halfAlive = main != null && state is MainController.GameState.PLAYING or MainController.GameState.LOADED && main.startFrame.activeSelf;
+        if (halfAlive != halfAliveSeen)
+        {
+            halfAliveSeen = halfAlive;
+            Check(!halfAlive, frame, () => $"the run is {state} under the start panel");
+        }
         bool overScreenUp = main != null && state == MainController.GameState.GAME_OVER && main.classicController.gameOverTitle.activeSelf;
         if (overScreenUp || state != MainController.GameState.GAME_OVER) CheckBest(frame);
     }

@@ -19,6 +19,8 @@ public class CloudDrift : MonoBehaviour
     public float countdown;
     /// <summary>Clouds already on the sky when the scene opens.</summary>
     public int startClouds = 4;
+    /// <summary>Clouds made when the scene opens: as many as a tall window shows at once, so a new one never makes a copy.</summary>
+    public int keptClouds = 20;
 
     /// <summary>Half the height of the largest cloud, world units.</summary>
     private const float CloudHalfHeight = 0.45f;
@@ -31,6 +33,8 @@ public class CloudDrift : MonoBehaviour
     protected override void Start()
     {
         if (pool == null || shooter == null) return;
+        if (pool.objectPrefab != null)
+            while (pool.pooledObjects.Count < keptClouds - startClouds) pool.Push(Instantiate(pool.objectPrefab));
         for (int i = 0; i < startClouds; i++)
         {
             var cloud = Launch(pool, shooter);

@@ -4,7 +4,7 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// An obstacle that releases itself, below a height or a wall-clock delay after passing another height, and gets a
+/// An obstacle that releases itself, below a height or a delay of play time (PlayClock) after passing another height, and gets a
 /// one-step torque and pushes at its release.
 /// </summary>
 public class MoveObstacle : Obstacle
@@ -40,7 +40,7 @@ public class MoveObstacle : Obstacle
         float y = transform.position.Y;
         if (fallInTime && !timeStart && y < startTimingPosY)
         {
-            startTime = CUtils.GetCurrentTimeInMills();
+            startTime = PlayClock.NowInMills;
             timeStart = true;
         }
         if (!rigid.isKinematic) return;
@@ -49,7 +49,7 @@ public class MoveObstacle : Obstacle
         {
             // The delay is formed in single precision and compared in double precision.
             float delay = startFallTime * 1000f;
-            release = CUtils.GetCurrentTimeInMills() - startTime > delay;
+            release = PlayClock.NowInMills - startTime > delay;
         }
         if (release) Release();
     }

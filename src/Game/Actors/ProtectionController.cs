@@ -5,7 +5,8 @@ namespace BalloonGuard;
 
 /// <summary>
 /// Turns drags on the play area into shield moves and keeps the shield inside a box centred on the world origin, sized
-/// from the parent rectangle (scaled by its x scale only) less the shield's radius.
+/// from the parent rectangle (scaled by its x scale only) less the shield's radius. The box stops short of the controls
+/// along the top of the screen (<see cref="clearOf"/>), so that neither a drag nor the keys put the shield behind them.
 /// </summary>
 public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -16,26 +17,49 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
     public Vector3 lastPos;
     /// <summary>Half-width and half-height of the box the shield's centre stays in, in world units.</summary>
     public Vector2 limitSize;
+    /// <summary>The controls along the top the shield stays below while they are shown (the pause button, the level and progress displays).</summary>
+    public RectTransform[] clearOf = Array.Empty<RectTransform>();
 
     private Vector2 areaSize = new(-1, -1);
+    private float areaHalfHeight;
 
     protected override void Start() => RefreshLimit();
 
-    // The box follows the area when the window changes shape.
+    // The box follows the area when the window changes shape, and the controls above the play field as they come and go.
     private void RefreshLimit()
     {
         var area = transform.parent as RectTransform;
         var size = area != null ? new Vector2(area.rect.width, area.rect.height) * area.localScale.X : Vector2.Zero;
-        if (size == areaSize) return;
-        areaSize = size;
         var circle = protection.GetComponent<CircleCollider2D>();
         float r = circle != null ? circle.radius : 0f;
-        limitSize = new Vector2(size.X * 0.5f - r, size.Y * 0.5f - r);
+        if (size != areaSize)
+        {
+            areaSize = size;
+            limitSize.X = size.X * 0.5f - r;
+            areaHalfHeight = size.Y * 0.5f - r;
+        }
+        // Still centred on the origin: the top edge the controls leave free sets the bottom edge too. Kept to a
+        // thousandth of a unit, so that the last bits of the controls' place on this window (which differ from window
+        // to window) do not change where a run's shield stops.
+        limitSize.Y = MathF.Round(MathF.Max(0, MathF.Min(areaHalfHeight, LowestControlEdge() - r)) * 1000f) / 1000f;
+    }
+
+    private float LowestControlEdge()
+    {
+        float edge = float.MaxValue;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var control in clearOf)
+        {
+            if (control == null || !control.gameObject.activeInHierarchy) continue;
+            control.GetWorldCorners(corners);
+            edge = MathF.Min(edge, MathF.Min(corners[0].Y, corners[2].Y));
+        }
+        return edge;
     }
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (MainController.instance == null) return;
+        if (MainController.instance == null || MainController.instance.watching) return;
         StartOnFirstMove();
         if (!MainController.IsPlaying()) return;
         lastMousePosition = PointerWorldPoint();
@@ -54,11 +78,17 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
         }
     }
 
-    /// <summary>Asks the shield to move to a world point, kept inside the box, at the next physics step; true when the box stopped it.</summary>
+    /// <summary>
+    /// Asks the shield to move to a world point, kept inside the box, at the next physics step; true when the box
+    /// stopped it. The point is put on the shield's grid first (<see cref="ShieldGrid"/>), so that the run's
+    /// recording holds the request exactly, whichever device made it.
+    /// </summary>
     public bool RequestMove(float tx, float ty, out Vector2 moved)
     {
-        float cx = Mathf.Clamp(tx, -limitSize.X, limitSize.X);
-        float cy = Mathf.Clamp(ty, -limitSize.Y, limitSize.Y);
+        int gx = ShieldGrid.ToGrid(tx), gy = ShieldGrid.ToGrid(ty);
+        RunRecorder.Of(Engine.Current)?.Moved(gx, gy);
+        float cx = Mathf.Clamp(ShieldGrid.ToWorld(gx), -limitSize.X, limitSize.X);
+        float cy = Mathf.Clamp(ShieldGrid.ToWorld(gy), -limitSize.Y, limitSize.Y);
         moved = new Vector2(cx, cy);
         protection.rb?.MovePosition(moved);
         protection.RemoveVelocity();
@@ -67,7 +97,7 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!MainController.IsPlaying()) return;
+        if (!MainController.IsPlaying() || MainController.instance is { watching: true }) return;
         var p = PointerWorldPoint();
         float tx = lastPos.X + (p.X - lastMousePosition.X);
         float ty = lastPos.Y + (p.Y - lastMousePosition.Y);

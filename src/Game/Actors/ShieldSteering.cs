@@ -23,7 +23,7 @@ public class ShieldSteering : MonoBehaviour
     {
         // A dialog over the run (the pause dialog keeps the state as it was) has the keys to itself.
         bool steerable = (MainController.IsPlaying() || (!MainController.IsClassicMode() && MainController.IsLoaded()))
-                         && !DialogController.IsAnyDialogShowing();
+                         && !DialogController.IsAnyDialogShowing() && MainController.instance is not { watching: true };
         var events = EventSystem.current;
         if (!steerable || drag == null || events?.navigation.isEditingText == true) { moving = false; return; }
         // While the shield can move, the arrows and the pad steer it rather than walk the buttons.
@@ -41,9 +41,14 @@ public class ShieldSteering : MonoBehaviour
             target = new Vector2(at.X, at.Y);
         }
         var next = target + velocity * Time.unscaledDeltaTime;
-        drag.RequestMove(next.X, next.Y, out target);
+        // The request lands on the shield's grid; the steering keeps its own exact point, so that small steps add up
+        // to the set speed, and takes the box's edge on an axis where the box held the shield.
+        drag.RequestMove(next.X, next.Y, out var moved);
+        target = new Vector2(Kept(next.X, moved.X), Kept(next.Y, moved.Y));
         moving = true;
     }
+
+    private static float Kept(float wanted, float moved) => MathF.Abs(wanted - moved) > 1f / ShieldGrid.Steps ? moved : wanted;
 
     /// <summary>The shield's speed from the keys, the d-pad and the stick, in world units a second.</summary>
     public static Vector2 Velocity(InputState input)

@@ -14,8 +14,10 @@ public class SpecialGroupObstacle : GroupObstacle
 
     public Obstacle? obstaclePrefab;
 
-    // The next send, in scaled time, and the frame of the last one: a send waits at least one frame and GAP_SECONDS.
-    private float nextLaunchAt;
+    // The scaled time of the last send and its frame: a send waits at least one frame and GAP_SECONDS. The wait is
+    // measured as a difference of double-precision times, so the engine's age changes nothing; a frame within a
+    // microsecond of the mark counts as there (frames of 0.02 s add up to a hair under a second).
+    private double lastLaunchAt;
     private int lastLaunchFrame;
     private bool sending;
 
@@ -33,7 +35,7 @@ public class SpecialGroupObstacle : GroupObstacle
     protected override void Update()
     {
         base.Update();
-        if (sending && Time.frameCount > lastLaunchFrame && Time.time >= nextLaunchAt) Launch();
+        if (sending && Time.frameCount > lastLaunchFrame && Engine.Current.Time.timeAsDouble - lastLaunchAt >= GAP_SECONDS - 1e-6) Launch();
     }
 
     // Like a routine, the sending stops for good when the group is switched off.
@@ -46,7 +48,7 @@ public class SpecialGroupObstacle : GroupObstacle
         clone.transform.localPosition = SpawnOffset;
         clone.transform.localScale = Vector3.One;
         clone.GetComponent<Rigidbody2D>()?.AddForce(LaunchForce);
-        nextLaunchAt = Time.time + GAP_SECONDS;
+        lastLaunchAt = Engine.Current.Time.timeAsDouble;
         lastLaunchFrame = Time.frameCount;
     }
 }

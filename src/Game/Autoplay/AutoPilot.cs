@@ -83,7 +83,8 @@ public sealed class AutoPilot : IEngineSystem
     void IEngineSystem.EarlyUpdate(Engine engine)
     {
         var main = MainController.instance;
-        if (main == null) { finger.Lift(engine); return; }
+        // A replay plays its own run: the finger stays off the field.
+        if (main == null || main.watching) { finger.Lift(engine); return; }
         var shield = main.protection;
         var cam = Camera.main;
         bool field = shield != null && shield.gameObject.activeInHierarchy && cam != null;

@@ -6,7 +6,7 @@ namespace BalloonGuard;
 /// <summary>
 /// The one way the game starts, whatever runs it (the desktop program, the benchmarks, the soak runner, the tests):
 /// it puts the class-wide game state back to its start, sets up the host's data, registers the scenes and the
-/// obstacle groups, seeds the random source, installs the autoplay and opens the first scene.
+/// obstacle groups, seeds the random sources, installs the autoplay and opens the first scene.
 /// </summary>
 public sealed class GameApp : IDisposable
 {
@@ -15,6 +15,9 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The desktop's services (data folder, preferences file, log file...), or null in a headless run.</summary>
     public DesktopServices? Desktop { get; }
+
+    /// <summary>Where the runs' replays are kept (the desktop), or null.</summary>
+    public ReplayKeeper? Keeper { get; }
 
     /// <summary>The self-playing finger, or null when a person plays.</summary>
     public AutoPilot? Pilot { get; }
@@ -34,17 +37,21 @@ public sealed class GameApp : IDisposable
         if (options.Host == GameHost.Desktop)
         {
             var args = options.DataFolder != null ? new[] { DataFolderResolver.OptionName, options.DataFolder } : Array.Empty<string>();
-            Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile);
+            Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile, storeFolder: options.StoreFolder);
         }
         Register(engine, options.ObstacleFolder);
         // The online layer's answers come back through it; registered now, not from inside the first request's frame.
         var queue = MainThreadQueue.Of(engine);
         if (options.Host == GameHost.Headless) Settle(queue);
-        if (options.Seed is int seed) RandomSource.Of(engine).InitState(seed);
+        int? seed = options.Seed ?? SeedOf(DebugSwitches.Current);
+        if (seed is int s) RandomSource.Of(engine).InitState(s);
+        RunSeeds.Install(engine, seed);
+        RunRecorder.Install(engine);
+        if (Desktop != null) Keeper = ReplayKeeper.Install(engine, Desktop.DataFolder.Path);
         if (options.Autoplay)
         {
             // The models' own choices follow the run's seed, so a seeded run plays the same way again.
-            Pilot = AutoPilot.Install(engine, options.AutoplayPlayer, options.Seed ?? Environment.TickCount);
+            Pilot = AutoPilot.Install(engine, options.AutoplayPlayer, seed ?? Environment.TickCount);
             Pilot.RestartDelay = options.AutoplayRestartDelay;
         }
         int? first = options.Autoplay ? GameScene.BuildIndex : options.StartScene;
@@ -69,6 +76,16 @@ public sealed class GameApp : IDisposable
 
     private static int prepared;
 
+    /// <summary>The seed BALLOON_GUARD_SEED names (an integer), or null; another value is logged and ignored.</summary>
+    public static int? SeedOf(DebugSwitches switches)
+    {
+        var text = switches[DebugStart.SeedVariable];
+        if (string.IsNullOrEmpty(text)) return null;
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seed)) return seed;
+        Log.Error($"{DebugStart.SeedVariable}='{text}' is not a whole number; ignored");
+        return null;
+    }
+
     // A headless run repeats frame for frame whatever the machine's load: what the window prepares beside its first
     // frames (the sounds, the number texts) is ready before the first one, and an answer from another thread comes in
     // the frame after it was asked for.
@@ -90,11 +107,13 @@ public sealed class GameApp : IDisposable
         engine.Scenes.Register(GameScene.BuildIndex, GameScene.Name, GameScene.Build);
         var folder = obstacleFolder ?? ObstacleGroupLoader.DefaultFolder;
         engine.Resources.Register(MainController.ObstacleFolder, () => ObstacleGroupLoader.LoadFolder(folder));
+        engine.Services.Set(new PlayContent(folder));
     }
 
     /// <summary>Saves the preferences and closes the log file (the desktop); a headless run keeps nothing.</summary>
     public void Dispose()
     {
+        Keeper?.Dispose();
         if (Desktop == null) return;
         Desktop.Preferences.Save();
         Desktop.Dispose();

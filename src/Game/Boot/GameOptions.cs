@@ -10,6 +10,12 @@ public sealed record GameOptions
     /// <summary>The desktop's data folder; null takes BALLOON_GUARD_DATA, else the user's data folder.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// The folder whose preferences file the desktop reads and saves, when it is not the data folder: the usual
+    /// folder, found read-only, while the rest of the data goes to a stand-in.
+    /// </summary>
+    public string? StoreFolder { get; init; }
+
     /// <summary>Whether the desktop writes its log into the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
@@ -27,7 +33,10 @@ public sealed record GameOptions
     /// <summary>The folder of obstacle-group files; null takes the one shipped beside the program.</summary>
     public string? ObstacleFolder { get; init; }
 
-    /// <summary>Seeds the engine's random source so that a run can be replayed; null leaves it unpredictable.</summary>
+    /// <summary>
+    /// Seeds the engine's random source and the play source (<see cref="RunSeeds"/>), so that the game repeats: its
+    /// panels' colours and its runs' seeds. Null takes BALLOON_GUARD_SEED, else leaves them unpredictable.
+    /// </summary>
     public int? Seed { get; init; }
 
     /// <summary>Time a request of the online layer may take.</summary>

@@ -40,5 +40,6 @@ public static class GameStatics
         DesktopAdHost.instance = null;
         ConfigController.instance = null;
         AdmobController.instance = null;
+        TimeHold.Reset();
     }
 }

@@ -84,7 +84,10 @@ public class ChallengeController : MonoBehaviour
         replayBtn.gameObject.SetActive(!isCompleted);
         // The level after the one played: a damaged stored value (below 1, say) must not hold the player on one level.
         int played = loadedLevel > 0 ? loadedLevel : StoredLevel();
-        if (isCompleted) Utils.SetChallengeLevel(Math.Min(played + 1, Const.Levels.Length));
+        if (!isCompleted) return;
+        Utils.SetChallengeLevel(Math.Min(played + 1, Const.Levels.Length));
+        // The levels dialog's record: the last level won counts as passed, though the challenge plays it again.
+        LevelsDialog.NoteWon(played);
     }
 
     public void ShowHomeBtn(bool show) => homeBtn.SetActive(show);

@@ -19,7 +19,7 @@ public class ClassicController : MonoBehaviour
     public GameObject? startRow;
     [NonSerialized] public int score;
     [NonSerialized] public int currLevel;
-    /// <summary>Wall-clock seconds of the last score step.</summary>
+    /// <summary>Play-clock seconds of the last score step (<see cref="PlayClock"/>).</summary>
     [NonSerialized] public double lastTimeScore;
 
     public int Score
@@ -37,11 +37,11 @@ public class ClassicController : MonoBehaviour
     {
         Score = 0;
         currLevel = 0;
-        lastTimeScore = CUtils.GetCurrentTime();
+        lastTimeScore = PlayClock.Now;
     }
 
     /// <summary>A continued run keeps its score and level and counts on from now.</summary>
-    public void ResetTimeScore() => lastTimeScore = CUtils.GetCurrentTime();
+    public void ResetTimeScore() => lastTimeScore = PlayClock.Now;
 
     public void UpdateLevel(int currentLevel)
     {
@@ -52,7 +52,7 @@ public class ClassicController : MonoBehaviour
     protected override void FixedUpdate()
     {
         if (!MainController.IsPlaying() || currLevel < 1) return;
-        double now = CUtils.GetCurrentTime();
+        double now = PlayClock.Now;
         if (now - lastTimeScore < 1.0) return;
         Score = Score + 1;
         lastTimeScore = now;

@@ -17,7 +17,7 @@ public partial class MainController
         lastBack = home;
         home.SetUp(0, 5, true, true, 0);
         backs.Add(home);
-        colorIndex = Random.Range(1, 5);
+        colorIndex = PlayRandom.Range(1, 5);
         float h = PlayAreaHeight();
         for (int i = 0; i < 2; i++)
         {
@@ -60,7 +60,7 @@ public partial class MainController
             if (IsClassicMode())
             {
                 colorIndex = (colorIndex + 1) % 5;
-                SpawnNewObstacle(Random.Range(0, obstaclePrefabs.Count), back.rect.anchoredPosition3D / 100f);
+                SpawnNewObstacle(PlayRandom.Range(0, obstaclePrefabs.Count), back.rect.anchoredPosition3D / 100f);
             }
             else if (spawnLevel <= challengeController.listObstacles.Count)
             {
@@ -92,7 +92,7 @@ public partial class MainController
         float h = PlayAreaHeight();
         backs[0].rect.anchoredPosition3D = Vector3.Zero;
         backs[0].SetUp(0, 5, true, true, 0);
-        colorIndex = Random.Range(1, 5);
+        colorIndex = PlayRandom.Range(1, 5);
         for (int k = 0; k < 2; k++)
         {
             var back = backs[k + 1];
@@ -119,6 +119,7 @@ public partial class MainController
         passedLevel++;
         if (!IsClassicMode() && passedLevel == challengeController.listObstacles.Count)
         {
+            RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Won);
             SetState(GameState.COMPLETED);
             challengeController.ShowLevelComplete(true);
             UpdateUI();
@@ -140,7 +141,8 @@ public partial class MainController
     protected override void OnDestroy()
     {
         if (fitter != null && onFit != null) fitter.onScreenSizeChanged -= onFit;
-        KeepBestOfEndedRun();
+        // The next game scene opens on its start screen: the run of this one ends with it.
+        LeaveRun();
     }
 
     // The start screen's panels and the balloon on them are laid out for the play area's height: a window of another

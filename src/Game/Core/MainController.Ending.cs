@@ -27,6 +27,7 @@ public partial class MainController
     // Runs with the mode as stored when it fires; it does not look at the state again.
     private void GameOverContinuation()
     {
+        RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Over);
         if (IsClassicMode())
         {
             Sound.instance?.Play(Sound.Others.Failed, 1.0f);
@@ -44,6 +45,12 @@ public partial class MainController
     /// </summary>
     public void CheckAndShowContinue()
     {
+        // A replay's run ends as it was recorded: the offer and the game-over screen are the player's own run's.
+        if (watching)
+        {
+            SetState(GameState.GAME_OVER);
+            return;
+        }
         if (continueFrame == null || continueOffered || !ContinueFrame.RewardedAdAvailable())
         {
             GameOver(true);
@@ -64,10 +71,25 @@ public partial class MainController
     /// <summary>Opens the continue offer.</summary>
     public void ShowContinueFrame() => continueFrame?.ShowContinueFrame();
 
-    // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit or a scene change
-    // in between would lose that best. Both keep it now (the quit here, the scene's end in OnDestroy), as the screen
-    // would have; once stored, this does nothing.
-    protected override void OnApplicationQuit() => KeepBestOfEndedRun();
+    // The game-over screen stores a new best score, but it follows the end of a run by 1.5 s: a quit, a scene change,
+    // MENU, or another run or panel started in between would lose that best. Each keeps it now (the quit here, the
+    // scene's end and MENU through LeaveRun, the flows as they start), as the screen would have; once stored, this does nothing.
+    protected override void OnApplicationQuit()
+    {
+        RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Left);
+        KeepBestOfEndedRun();
+    }
+
+    /// <summary>
+    /// Leaves the run for good (MENU, the scene's end): the best score of a run that ended is kept, and the state goes
+    /// back to <see cref="GameState.START"/>, so that the scene never comes back to a run behind its start screen.
+    /// </summary>
+    public void LeaveRun()
+    {
+        if (Engine.HasCurrent) RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Left);
+        KeepBestOfEndedRun();
+        if (gameState != GameState.START) SetState(GameState.START);
+    }
 
     private void KeepBestOfEndedRun()
     {
@@ -101,6 +123,7 @@ public partial class MainController
     /// <summary>Restarts the level in which the run ended, keeping the score (classic) or the progress (challenge).</summary>
     public void ContinueLastGame()
     {
+        RunRecorder.Of(Engine.Current)?.Continued();
         // A hit before level 1's new-level event is a hit in level 1, with the group the run began with.
         if (currentLevel < 1)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 using Tavrin;
 
 namespace BalloonGuard;
@@ -27,11 +28,15 @@ public partial class MainController
     /// <summary>Starts a classic run at once, with a random group on level 1.</summary>
     public void LoadAndStartClassic()
     {
+        int seed = RunSeeds.Of(Engine.Current).BeginRun();
+        Physics2D.StartAfresh();
+        RunRecorder.Of(Engine.Current)?.Started(this, RunRecord.ClassicMode, 1, seed);
         Sound.instance?.PlayButton(Sound.Button.Default);
+        KeepBestOfEndedRun();
         currentLevel = 0;
         continueOffered = false;
         classicController.InitClassic();
-        SpawnNewObstacle(Random.Range(0, obstaclePrefabs.Count), SecondPanelSpot());
+        SpawnNewObstacle(PlayRandom.Range(0, obstaclePrefabs.Count), SecondPanelSpot());
         Utils.SetGameMode(Utils.CLASSIC_MODE);
         SetState(GameState.PLAYING);
         UpdateUI();
@@ -40,7 +45,11 @@ public partial class MainController
     /// <summary>Lays out the stored challenge level and waits for the first drag of the shield.</summary>
     public void LoadChallenge()
     {
+        int seed = RunSeeds.Of(Engine.Current).BeginRun();
+        Physics2D.StartAfresh();
+        RunRecorder.Of(Engine.Current)?.Started(this, RunRecord.ChallengeMode, Math.Clamp(Utils.GetChallengeLevel(), 1, Const.Levels.Length), seed);
         Sound.instance?.PlayButton(Sound.Button.Default);
+        KeepBestOfEndedRun();
         currentLevel = 0;
         continueOffered = false;
         challengeController.LoadChallenge();
@@ -64,6 +73,7 @@ public partial class MainController
     private void OpenFrame(GameState state)
     {
         Sound.instance?.PlayButton(Sound.Button.Default);
+        KeepBestOfEndedRun();
         SetState(state);
         UpdateUI();
     }
@@ -74,6 +84,8 @@ public partial class MainController
         Sound.instance?.PlayButton(Sound.Button.Default);
         if (reset)
         {
+            RunRecorder.Of(Engine.Current)?.Ended(RunEnd.Left);
+            KeepBestOfEndedRun();
             ResetGame();
             Utils.SetGameMode(Utils.CLASSIC_MODE);
             SetState(GameState.START);

@@ -44,6 +44,8 @@ public partial class MainController : BaseController
     /// <summary>Whether the running run was offered a continue already.</summary>
     [NonSerialized] public bool continueOffered;
     [NonSerialized] public List<BackItem> backs = new();
+    /// <summary>Set while a replay plays in this scene: the run is the recording's, not the player's.</summary>
+    [NonSerialized] public bool watching;
     /// <summary>Wall-clock milliseconds of the last back-key press that showed the quit hint.</summary>
     [NonSerialized] public double lastTime;
 
@@ -72,6 +74,17 @@ public partial class MainController : BaseController
         FollowScreenFit();
         // The end of every run asks whether a rewarded ad may be watched; its key is made now, not then.
         CUtils.PrepareAction(RewardedVideoButton.ACTION_NAME);
+    }
+
+    // A run left in the background waits under the pause dialog, so that coming back never drops the player into
+    // the action; outside a run, leaving and coming back change nothing.
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        if (!paused || !IsPlaying() || instance != this) return;
+        var dialogs = DialogController.instance;
+        if (dialogs != null && !dialogs.IsDialogShowing(DialogType.Pause))
+            dialogs.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
     }
 
     protected override void Update()

@@ -42,6 +42,17 @@ public static partial class CUtils
     }
 
     /// <summary>
+    /// Whole seconds left until an action that waits <paramref name="time"/> seconds is available again: the time
+    /// minus the whole seconds elapsed since it was stored. A stored time far ahead of any clock (the clock set
+    /// forwards, then back) leaves the longest wait an int holds, never an overflow into a negative one.
+    /// </summary>
+    public static int GetActionTimeLeft(string action, int time)
+    {
+        double left = time - Math.Truncate(GetCurrentTime() - GetActionTime(action));
+        return double.IsNaN(left) ? int.MaxValue : (int)Math.Clamp(left, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>
     /// True when at least <paramref name="time"/> whole seconds passed since the action's stored time. An action never
     /// stored is available when <paramref name="availableFirstTime"/>; otherwise this first query starts its wait.
     /// </summary>
@@ -49,6 +60,7 @@ public static partial class CUtils
     {
         if (PreferenceStore.HasKey(TimeKey(action)))
         {
+            // The conversion saturates: a stored time beyond any clock's reach is as far from available as an int can say.
             int elapsed = (int)(GetCurrentTime() - GetActionTime(action));
             return elapsed >= time;
         }

@@ -41,7 +41,7 @@ public class ClockText : MonoBehaviour
         ShowRemaining();
     }
 
-    private int Remaining() => duration - (int)(CUtils.GetCurrentTime() - CUtils.GetActionTime(action));
+    private int Remaining() => CUtils.GetActionTimeLeft(action, duration);
 
     private IEnumerator Count()
     {

@@ -7,13 +7,15 @@ namespace BalloonGuard;
 /// opens that dialog, shows a toast, or stops a screen fade half way (home-play presses the home screen's PLAY), a
 /// second into the scene or after BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run); the online
 /// screens of <see cref="OnlineDebugShow"/> come up once the online services are known. With BALLOON_GUARD_FOCUS=N
-/// the focus ring then walks N controls, as N presses of Tab.
+/// the focus ring then walks N controls, as N presses of Tab; BALLOON_GUARD_TYPE=text types the text into the field
+/// being edited.
 /// </summary>
 public class DebugShow : MonoBehaviour
 {
     public const string Variable = "BALLOON_GUARD_SHOW";
     public const string AfterVariable = "BALLOON_GUARD_SHOW_AFTER";
     public const string FocusVariable = "BALLOON_GUARD_FOCUS";
+    public const string TypeVariable = "BALLOON_GUARD_TYPE";
     public const string ToastText = "You've received 5 rubies";
     private static readonly string[] Kinds = { "settings", "quit", "rate", "pause", "toast", "fade", "home-play" };
 
@@ -24,6 +26,9 @@ public class DebugShow : MonoBehaviour
     [NonSerialized] public bool done;
     /// <summary>Controls the focus walks half a second after the show (0: none).</summary>
     public int focusSteps;
+    /// <summary>Text typed, a character a frame, from half a second after the show (into the field being edited).</summary>
+    public string typing = "";
+    [NonSerialized] public int typed;
 
     /// <summary>Adds the switch to the scene being built when the variable names something to show.</summary>
     public static void AddIfAsked()
@@ -38,6 +43,7 @@ public class DebugShow : MonoBehaviour
         var show = new GameObject("DebugShow").AddComponent<DebugShow>();
         show.kind = value;
         if (int.TryParse(DebugSwitches.Current[FocusVariable], out int steps)) show.focusSteps = steps;
+        show.typing = DebugSwitches.Current[TypeVariable] ?? "";
         var wait = DebugSwitches.Current[AfterVariable];
         if (string.IsNullOrEmpty(wait)) return;
         if (float.TryParse(wait, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds)
@@ -51,11 +57,14 @@ public class DebugShow : MonoBehaviour
         {
             Freeze();
             waited += Time.unscaledDeltaTime;
-            if (focusSteps != 0 && waited >= after + 0.5f)
+            // From the show on, waited counts again.
+            if (focusSteps != 0 && waited >= 0.5f)
             {
                 EventSystem.current?.navigation.MoveFocus(focusSteps);
                 focusSteps = 0;
             }
+            // Typed as the host hands over typing, before the field reads it this frame.
+            if (typed < typing.Length && waited >= 0.5f) Engine.Current.Input.Type(typing[typed++].ToString());
             return;
         }
         bool online = Array.IndexOf(OnlineDebugShow.Screens, kind) >= 0;
@@ -64,6 +73,7 @@ public class DebugShow : MonoBehaviour
         // The online screens give the start-up requests time to answer.
         if (waited < (online ? Math.Max(after, 1.5f) : after)) return;
         done = true;
+        waited = 0;
         if (online)
         {
             OnlineDebugShow.Show(kind);

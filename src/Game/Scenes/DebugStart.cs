@@ -7,9 +7,9 @@ namespace BalloonGuard;
 /// Debug switches of the game scene (<see cref="DebugSwitches"/>): one obstacle group on every level
 /// (BALLOON_GUARD_GROUP=N, which also starts a classic run), a mode started at once
 /// (BALLOON_GUARD_AUTOSTART=classic|challenge|challenge-play, or guide|shop|levels to open a panel; the levels dialog
-/// opens over a loaded challenge), the stored challenge level (BALLOON_GUARD_CHALLENGE_LEVEL=N) and a hit on the balloon after some seconds of play
-/// (BALLOON_GUARD_AUTOHIT=SECONDS); with a run started, BALLOON_GUARD_SEED=N makes it repeatable and
-/// BALLOON_GUARD_SHIELD_X=X parks the shield at that world x, to watch obstacles reach the balloon; with the shop opened,
+/// opens over a loaded challenge, levels-won over the last level just won), the stored challenge level (BALLOON_GUARD_CHALLENGE_LEVEL=N) and a hit on the balloon after some seconds of play
+/// (BALLOON_GUARD_AUTOHIT=SECONDS); with a run started, BALLOON_GUARD_SHIELD_X=X parks the shield at that world x, to
+/// watch obstacles reach the balloon (BALLOON_GUARD_SEED is the boot's, see GameApp); with the shop opened,
 /// BALLOON_GUARD_SHOP_PAGE=N turns it to skin N and BALLOON_GUARD_SHOP_PRESS=SECONDS presses its action button.
 /// </summary>
 public class DebugStart : MonoBehaviour
@@ -23,7 +23,7 @@ public class DebugStart : MonoBehaviour
     /// <summary>With the shop opened: the page it turns to, and after how many seconds its action button is pressed.</summary>
     public const string ShopPageVariable = "BALLOON_GUARD_SHOP_PAGE";
     public const string ShopPressVariable = "BALLOON_GUARD_SHOP_PRESS";
-    private static readonly string[] Modes = { "classic", "challenge", "challenge-play", "guide", "shop", "levels" };
+    private static readonly string[] Modes = { "classic", "challenge", "challenge-play", "guide", "shop", "levels", "levels-won" };
 
     public MainController main = null!;
     /// <summary>Group number placed on every level; 0 leaves the groups alone.</summary>
@@ -84,17 +84,22 @@ public class DebugStart : MonoBehaviour
     private void Begin()
     {
         if (MainController.gameState != MainController.GameState.START) return;
-        if (int.TryParse(DebugSwitches.Current[SeedVariable], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-            Random.InitState(seed);
+        // A field changed by a switch is not one a replay can set up again.
+        if (group > 0 || hitAfter > 0 || !string.IsNullOrEmpty(DebugSwitches.Current[ShieldVariable]))
+            if (RunRecorder.Of(Engine.Current) is { } recorder) recorder.Unrecordable = "a debug switch changed its field";
         if (int.TryParse(DebugSwitches.Current[ChallengeLevelVariable], NumberStyles.None, CultureInfo.InvariantCulture, out int level)
             && level >= 1 && level <= Const.Levels.Length)
             Tavrin.Utils.SetChallengeLevel(level);
         if (autostart == "classic") main.LoadAndStartClassic();
-        else if (autostart.StartsWith("challenge", StringComparison.Ordinal) || autostart == "levels")
+        else if (autostart.StartsWith("challenge", StringComparison.Ordinal) || autostart.StartsWith("levels", StringComparison.Ordinal))
         {
+            if (autostart == "levels-won") Tavrin.Utils.SetChallengeLevel(Const.Levels.Length);
             main.LoadChallenge();
-            if (autostart == "challenge-play") main.StartGame();
-            if (autostart == "levels") GameObject.Find("Levels")?.GetComponent<Button>()?.onClick.Invoke();
+            if (autostart is "challenge-play" or "levels-won") main.StartGame();
+            // The last level won at once: its stages counted as passed.
+            if (autostart == "levels-won")
+                for (int i = 0; i < main.challengeController.listObstacles.Count; i++) main.OnPassLevel();
+            if (autostart.StartsWith("levels", StringComparison.Ordinal)) GameObject.Find("Levels")?.GetComponent<Button>()?.onClick.Invoke();
         }
         else if (autostart == "guide") main.ShowGuide();
         else if (autostart == "shop")

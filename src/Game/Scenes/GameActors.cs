@@ -70,7 +70,7 @@ internal static class GameActors
     }
 
     /// <summary>The shield, and over the play area a drag surface (on its own world canvas of the design size) that steers it.</summary>
-    public static Protection CreateShield()
+    public static Protection CreateShield(out ProtectionController drag)
     {
         var go = new GameObject("Protection") { tag = "Protection" };
         var look = go.AddComponent<SpriteRenderer>();
@@ -85,11 +85,11 @@ internal static class GameActors
         var shield = go.AddComponent<Protection>();
         shield.rb = body;
         go.SetActive(false);
-        CreateDragArea(shield);
+        drag = CreateDragArea(shield);
         return shield;
     }
 
-    private static void CreateDragArea(Protection shield)
+    private static ProtectionController CreateDragArea(Protection shield)
     {
         var canvasObject = GameObject.CreateUI("ShieldCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -111,5 +111,6 @@ internal static class GameActors
         var drag = surface.AddComponent<ProtectionController>();
         drag.protection = shield;
         surface.AddComponent<ShieldSteering>().drag = drag;
+        return drag;
     }
 }

@@ -20,12 +20,12 @@ public static class GameScene
         // Groups are placed in world units on the panels' frame: its origin is the region's bottom edge centre, and it
         // moves with the region when the window changes shape.
         var spawnRegion = new GameObject("SpawnRegion");
-        spawnRegion.transform.position = backRegion.Rect().NormalizedToWorld(new Vector2(0.5f, 0f)) with { Z = 0 };
-        spawnRegion.AddComponent<StickToRect>().rect = backRegion.Rect();
+        FieldOrigin.Place(spawnRegion.transform);
+        spawnRegion.AddComponent<FieldOrigin>();
 
         SkyDecor.Create();
         var player = GameActors.CreatePlayer();
-        var protection = GameActors.CreateShield();
+        var protection = GameActors.CreateShield(out var drag);
 
         var controllerObject = new GameObject("GameController") { tag = "GameController" };
         var main = controllerObject.AddComponent<MainController>();
@@ -46,7 +46,9 @@ public static class GameScene
         var flash = GameSceneMenus.Flash(ui);
         HintKit.Create(ui, protection);
         LevelsKit.AddButton(challenge.homeBtn, LevelsKit.CreateTemplate());
-        GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
+        var pause = GameSceneMenus.PauseButton(ui, progress: ui.Find("LevelProgress")!.gameObject);
+        // The shield stays below the controls along the top, whichever of them are shown.
+        drag.clearOf = new[] { pause.Rect(), classic.levelObj.Rect(), challenge.levelProgress.Rect(), challenge.homeBtn.Rect() };
 
         DialogKit.AddTo();
         if (FirstSceneController.instance == null) new GameObject("FirstSceneController").AddComponent<FirstSceneController>();

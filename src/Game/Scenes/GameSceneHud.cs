@@ -25,19 +25,35 @@ internal static class GameSceneHud
         classic.levelText = UiKit.Label("Value", level.transform, "1", 44, UiKit.Centre, new Vector2(52, 0), new Vector2(80, 60), Color.white).Bold();
         classic.levelObj = level;
 
-        // Below the running score (still shown at game over) and above the start panel's buttons.
-        var over = UiStyle.Panel("GameOver", ui, UiKit.Centre, new Vector2(0, 296), new Vector2(580, 250), Card);
+        // Below the running score (still shown at game over) and above the start panel's buttons, its ribbon clear of the score.
+        var over = UiStyle.Panel("GameOver", ui, UiKit.Centre, new Vector2(0, 311), new Vector2(580, 220), Card);
         over.AddComponent<FitWidth>().margin = 20;
         var t = over.transform;
         var ribbon = UiStyle.Panel("Ribbon", t, UiKit.Top, Vector2.Zero, new Vector2(420, 84), Red);
         UiStyle.ShadowBold("Title", ribbon.transform, "GAME OVER", 50, UiKit.Centre, new Vector2(0, 2), new Vector2(420, 80), Color.white, 0.22f);
-        UiKit.Label("ScoreCaption", t, "SCORE", 28, UiKit.Centre, new Vector2(-135, 22), new Vector2(220, 40), UiKit.Ink.WithAlpha(0.6f)).Bold();
-        classic.gameOverScoreText = UiKit.Label("Score", t, "0", 84, UiKit.Centre, new Vector2(-135, -56), new Vector2(250, 100), UiKit.Ink).Bold();
-        UiStyle.Panel("Divider", t, UiKit.Centre, new Vector2(0, -30), new Vector2(4, 130), UiKit.Ink.WithAlpha(0.12f));
-        UiStyle.Icon("Trophy", t, BadgeArt.Trophy, UiKit.Centre, new Vector2(76, 22), new Vector2(46, 46));
-        UiKit.Label("BestCaption", t, "BEST", 28, UiKit.Centre, new Vector2(150, 22), new Vector2(140, 40), UiKit.Ink.WithAlpha(0.6f)).Bold();
-        classic.bestScoreText = UiKit.Label("Best", t, "0", 84, UiKit.Centre, new Vector2(135, -56), new Vector2(250, 100), Gold).Bold();
+        UiKit.Label("ScoreCaption", t, "SCORE", 28, UiKit.Centre, new Vector2(-135, 27), new Vector2(220, 40), UiKit.Ink.WithAlpha(0.6f)).Bold();
+        classic.gameOverScoreText = UiKit.Label("Score", t, "0", 84, UiKit.Centre, new Vector2(-135, -46), new Vector2(250, 100), UiKit.Ink).Bold();
+        UiStyle.Panel("Divider", t, UiKit.Centre, new Vector2(0, -20), new Vector2(4, 120), UiKit.Ink.WithAlpha(0.12f));
+        UiStyle.Icon("Trophy", t, BadgeArt.Trophy, UiKit.Centre, new Vector2(76, 27), new Vector2(46, 46));
+        UiKit.Label("BestCaption", t, "BEST", 28, UiKit.Centre, new Vector2(150, 27), new Vector2(140, 40), UiKit.Ink.WithAlpha(0.6f)).Bold();
+        classic.bestScoreText = UiKit.Label("Best", t, "0", 84, UiKit.Centre, new Vector2(135, -46), new Vector2(250, 100), Gold).Bold();
         classic.gameOverTitle = over;
+        GameOverBalance(ui, over);
+    }
+
+    // The ruby balance in the top-right corner at game over, as the start screen shows it.
+    private static void GameOverBalance(Transform ui, GameObject over)
+    {
+        var holder = UiKit.Fill("GameOverBalanceHolder", ui);
+        var band = UiKit.Node("GameOverBalance", holder.transform, UiKit.Top, Vector2.Zero, new Vector2(0, 120)).Rect();
+        band.anchorMin = new Vector2(0, 1);
+        band.anchorMax = new Vector2(1, 1);
+        band.pivot = UiKit.Top;
+        BalancePill.Create(band, BalancePill.TopRightSpot);
+        var show = holder.AddComponent<ShowWith>();
+        show.source = over;
+        show.target = band.gameObject;
+        band.gameObject.SetActive(false);
     }
 
     public static void Challenge(Transform ui, ChallengeController challenge, MainController main)

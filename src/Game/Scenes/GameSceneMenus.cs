@@ -27,7 +27,7 @@ internal static class GameSceneMenus
     public static GameObject StartPanel(Transform ui, MainController main)
     {
         // Above the balloon, which stands on the ground strip at the bottom.
-        var start = UiKit.Node("StartPanel", ui, UiKit.Centre, new Vector2(0, -40), new Vector2(600, 420));
+        var start = UiKit.Node("StartPanel", ui, UiKit.Centre, new Vector2(0, -10), new Vector2(600, 420));
         var t = start.transform;
         UiStyle.RaisedButton("Play", t, "PLAY", UiKit.Centre, new Vector2(0, 130), new Vector2(420, 124), Green, main.LoadAndStartClassic, 58);
         UiStyle.RaisedButton("Challenge", t, "CHALLENGE", UiKit.Centre, new Vector2(0, -2), new Vector2(420, 104), Color.Hex("#F08A57"), main.LoadChallenge);

@@ -19,6 +19,9 @@ internal static class LevelsKit
         var band = UiKit.Node("Band", card, UiKit.Centre, new Vector2(0, 30), new Vector2(530, 440));
         var picture = UiKit.AddImage(band, LevelArt.Bands[0], Color.white);
         var changer = band.AddComponent<BackgroundChanger>();
+        // Off, so that its first activation leaves alone the band of the level to play that the dialog shows on
+        // opening; a press on a passed level shows that level's band through it.
+        changer.enabled = false;
         changer.image = picture;
         changer.sprites = LevelArt.Bands;
         changer.levelIndexes = LevelArt.BandStarts;
@@ -42,6 +45,7 @@ internal static class LevelsKit
         var image = UiKit.AddImage(go, LevelArt.Locked, Color.white);
         var button = go.AddComponent<Button>();
         button.targetGraphic = image;
+        UiAnimations.AddShake(go);
         var level = go.AddComponent<LevelButton>();
         (level.lockSprite, level.currentSprite, level.passSprite) = (LevelArt.Locked, LevelArt.Current, LevelArt.Passed);
         var pick = go.AddComponent<LevelPick>();

@@ -39,6 +39,7 @@ public static class OnlineRig
         var watch = canvas.gameObject.AddComponent<DeviceOffline>();
         // Over everything, and catching every touch while shown.
         var panel = UiKit.Fill("OfflinePanel", canvas.transform, Dim);
+        panel.AddComponent<PauseRunWhileShown>();
         var offline = Box("OfflineBox", panel.transform, 330, "NO CONNECTION", "The game needs the internet.\nIt goes on as soon as\nthe connection is back.");
         var restart = Box("RestartBox", panel.transform, 420, "CONNECTION BACK", "Please restart the game\nto carry on.");
         UiStyle.RaisedButton("Quit", restart.transform, "QUIT", UiKit.Bottom, new Vector2(0, 80), new Vector2(300, 100), Color.Hex("#F08A57"), Application.Quit, 40);
@@ -66,11 +67,14 @@ public static class OnlineRig
         var text = UiKit.Node("Log", canvas.transform, UiKit.Top, new Vector2(0, -330), new Vector2(680, 560));
         UiStyle.Decor(text, UiArt.Rounded, Color.black.WithAlpha(0.78f));
         text.AddComponent<RectMask2D>();
-        var msg = UiKit.AddText(UiKit.Fill("Text", text.transform), "", 24, Color.Hex("#9EF7A8"), TextAnchor.UpperLeft);
+        // Long lines wrap; the newest lines stay in sight at the bottom, the oldest go out at the top.
+        var msg = UiKit.AddText(UiKit.Fill("Text", text.transform), "", 24, Color.Hex("#9EF7A8"), TextAnchor.LowerLeft);
+        msg.wrap = true;
         msg.rectTransform.offsetMin = new Vector2(18, 14);
         msg.rectTransform.offsetMax = new Vector2(-18, -14);
         text.SetActive(false);
-        var button = UiKit.Button("LogButton", canvas.transform, Devlogger.OpenLabel, new Vector2(0, 0), new Vector2(110, 150), new Vector2(180, 64), UiKit.Ink.WithAlpha(0.8f), logger.ToggleLogger, 26);
+        // In the screen's lower-left corner, below and beside every control of both scenes.
+        var button = UiKit.Button("LogButton", canvas.transform, Devlogger.OpenLabel, new Vector2(0, 0), new Vector2(74, 38), new Vector2(132, 56), UiKit.Ink.WithAlpha(0.8f), logger.ToggleLogger, 24);
         button.gameObject.SetActive(showButton);
         logger.msg = msg;
         logger.buttonText = button.transform.Find("Caption")!.GetComponent<Text>()!;

@@ -8,8 +8,11 @@ internal static class SceneKit
 {
     /// <summary>The smallest design area in UI units: it always shows whole.</summary>
     public static readonly Vector2 DesignSize = new(720, 1280);
-    /// <summary>The tallest design area: taller screens show more sky above and below the design.</summary>
-    public const float TallestDesignHeight = 1560;
+    /// <summary>
+    /// The tallest design area, as tall as the tallest common phone shape (9 × 20, a 360 × 800 window): it shows whole
+    /// there, without bands; only taller screens show a dusk band above and below the design.
+    /// </summary>
+    public const float TallestDesignHeight = 1600;
 
     /// <summary>The main camera with its fitter, fitted at once so that the scene is built for the current screen.</summary>
     public static Camera CreateCamera(Color background)

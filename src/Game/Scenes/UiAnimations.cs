@@ -3,8 +3,8 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// The animator controllers of the interface's moving parts: the screen fader, the toast and the dialogs. Each is built
-/// in code with the states and parameters its script expects.
+/// The animator controllers of the interface's moving parts: the screen fader, the toast, the dialogs and the shake of
+/// a refused press. Each is built in code with the states and parameters its script expects.
 /// </summary>
 internal static class UiAnimations
 {
@@ -79,6 +79,35 @@ internal static class UiAnimations
         show.AddTransition(idle).AtExitTime();
         idle.AddTransition(hide).When(BalloonGuard.Dialog.HideTrigger);
         return (c, hidingClip);
+    }
+
+    /// <summary>
+    /// A short "no" wiggle of the animated object about its centre, on the trigger "shake" (<see cref="ButtonShake"/>):
+    /// the feedback of a press that cannot do what it asks (a locked level, a name that cannot be sent).
+    /// </summary>
+    public static AnimatorController Shake()
+    {
+        var c = new AnimatorController("Shake");
+        c.AddParameter(ButtonShake.ShakeTrigger, AnimatorControllerParameterType.Trigger);
+        var rest = c.AddState("Rest");
+        var wiggle = new Keyframe[] { new(0, 0), new(0.05f, -7), new(0.12f, 6), new(0.19f, -4), new(0.26f, 2), new(0.32f, 0) };
+        var shaking = c.AddState("Shaking", new AnimationClip("shake").SetCurve("", AnimatedProperty.Rotation, new AnimationCurve(wiggle)));
+        c.defaultState = rest;
+        c.AddAnyStateTransition(shaking).When(ButtonShake.ShakeTrigger);
+        shaking.AddTransition(rest).AtExitTime();
+        return c;
+    }
+
+    /// <summary>Makes an interface element wiggle on demand (its <see cref="ButtonShake"/>, on real time).</summary>
+    public static ButtonShake AddShake(GameObject go)
+    {
+        var anim = go.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.runtimeAnimatorController = Shake();
+        var shake = go.AddComponent<ButtonShake>();
+        shake.anim = anim;
+        shake.shakeOnStart = false;
+        return shake;
     }
 
     private static AnimationClip Alpha(string name, AnimationCurve curve)

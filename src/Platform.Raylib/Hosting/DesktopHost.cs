@@ -6,9 +6,9 @@ namespace Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Runs the engine in a desktop window: each frame reads the mouse and keys, ticks the engine with the real frame
-/// time and draws it. The mouse stands in for the finger and Escape is the back key (it never closes the window); F11
-/// and Alt+Return switch between the window and borderless fullscreen.
+/// Runs the engine in a desktop window: each drawn frame reads the mouse and keys, runs the engine frames of one fixed
+/// length that the real time since the last one holds, and draws. The mouse stands in for the finger and Escape is the
+/// back key (it never closes the window); F11 and Alt+Return switch between the window and borderless fullscreen.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -22,7 +22,9 @@ public sealed class DesktopHost : IDisposable
     private volatile bool quitAsked;
     private int appliedFrameRate = -1;
     private WindowBounds? windowed;
-    private bool fullscreen;
+    // The part of the desktop windows may cover, when the display says (read before the window opens).
+    private WindowBounds? desktopArea;
+    private bool fullscreen, disposed;
 
     /// <summary>Exit code of a process whose window lost its display.</summary>
     public const int DisplayLostExitCode = 2;
@@ -43,6 +45,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Why the screenshot asked for in <see cref="DesktopHostOptions.ScreenshotPath"/> could not be saved, or null.</summary>
     public string? ScreenshotProblem { get; private set; }
+
+    /// <summary>The frames in which the frame thread allocated, when <see cref="DesktopHostOptions.CountAllocationsAfter"/> asked for them.</summary>
+    public AllocationTally? Allocations { get; private set; }
 
     /// <summary>Ends the loop before its next frame, as closing the window does; callable from any thread (a signal handler).</summary>
     public void RequestQuit() => quitAsked = true;
@@ -83,6 +88,10 @@ public sealed class DesktopHost : IDisposable
     {
         problem = DisplayProbe.Problem(out var probe) ?? "";
         if (problem.Length > 0) { FirstFrameGate.Release(); return false; }
+        desktopArea = DisplayProbe.DesktopArea(probe);
+        // A remembered size the screen cannot hold is cut down before the window is made, not after.
+        var (width, height) = Options.KeepOnScreen ? WorkArea.FitSize(Math.Max(1, Options.Width), Math.Max(1, Options.Height), desktopArea)
+            : (Math.Max(1, Options.Width), Math.Max(1, Options.Height));
         // The backends need no window to be made.
         renderer = new RaylibRenderer(fonts);
         // The autoplay's finger drives the pointer when the mouse is left out.
@@ -101,8 +110,8 @@ public sealed class DesktopHost : IDisposable
                 {
                     engine ??= makeEngine!();
                     Engine.UseBackends(backends);
-                    Engine.ScreenWidth = Math.Max(1, Options.Width);
-                    Engine.ScreenHeight = Math.Max(1, Options.Height);
+                    Engine.ScreenWidth = width;
+                    Engine.ScreenHeight = height;
                     work();
                     // The first frame measures and draws text: its faces are read here rather than there.
                     fonts.PreloadBundled();
@@ -115,7 +124,7 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.WindowClass);
+        Raylib.InitWindow(width, height, Options.WindowClass);
         DisplayProbe.Release(probe);
         if (!Raylib.IsWindowReady())
         {
@@ -188,14 +197,16 @@ public sealed class DesktopHost : IDisposable
     public void Run()
     {
         if (!open || renderer == null || input == null) throw new InvalidOperationException("open the window first");
+        var tally = Options.CountAllocationsAfter is int warm ? Allocations = new AllocationTally(warm) : null;
+        if (tally != null) Engine.Allocations = new FrameAllocations();
         while (true)
         {
+            long allocated = tally != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             if (quitAsked || Raylib.WindowShouldClose()) { Engine.NotifyQuit(); break; }
             FollowWindowSize();
             FollowPause();
             ApplyFrameRate();
-            // The engine reads the window's input through its feed at the start of the frame.
-            if (!paused) Engine.Tick(Raylib.GetFrameTime());
+            if (!paused) RunTicks();
             if (!paused && input.FullscreenToggleRequested) ToggleFullscreen();
             Raylib.BeginDrawing();
             Engine.Render();
@@ -206,20 +217,45 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             if (FrameCount == 1) FirstFrameGate.Release();
             if (!iconSet && Options.Icon?.Invoke() is Sprite icon) { WindowIcon.Set(icon); iconSet = true; }
+            tally?.Add(GC.GetAllocatedBytesForCurrentThread() - allocated, Engine.Allocations);
             if (last) { Engine.NotifyQuit(); break; }
         }
     }
+
+    // The engine runs frames of one fixed length, as many as the real time since the last drawn frame holds (see
+    // TickPacer): a run plays the same at any display rate, and its replay plays it again. The window's input is
+    // read once per drawn frame; a drawn frame that runs no engine frame keeps its presses for the next one.
+    private void RunTicks() => pacer.RunFrame(Engine, Raylib.GetFrameTime());
+
+    private readonly TickPacer pacer = new();
 
     /// <summary>The smallest window the game is drawn in: below it the smallest texts cannot be read.</summary>
     public const int MinWidth = 270, MinHeight = 480;
 
     private void PlaceWindow()
     {
-        if (Options.Position is (int x, int y) && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        if (Options.KeepOnScreen) KeepOnScreen();
+        else if (Options.Position is (int x, int y) && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         // The window's own place and size, kept for a session that stays fullscreen throughout.
         var at = Raylib.GetWindowPosition();
         windowed = new WindowBounds((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    // The window goes onto the monitor nearest its remembered place, no larger than that monitor's work area.
+    private void KeepOnScreen()
+    {
+        var at = Raylib.GetWindowPosition();
+        var (x, y) = Options.Position ?? ((int)at.X, (int)at.Y);
+        var monitors = new List<WindowBounds>();
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var corner = Raylib.GetMonitorPosition(m);
+            monitors.Add(new WindowBounds((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+        var fit = WorkArea.Fit(new WindowBounds(x, y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), monitors, desktopArea);
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
+        if (Options.Position != null || (fit.X, fit.Y) != ((int)at.X, (int)at.Y)) Raylib.SetWindowPosition(fit.X, fit.Y);
     }
 
     // A remembered place on a monitor that is no longer there would open the window out of sight.
@@ -286,8 +322,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(fps);
     }
 
+    /// <summary>Closes the window and the sound device at once (at quit, before the slower work of ending); disposing does the same once.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         FirstFrameGate.Release();
         renderer?.Dispose();
         renderer = null;

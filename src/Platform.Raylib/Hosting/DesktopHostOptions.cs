@@ -20,6 +20,11 @@ public sealed record DesktopHostOptions
     public int Height { get; init; } = 800;
     /// <summary>Where the window's top-left corner goes on the desktop (null: where the system puts it); a point off every monitor is ignored.</summary>
     public (int X, int Y)? Position { get; init; }
+    /// <summary>
+    /// Cuts the size and place down to the work area of the monitor the window lands on (a remembered placement, which
+    /// the screen may have outgrown); off, a size asked for is opened as asked.
+    /// </summary>
+    public bool KeepOnScreen { get; init; }
     /// <summary>Opens the window borderless over the whole monitor, at the desktop's own resolution.</summary>
     public bool Fullscreen { get; init; }
     /// <summary>Ends the loop after this many frames (null: run until the window closes or the game quits).</summary>
@@ -38,4 +43,6 @@ public sealed record DesktopHostOptions
     /// it to the X library, which ends the process at once.
     /// </summary>
     public Action? DisplayLost { get; init; }
+    /// <summary>Counts the frames in which the frame thread allocated, after this many warm-up frames (null: no counting); see <see cref="DesktopHost.Allocations"/>.</summary>
+    public int? CountAllocationsAfter { get; init; }
 }

@@ -29,6 +29,25 @@ internal static partial class DisplayProbe
     private static partial int XDefaultDepth(IntPtr display, int screen);
 
     [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete,
+        nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
     private static unsafe partial IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
 
     private static Action? connectionLost;
@@ -60,6 +79,36 @@ internal static partial class DisplayProbe
         }
         catch (DllNotFoundException) { return "the X11 client library (libX11.so.6) is not installed"; }
         catch (EntryPointNotFoundException) { return "the X11 client library (libX11.so.6) is not usable"; }
+    }
+
+    private const nuint Cardinal = 6;
+
+    /// <summary>
+    /// The part of the desktop that windows may cover, in screen pixels, read through the probe's connection: the
+    /// work area the desktop publishes (the screen less its panels), else the whole screen; null without a connection.
+    /// </summary>
+    public static unsafe WindowBounds? DesktopArea(IntPtr connection)
+    {
+        if (connection == IntPtr.Zero) return null;
+        try
+        {
+            int screen = XDefaultScreen(connection);
+            var whole = new WindowBounds(0, 0, XDisplayWidth(connection, screen), XDisplayHeight(connection, screen));
+            nuint atom = XInternAtom(connection, "_NET_WORKAREA", 1);
+            if (atom == 0) return whole;
+            // The current desktop's rectangle comes first: x, y, width, height as C longs.
+            if (XGetWindowProperty(connection, XDefaultRootWindow(connection), atom, 0, 4, 0, Cardinal,
+                    out _, out int format, out nuint items, out _, out IntPtr data) != 0 || data == IntPtr.Zero) return whole;
+            try
+            {
+                if (format != 32 || items < 4) return whole;
+                var values = (nint*)data;
+                var area = new WindowBounds((int)values[0], (int)values[1], (int)values[2], (int)values[3]);
+                return area.Width >= DesktopHost.MinWidth && area.Height >= DesktopHost.MinHeight ? area : whole;
+            }
+            finally { XFree(data); }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
     /// <summary>Closes the probe's connection (once the window holds its own).</summary>

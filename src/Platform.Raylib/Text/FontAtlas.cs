@@ -15,16 +15,22 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly bool owned;
 
     public int PixelSize { get; }
-    public uint TextureId { get; }
+    public uint TextureId { get; private set; }
     public float Padding => font.GlyphPadding;
     public int GlyphCount => font.GlyphCount;
-    private readonly float u0, v0, du, dv;
+    private float u0, v0, du, dv;
 
     private FontAtlas(Raylib_cs.Font font, int pixelSize, bool owned, AtlasRegion region)
     {
         this.font = font;
         this.owned = owned;
         PixelSize = pixelSize;
+        Place(region);
+    }
+
+    // Where the sheet is on the GPU; a sheet made off the frame thread gets its place when it is uploaded.
+    private void Place(AtlasRegion region)
+    {
         TextureId = region.textureId;
         u0 = region.u0;
         v0 = region.v0;
@@ -52,6 +58,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         private Raylib_cs.Image sheet;
         // The premultiplied texels with a copy of each edge around them, as the pages take them; null when too large.
         private readonly byte[]? block;
+        // The atlas the sheet becomes, made here so that uploading it makes nothing on the frame thread.
+        private readonly FontAtlas made;
 
         public int PixelSize { get; }
 
@@ -60,6 +68,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             this.font = font;
             this.sheet = sheet;
             PixelSize = pixelSize;
+            made = new FontAtlas(font, pixelSize, true, default);
             int w = sheet.Width, h = sheet.Height;
             if (w > TextureAtlas.MaxPacked || h > TextureAtlas.MaxPacked) return;
             // White with the coverage as alpha, premultiplied: every channel is the coverage.
@@ -86,9 +95,11 @@ internal sealed unsafe class FontAtlas : IDisposable
                 var region = block != null && pages != null && pages.TryAddBordered(block, sheet.Width, sheet.Height, false, out var packed)
                     ? packed
                     : OwnTexture(ref font, sheet);
-                var atlas = new FontAtlas(font, PixelSize, true, region);
+                // A sheet too large for the pages got a texture of its own into the font just now.
+                made.font = font;
+                made.Place(region);
                 font = default;
-                return atlas;
+                return made;
             }
             finally { Dispose(); }
         }

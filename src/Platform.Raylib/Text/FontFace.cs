@@ -14,10 +14,15 @@ internal sealed unsafe class FontFace : IDisposable
     public const int MetricSize = 100;
 
     private readonly float[] advances;
-    private readonly Dictionary<int, FontAtlas?> atlases = new();
+    // Room for every bucket, so that a new one makes nothing.
+    private readonly Dictionary<int, FontAtlas?> atlases = new(64);
     private FontAtlas? builtIn;
     // A sheet made before the window opened, for the first atlas asked for at its size.
     private FontAtlas.Prepared? ahead;
+    // A size asked for once the face has a sheet is rasterised on the sheets' thread (the nearest sheet stands in);
+    // one at a time, in one job kept for the face.
+    private readonly SheetJob? job;
+    private static readonly BackgroundLane Rasteriser = new("glyph sheets");
 
     /// <summary>The TrueType file, or null for the built-in pixel font.</summary>
     public string? FilePath { get; }
@@ -31,6 +36,7 @@ internal sealed unsafe class FontFace : IDisposable
         Name = name;
         this.advances = advances;
         this.builtIn = builtIn;
+        if (path != null) job = new SheetJob(path);
     }
 
     /// <summary>Reads a TrueType file's metrics; null when the file is missing or not a font. Needs no window.</summary>
@@ -96,14 +102,59 @@ internal sealed unsafe class FontFace : IDisposable
     {
         if (IsBuiltIn) return builtIn ??= FontAtlas.BuiltIn(pages);
         if (atlases.TryGetValue(bucket, out var hit) && hit != null) return hit;
-        if (hit == null && !atlases.ContainsKey(bucket) && (loadBudget > 0 || LoadedAtlasCount == 0))
+        if (loadBudget > 0 && job!.TryTake(out var rasterised, out int size))
         {
             loadBudget--;
-            var loaded = TakeAhead(bucket, pages) ?? FontAtlas.Load(FilePath!, bucket, pages);
-            atlases[bucket] = loaded;
-            if (loaded != null) { LoadedAtlasCount++; return loaded; }
+            var got = Add(size, rasterised?.Upload(pages));
+            if (size == bucket && got != null) return got;
         }
+        if (atlases.ContainsKey(bucket)) return Nearest(bucket);
+        if (TakeAhead(bucket, pages) is { } prepared) return Add(bucket, prepared);
+        // The first sheet of a face is made at once: nothing could stand in for it.
+        if (LoadedAtlasCount == 0) return Add(bucket, FontAtlas.Load(FilePath!, bucket, pages)) ?? Nearest(bucket);
+        job!.TryStart(bucket);
         return Nearest(bucket);
+    }
+
+    private FontAtlas? Add(int bucket, FontAtlas? atlas)
+    {
+        atlases[bucket] = atlas;
+        if (atlas != null) LoadedAtlasCount++;
+        return atlas;
+    }
+
+    // The sheet of one size, rasterised on the sheets' thread; the frame takes it once it is made.
+    private sealed class SheetJob(string path) : IThreadPoolWorkItem
+    {
+        private int size;
+        private FontAtlas.Prepared? made;
+        // 0 idle, 1 rasterising, 2 made and waiting for the frame.
+        private volatile int state;
+
+        public void TryStart(int bucket)
+        {
+            if (state != 0) return;
+            size = bucket;
+            state = 1;
+            Rasteriser.Hand(this);
+        }
+
+        public bool TryTake(out FontAtlas.Prepared? sheet, out int bucket)
+        {
+            sheet = null;
+            bucket = size;
+            if (state != 2) return false;
+            sheet = made;
+            made = null;
+            state = 0;
+            return true;
+        }
+
+        void IThreadPoolWorkItem.Execute()
+        {
+            try { made = FontAtlas.Prepared.Make(path, size); }
+            finally { state = 2; }
+        }
     }
 
     /// <summary>
@@ -147,5 +198,6 @@ internal sealed unsafe class FontFace : IDisposable
         LoadedAtlasCount = 0;
         ahead?.Dispose();
         ahead = null;
+        if (job != null && job.TryTake(out var sheet, out _)) sheet?.Dispose();
     }
 }

@@ -75,25 +75,52 @@ public sealed class Engine
         systems = next.ToArray();
     }
 
+    /// <summary>Takes a frame system out (from the next walk of the systems on).</summary>
+    public void RemoveSystem(IEngineSystem system)
+    {
+        int i = Array.IndexOf(systems, system);
+        if (i < 0) return;
+        var next = new List<IEngineSystem>(systems);
+        next.RemoveAt(i);
+        systems = next.ToArray();
+    }
+
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in systems) if (s is T t) return t;
         return null;
     }
 
+    /// <summary>The step of <see cref="Tick"/> running now (<see cref="TickPhase.Between"/> outside a frame).</summary>
+    public TickPhase Phase { get; private set; }
+
+    /// <summary>
+    /// How many frames the host runs for each frame of real time it would run (1 normally): a replay watched at 2× or
+    /// 4× asks for more frames of the same length, never longer ones.
+    /// </summary>
+    public int tickSpeed { get; set; } = 1;
+
     /// <summary>Runs one frame of the given real duration: starts, input systems, updates, routines, physics steps, late updates, destroys, scene loads.</summary>
-    public void Tick(float realDeltaSeconds)
+    public void Tick(float realDeltaSeconds) => Tick(realDeltaSeconds, true);
+
+    /// <summary>
+    /// Runs one frame; without <paramref name="feedInput"/> the frame sees the input already fed (see
+    /// <see cref="FeedInput"/>), as the second of two frames run for one drawn frame does.
+    /// </summary>
+    public void Tick(float realDeltaSeconds, bool feedInput)
     {
         current = this;
         // Null unless allocations are being hunted; then the counter is read between the steps.
         var a = Allocations;
         a?.BeginFrame();
-        Backends.Input.Feed(Input, ScreenHeight);
+        if (feedInput) FeedInput();
         Input.ApplyPadKeys();
         Time.BeginFrame(realDeltaSeconds);
         a?.Mark(FrameAllocations.Input);
+        Phase = TickPhase.Starts;
         Lifecycle.RunPendingStarts();
         a?.Mark(FrameAllocations.Starts);
+        Phase = TickPhase.Early;
         var list = systems;
         foreach (var s in list)
         {
@@ -103,8 +130,10 @@ public sealed class Engine
         // Objects made by this frame's input (a button that starts a run) start before their first update.
         Lifecycle.RunPendingStarts();
         a?.Mark(FrameAllocations.Starts);
+        Phase = TickPhase.Update;
         Lifecycle.RunUpdates();
         a?.Mark(FrameAllocations.Updates);
+        Phase = TickPhase.Routines;
         list = systems;
         foreach (var s in list)
         {
@@ -113,8 +142,10 @@ public sealed class Engine
         }
         Routines.ResumeFrame(this);
         a?.Mark(FrameAllocations.Routines);
+        Phase = TickPhase.Fixed;
         RunPhysicsSteps();
         a?.Mark(FrameAllocations.FixedSteps);
+        Phase = TickPhase.Late;
         Lifecycle.RunLateUpdates();
         a?.Mark(FrameAllocations.LateUpdates);
         list = systems;
@@ -128,9 +159,22 @@ public sealed class Engine
         Lifecycle.ProcessDestroyQueue();
         a?.Mark(FrameAllocations.Destroys);
         Scenes.ProcessPendingLoad();
+        // Values changed without a save reach the disk soon after, at a frame's end, with the rest of that frame's.
+        Services.Get<PreferenceFile>()?.AfterFrame(Time.unscaledTime);
         Input.EndFrame();
         Time.EndFrame();
         a?.Mark(FrameAllocations.SceneLoad);
+        Phase = TickPhase.Between;
+    }
+
+    /// <summary>
+    /// Copies the host's input into <see cref="Input"/> without running a frame: a drawn frame that runs no frame of
+    /// its own keeps its presses and releases for the next one.
+    /// </summary>
+    public void FeedInput()
+    {
+        current = this;
+        Backends.Input.Feed(Input, ScreenHeight);
     }
 
     /// <summary>Set, every frame's allocations on the frame thread are kept by step (see <see cref="FrameAllocations"/>); null by default.</summary>

@@ -1,8 +1,8 @@
 namespace Platform;
 
 /// <summary>
-/// Where a frame's managed allocations on the frame thread went, by step of the frame, and within the systems' steps
-/// by system: for window soaks and allocation hunts. Off unless a host or a benchmark sets
+/// Where a frame's managed allocations on the frame thread went, by step of the frame, and within the steps by system
+/// or script: for window soaks and allocation hunts. Off unless a host or a benchmark sets
 /// <see cref="Engine.Allocations"/>: reading the thread's counter between steps costs a few nanoseconds each.
 /// </summary>
 public sealed class FrameAllocations
@@ -21,6 +21,8 @@ public sealed class FrameAllocations
     private long last;
     private IEngineSystem? worstSystem;
     private long worstSystemBytes;
+    private MonoBehaviour? worstScript;
+    private long worstScriptBytes;
 
     /// <summary>Bytes of the frame so far, by step (indexed like <see cref="StepNames"/>).</summary>
     public ReadOnlySpan<long> Bytes => bytes;
@@ -41,6 +43,8 @@ public sealed class FrameAllocations
         Array.Clear(bytes);
         worstSystem = null;
         worstSystemBytes = 0;
+        worstScript = null;
+        worstScriptBytes = 0;
         last = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -63,7 +67,13 @@ public sealed class FrameAllocations
         if (made > worstSystemBytes) (worstSystem, worstSystemBytes) = (system, made);
     }
 
-    /// <summary>The step that allocated most in this frame, with the system when it was a systems' step; "" when none allocated.</summary>
+    // A script's step made this much (counted again by the step it ran in).
+    internal void BlameScript(MonoBehaviour script, long made)
+    {
+        if (made > worstScriptBytes) (worstScript, worstScriptBytes) = (script, made);
+    }
+
+    /// <summary>The step that allocated most in this frame, with the system or script that did; "" when none allocated.</summary>
     public string Where()
     {
         int worst = -1;
@@ -71,6 +81,8 @@ public sealed class FrameAllocations
             if (bytes[i] > 0 && (worst < 0 || bytes[i] > bytes[worst])) worst = i;
         if (worst < 0) return "";
         bool inSystems = worst is EarlySystems or Systems or LateSystems;
-        return inSystems && worstSystem != null ? $"{StepNames[worst]} ({worstSystem.GetType().Name})" : StepNames[worst];
+        if (inSystems && worstSystem != null) return $"{StepNames[worst]} ({worstSystem.GetType().Name})";
+        if (!inSystems && worstScript != null) return $"{StepNames[worst]} ({worstScript.GetType().Name})";
+        return StepNames[worst];
     }
 }

@@ -7,8 +7,8 @@ internal sealed class Lifecycle
     private readonly BehaviourList updates = new(), fixedUpdates = new(), lateUpdates = new();
     private readonly List<MonoBehaviour> pendingStarts = new(256);
     private readonly List<MonoBehaviour> startsRunning = new(256);
-    private readonly List<(EngineObject target, float at)> destroyQueue = new(64);
-    private readonly List<(EngineObject target, float at)> destroyNow = new(64);
+    private readonly List<(EngineObject target, double at)> destroyQueue = new(64);
+    private readonly List<(EngineObject target, double at)> destroyNow = new(64);
     private readonly List<GameObject> deferredActivations = new();
     // Copies of child lists taken while a tree is destroyed, one per depth, kept for the next destroy.
     private readonly List<List<Transform>> childSnapshots = new();
@@ -184,8 +184,11 @@ internal sealed class Lifecycle
     /// <summary>Calls a step of a script that has started; an exception is logged, never thrown into the frame loop.</summary>
     internal void Guard(MonoBehaviour b, Action<MonoBehaviour> step)
     {
+        var counted = engine.Allocations;
+        long before = counted != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         try { step(b); }
         catch (Exception ex) { Log.Exception(ex, b); }
+        counted?.BlameScript(b, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static bool Ready(MonoBehaviour b) => b.startDone && b.enabledRunning && !b.IsDestroyed;
@@ -204,13 +207,13 @@ internal sealed class Lifecycle
     public void RequestDestroy(EngineObject target, float delay)
     {
         if (target is Transform) throw new InvalidOperationException("a transform cannot be destroyed; destroy its scene object");
-        destroyQueue.Add((target, engine.Time.time + MathF.Max(0, delay)));
+        destroyQueue.Add((target, engine.Time.timeAsDouble + MathF.Max(0, delay)));
     }
 
     public void ProcessDestroyQueue()
     {
         if (destroyQueue.Count == 0) return;
-        float now = engine.Time.time;
+        double now = engine.Time.timeAsDouble;
         for (int i = 0; i < destroyQueue.Count; i++)
             if (destroyQueue[i].at <= now) destroyNow.Add(destroyQueue[i]);
         if (destroyNow.Count == 0) return;

@@ -35,7 +35,7 @@ internal sealed class OverlapTracker
     }
 
     private readonly ContactLedger ledger;
-    private readonly IBroadPhase broadPhase;
+    private IBroadPhase broadPhase;
     private readonly HashSet<long> keys = new(512);
     private Near[] pairs = new Near[512];
     private int count;
@@ -43,8 +43,31 @@ internal sealed class OverlapTracker
     public OverlapTracker(World world, ContactLedger ledger)
     {
         this.ledger = ledger;
+
         broadPhase = world.ContactManager.BroadPhase;
-        world.ContactManager.OnBroadphaseCollision += OnProxyPair;
+        PairFound = OnProxyPair;
+        Listen(world);
+    }
+
+    /// <summary>What the broad phase calls with a pair it found.</summary>
+    public BroadphaseDelegate PairFound { get; }
+
+    /// <summary>Makes a library world report its pairs to this tracker (done as a world is made, off the frame).</summary>
+    public void Listen(World to) => to.ContactManager.OnBroadphaseCollision += PairFound;
+
+    /// <summary>
+    /// Follows the bodies into another library world that <see cref="Listen"/>s to it already: every pair is let go
+    /// softly, to be found again there.
+    /// </summary>
+    public void MoveTo(World next)
+    {
+        for (int i = count - 1; i >= 0; i--)
+        {
+            var (a, b, touching) = (pairs[i].a, pairs[i].b, pairs[i].touching);
+            Remove(i);
+            if (touching) ledger.End(a, b, soft: true);
+        }
+        broadPhase = next.ContactManager.BroadPhase;
     }
 
     /// <summary>Pairs near each other that the engine tracks.</summary>

@@ -11,6 +11,13 @@ public static class Physics2D
     private static Physics2DWorld W => Engine.Current.Physics;
 
     /// <summary>World gravity (0, −9.81) by default; each body scales it by its gravity scale.</summary>
+    /// <summary>
+    /// Hands every body over to a physics world made afresh: what the simulation does from here on follows from the
+    /// bodies there now, not from those that came and went before (a run starts with it, so that its replay, which
+    /// starts the same way in a new engine, plays it the same). Not inside a physics step.
+    /// </summary>
+    public static void StartAfresh() => W.StartAfresh();
+
     public static Vector2 gravity { get => W.gravity; set => W.gravity = value; }
 
     /// <summary>Whether queries report trigger colliders.</summary>

@@ -69,6 +69,10 @@ public sealed partial class Physics2DWorld
             MakeWorld();
             FirstFrameGate.Wait();
             if (ClaimWarmUp()) WarmUp();
+            // The world the first start afresh hands its bodies to, and the thread that makes the next ones.
+            var fresh = MakeFresh();
+            lock (spareLock) spare ??= fresh;
+            StartSpareMaker();
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
@@ -77,13 +81,8 @@ public sealed partial class Physics2DWorld
         lock (making)
         {
             if (libraryWorld != null) return;
-            // Every body ignores the library's gravity; the step applies gravity × scale itself.
-            var made = new World(AVec.Zero);
+            var made = NewLibraryWorld();
             tracker = new OverlapTracker(made, ledger);
-            made.ContactManager.BeginContact = OnBeginContact;
-            made.ContactManager.EndContact = OnEndContact;
-            // Triggers are tracked by the engine: the library would allocate on every overlap test of a sensor.
-            made.ContactManager.ContactFilter = BothSolid;
             libraryWorld = made;
         }
     }
@@ -106,9 +105,20 @@ public sealed partial class Physics2DWorld
 
     private bool ClaimWarmUp() => Interlocked.Exchange(ref warmUpClaimed, 1) == 0;
 
+    // Every body ignores the library's gravity; the step applies gravity × scale itself.
+    private World NewLibraryWorld()
+    {
+        var made = new World(AVec.Zero);
+        made.ContactManager.BeginContact = OnBeginContact;
+        made.ContactManager.EndContact = OnEndContact;
+        // Triggers are tracked by the engine: the library would allocate on every overlap test of a sensor.
+        made.ContactManager.ContactFilter = BothSolid;
+        return made;
+    }
+
     private void WarmUp()
     {
-        PrewarmContacts(512);
+        PrewarmContacts(libraryWorld, PrewarmedContacts);
         // About what two obstacle groups, the shots of a sending group and the play field hold at once.
         pool.Fill(bodyCount: 128, circleCount: 128, polygonCount: 96);
         pool.SizeWorld(libraryWorld);
@@ -133,22 +143,25 @@ public sealed partial class Physics2DWorld
     /// each other than ever before does not allocate: a row of small static discs just below a long dynamic plank (near,
     /// not touching) makes that many pairs, is stepped once, then goes.
     /// </summary>
-    private void PrewarmContacts(int count)
+    private static void PrewarmContacts(World into, int count)
     {
         var far = new AVec(-1e4f, -1e4f);
-        var row = libraryWorld.CreateBody(far, 0, BodyType.Static);
+        var row = into.CreateBody(far, 0, BodyType.Static);
         for (int i = 0; i < count; i++) row.CreateCircle(0.1f, 1f, new AVec(i, 0));
-        var plank = libraryWorld.CreateBody(far + new AVec(count * 0.5f, 0.25f), 0, BodyType.Dynamic);
+        var plank = into.CreateBody(far + new AVec(count * 0.5f, 0.25f), 0, BodyType.Dynamic);
         plank.CreateRectangle(count + 1, 0.2f, 1f, AVec.Zero);
         plank.IgnoreCCD = true;
         var at = plank.Position;
         plank.SetTransform(ref at, 0); // finds the new pairs now
-        libraryWorld.Step(0.02f);
-        libraryWorld.Remove(plank);
-        libraryWorld.Remove(row);
+        into.Step(0.02f);
+        into.Remove(plank);
+        into.Remove(row);
     }
 
+    private const int PrewarmedContacts = 512;
+
     internal Engine Engine => engine;
+
 
     /// <summary>Advances the simulation by one fixed step and delivers the contact callbacks it produced.</summary>
     internal void Step(float dt)

@@ -6,7 +6,7 @@ namespace Platform;
 /// none idle: with the queue at its size, handing an item over allocates nothing. The thread starts with the first
 /// item and then waits for more for as long as the process runs.
 /// </summary>
-internal sealed class BackgroundLane(string name)
+public sealed class BackgroundLane(string name)
 {
     private readonly Queue<IThreadPoolWorkItem> items = new(16);
     private Thread? thread;

@@ -7,6 +7,9 @@ public sealed class Services
 
     public void Set<T>(T service) where T : class => map[typeof(T)] = service;
 
+    /// <summary>Takes the service of that type out.</summary>
+    public void Remove<T>() where T : class => map.Remove(typeof(T));
+
     public T? Get<T>() where T : class => map.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public T Require<T>() where T : class => Get<T>() ?? throw new InvalidOperationException($"service {typeof(T).Name} is not set up by the host");

@@ -18,7 +18,8 @@ public sealed class Coroutine : IYieldInstruction
     private IEnumerator? root;
     private IYieldInstruction? waitingOn;
     internal WaitPhase phase = WaitPhase.Frame;
-    internal float resumeAt;
+    // Doubles: a wait ends on the same frame whatever the engine's age, so a replayed run keeps its timing.
+    internal double resumeAt;
     internal bool realtime;
     internal int yieldFrame;
 
@@ -88,7 +89,7 @@ public sealed class Coroutine : IYieldInstruction
         if (now == WaitPhase.Frame && e.Time.frameCount <= yieldFrame) return false;
         if (resumeAt > 0)
         {
-            float t = realtime ? e.Time.unscaledTime : e.Time.time;
+            double t = realtime ? e.Time.unscaledTimeAsDouble : e.Time.timeAsDouble;
             if (t < resumeAt) return false;
         }
         if (waitingOn != null && waitingOn.KeepWaiting) return false;
@@ -133,12 +134,12 @@ public sealed class Coroutine : IYieldInstruction
             case null:
                 return true;
             case WaitForSeconds w:
-                resumeAt = e.Time.time + w.seconds;
-                if (w.seconds <= 0) resumeAt = float.Epsilon;
+                resumeAt = e.Time.timeAsDouble + w.seconds;
+                if (w.seconds <= 0) resumeAt = double.Epsilon;
                 return true;
             case WaitForSecondsRealtime r:
                 realtime = true;
-                resumeAt = e.Time.unscaledTime + r.seconds;
+                resumeAt = e.Time.unscaledTimeAsDouble + r.seconds;
                 return true;
             case WaitForFixedUpdate:
                 phase = WaitPhase.Fixed;

@@ -12,6 +12,9 @@ public sealed class EngineTime
     public float unscaledDeltaTime { get; private set; }
     public float time { get; private set; }
     public float unscaledTime { get; private set; }
+    /// <summary>Scaled seconds since the engine started, in double precision (what routine waits compare).</summary>
+    public double timeAsDouble => scaledTime;
+    public double unscaledTimeAsDouble => unscaledClock;
     public float fixedTime { get; private set; }
     public int frameCount { get; private set; }
     public bool inFixedTimeStep { get; private set; }
@@ -20,13 +23,25 @@ public sealed class EngineTime
     private double accumulator;
     private double scaledTime;
     private double fixedClock;
+    private double unscaledClock;
+
+    /// <summary>
+    /// Scaled seconds waiting for the next fixed step. A replayed run starts from the value its recording started
+    /// with, so its frames meet the physics steps at the same points.
+    /// </summary>
+    public double fixedAccumulator
+    {
+        get => accumulator;
+        set => accumulator = double.IsFinite(value) && value >= 0 ? value : 0;
+    }
 
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
         frameCount++;
         unscaledDeltaTime = realDelta;
-        unscaledTime += realDelta;
+        unscaledClock += realDelta;
+        unscaledTime = (float)unscaledClock;
         frameDelta = MathF.Min(realDelta, maximumDeltaTime) * MathF.Max(0, timeScale);
         scaledTime += frameDelta;
         time = (float)scaledTime;

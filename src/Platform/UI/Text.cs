@@ -11,9 +11,12 @@ public sealed class Text : Graphic
     public int fontSize = 40;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public float lineSpacing = 1f;
+    /// <summary>Breaks a line wider than the rectangle at its last space that fits (a word wider than the rectangle where it must).</summary>
+    public bool wrap;
 
-    // The split of the last multi-line text drawn, so that drawing does not split every frame.
+    // The lines of the last multi-line (or wrapped) text drawn, so that drawing does not split every frame.
     private string? splitSource;
+    private float splitWidth = -1;
     private string[] splitLines = Array.Empty<string>();
 
     /// <summary>Width the text needs on one line, in UI units.</summary>
@@ -54,17 +57,45 @@ public sealed class Text : Graphic
         var m = transform.localToWorldMatrix;
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float lineH = fontSize * lineSpacing;
-        if (text.IndexOf('\n') < 0)
+        if (text.IndexOf('\n') < 0 && (!wrap || Measure(text) <= r.width))
         {
             DrawLine(renderer, text, r, m, col, row, 0, 1, lineH, c);
             return;
         }
-        if (!ReferenceEquals(splitSource, text))
+        float width = wrap ? r.width : -1;
+        if (!ReferenceEquals(splitSource, text) || splitWidth != width)
         {
-            splitLines = text.Split('\n');
+            splitLines = wrap ? Wrapped(text, width) : text.Split('\n');
             splitSource = text;
+            splitWidth = width;
         }
         for (int i = 0; i < splitLines.Length; i++) DrawLine(renderer, splitLines[i], r, m, col, row, i, splitLines.Length, lineH, c);
+    }
+
+    private string[] Wrapped(string all, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in all.Split('\n'))
+        {
+            var rest = paragraph.AsSpan();
+            while (Measure(rest) > width && rest.Length > 1)
+            {
+                // The longest start that fits (at least one character), cut back to its last space when it has one.
+                int lo = 1, hi = rest.Length - 1;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi + 1) / 2;
+                    if (Measure(rest[..mid]) <= width) lo = mid;
+                    else hi = mid - 1;
+                }
+                int cut = lo, space = rest[..(lo + 1)].LastIndexOf(' ');
+                if (space > 0) cut = space;
+                lines.Add(rest[..cut].TrimEnd(' ').ToString());
+                rest = rest[cut..].TrimStart(' ');
+            }
+            lines.Add(rest.ToString());
+        }
+        return lines.ToArray();
     }
 
     private void DrawLine(IRenderer renderer, string line, RectF r, in Matrix3x2 m, int col, int row, int index, int count, float lineH, Color c)

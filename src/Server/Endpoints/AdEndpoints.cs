@@ -27,7 +27,7 @@ public static class AdEndpoints
             bool fill = query["noad"] != "1" && (server.Options.AdFillPercent >= 100 || Random.Shared.Next(100) < server.Options.AdFillPercent);
             await server.AdRequests.RecordAsync(new AdRequest(server.NowMs, kind, fill ? ad.Id : "", query["ua"].ToString(),
                 query["ip"].ToString(), cb, query["aid"].ToString(), ServerContext.Caller(context)), context.RequestAborted);
-            string body = fill ? VastDocument.For(ad, server.BaseAddress(context.Request), cb) : VastDocument.Empty;
+            string body = fill ? VastDocument.For(ad, server.BaseAddress(), cb, Guid.NewGuid().ToString("N")) : VastDocument.Empty;
             return Results.Text(body, "application/xml");
         }).RequireRateLimiting(RateLimits.Ads);
 
@@ -38,6 +38,7 @@ public static class AdEndpoints
             var ad = AdCatalog.Find(context.Request.Query["ad"].ToString());
             if (ad == null) return Rejection.With(context, StatusCodes.Status404NotFound, "unknown ad");
             string title = WebUtility.HtmlEncode(ad.Title), advertiser = WebUtility.HtmlEncode(ad.Advertiser);
+            PagePolicy.Apply(context, PagePolicy.Bare);
             return Results.Content(
                 $"<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>{title}</title></head>" +
                 $"<body><h1>{title}</h1><p>An ad of {advertiser}, shown in Balloon Guard.</p></body></html>",

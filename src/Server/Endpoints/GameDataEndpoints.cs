@@ -19,7 +19,7 @@ public static class GameDataEndpoints
         {
             var game = await server.FindGameAsync(id, context.RequestAborted);
             if (game == null) return UnknownGame(context);
-            string baseAddress = server.BaseAddress(context.Request);
+            string baseAddress = server.BaseAddress();
             return Results.Text(ReplyText.GameData(game, Tags(baseAddress, AdCatalog.RegularAds), Tags(baseAddress, AdCatalog.RewardAds)),
                 "application/json");
         });
@@ -48,7 +48,7 @@ public static class GameDataEndpoints
             if (reason != null) return Rejection.With(context, StatusCodes.Status400BadRequest, reason);
             var game = await server.FindGameAsync(gameId, context.RequestAborted);
             if (game == null) return UnknownGame(context);
-            var outcome = await server.Store.SaveBestAsync(new ScoreSave(game.Id, player!, score, ip, ua, server.NowMs),
+            var outcome = await server.Store.SaveBestAsync(new ScoreSave(game.Id, PlayerNameRules.Stored(player!), score, ip, ua, server.NowMs),
                 server.Options.ScoreRiseAllowance, context.RequestAborted);
             if (outcome == SaveOutcome.TooFast)
                 return Rejection.With(context, StatusCodes.Status400BadRequest, "score rises faster than time has passed since this name's best");

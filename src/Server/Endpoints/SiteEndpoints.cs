@@ -27,7 +27,7 @@ public static class SiteEndpoints
             var game = await server.Store.FindGameAsync(server.Options.PageGameId, context.RequestAborted);
             var rows = game == null ? [] : (await server.TopLists.GetAsync(game.Id, context.RequestAborted)).Rows;
             // A page without script: nothing on it may run, and inline styles are the only extra it needs.
-            context.Response.Headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'";
+            PagePolicy.Apply(context, PagePolicy.InlineStyles);
             return Results.Content(Page(game?.Name ?? "Balloon Guard", rows), "text/html; charset=utf-8");
         });
     }

@@ -10,10 +10,11 @@ namespace BalloonGuard.Server.Limits;
 
 /// <summary>
 /// Holds the server's connections to a total and a per-address limit. A connection that would pass a limit takes the
-/// place of the connection that has waited longest without a request running on it (an idle keep-alive connection,
-/// or one still sending its headers); when every connection is busy with a request the newcomer is closed. So a flood
-/// of idle or slow connections can neither run the process out of descriptors nor shut a player out: a player's
-/// request finds room by closing a connection that does nothing.
+/// place of the connection that has waited longest without a request running on it (one still sending its first
+/// request, or else an idle keep-alive connection: one that never completed a request goes first, so that a flood of
+/// silent connections closes its own rather than a player's kept one); when every connection is busy with a request
+/// the newcomer is closed. So a flood of idle or slow connections can neither run the process out of descriptors nor
+/// shut a player out: a player's request finds room by closing a connection that does nothing.
 /// </summary>
 public sealed class ConnectionGuard
 {
@@ -25,7 +26,7 @@ public sealed class ConnectionGuard
         public readonly string Address;
         public readonly LinkedListNode<Tracked> IdleNode, AddressIdleNode;
         public int Running;
-        public bool Closed;
+        public bool Closed, Served;
 
         public Tracked(ConnectionContext context, string address)
         {
@@ -39,11 +40,24 @@ public sealed class ConnectionGuard
     sealed class AddressState
     {
         public int Count;
-        public readonly LinkedList<Tracked> Idle = new();
+        public readonly IdleLists Idle = new();
+    }
+
+    /// <summary>Idle connections, each list from the one idle longest: those that never completed a request, and the others.</summary>
+    sealed class IdleLists
+    {
+        readonly LinkedList<Tracked> fresh = new(), served = new();
+
+        public int Count => fresh.Count + served.Count;
+
+        /// <summary>The connection to close first to make room.</summary>
+        public Tracked? First => (fresh.First ?? served.First)?.Value;
+
+        public void Add(LinkedListNode<Tracked> node, bool wasServed) => (wasServed ? served : fresh).AddLast(node);
     }
 
     readonly Lock gate = new();
-    readonly LinkedList<Tracked> idle = new();
+    readonly IdleLists idle = new();
     readonly Dictionary<string, AddressState> addresses = [];
     readonly Func<IPAddress, bool> exempt;
     readonly SemaphoreSlim sockets;
@@ -124,13 +138,13 @@ public sealed class ConnectionGuard
             admit = true;
             if (capped && state.Count >= PerAddress)
             {
-                make1 = state.Idle.First?.Value;
+                make1 = state.Idle.First;
                 if (make1 == null) admit = false;
                 else Close(make1);
             }
             if (admit && count >= Limit)
             {
-                make2 = idle.First?.Value;
+                make2 = idle.First;
                 if (make2 == null) admit = false;
                 else Close(make2);
             }
@@ -197,6 +211,7 @@ public sealed class ConnectionGuard
         {
             lock (gate)
             {
+                tracked.Served = true;
                 if (--tracked.Running == 0 && !tracked.Closed) MarkIdle(tracked, addresses[tracked.Address]);
             }
             Changed?.Invoke();
@@ -222,17 +237,16 @@ public sealed class ConnectionGuard
         }
     }
 
-    // The idle lists run from the connection idle longest to the one idle shortest.
     void MarkIdle(Tracked tracked, AddressState state)
     {
-        idle.AddLast(tracked.IdleNode);
-        state.Idle.AddLast(tracked.AddressIdleNode);
+        idle.Add(tracked.IdleNode, tracked.Served);
+        state.Idle.Add(tracked.AddressIdleNode, tracked.Served);
     }
 
     void Unlink(Tracked tracked)
     {
-        if (tracked.IdleNode.List != null) idle.Remove(tracked.IdleNode);
-        if (tracked.AddressIdleNode.List != null) tracked.AddressIdleNode.List.Remove(tracked.AddressIdleNode);
+        tracked.IdleNode.List?.Remove(tracked.IdleNode);
+        tracked.AddressIdleNode.List?.Remove(tracked.AddressIdleNode);
     }
 
     // Under the lock: the connection stops counting at once, though its socket closes a moment later.

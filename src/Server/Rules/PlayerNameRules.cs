@@ -5,20 +5,30 @@ namespace BalloonGuard.Server.Rules;
 
 /// <summary>
 /// What a stored player name may hold. The game cuts the top-score list as text: a comma or "},", a quote, or a "[]"
-/// inside one name would break the list for every player, so such names never reach the database.
+/// inside one name would break the list for every player, so such names never reach the database. White space round a
+/// name breaks nothing: it is left out of the stored name (<see cref="Stored"/>).
 /// </summary>
 public static class PlayerNameRules
 {
     public const int MaxLength = 20;
+    /// <summary>The fewest characters of a name that had white space round it, once that is left out.</summary>
+    public const int MinTrimmedLength = 2;
 
-    /// <summary>Null when the name may be stored, else a one-line reason that does not repeat the name.</summary>
+    /// <summary>The name as it is stored and listed: without the white space round it.</summary>
+    public static string Stored(string name) => name.Trim();
+
+    /// <summary>Null when the name may be stored (as <see cref="Stored"/> gives it), else a one-line reason that does not repeat the name.</summary>
     public static string? Check(string? name)
     {
         if (string.IsNullOrEmpty(name)) return "player name is empty";
-        if (name.Trim().Length != name.Length) return "player name starts or ends with white space";
+        string stored = Stored(name);
+        if (stored.Length == 0) return "player name is blank";
+        // The game's client sends no name shorter than two: one that is so only once trimmed stays refused.
+        if (stored.Length != name.Length && stored.EnumerateRunes().Count() < MinTrimmedLength)
+            return $"player name is shorter than {MinTrimmedLength} characters once trimmed";
         int length = 0;
         bool blank = true;
-        foreach (var rune in name.EnumerateRunes())
+        foreach (var rune in stored.EnumerateRunes())
         {
             blank &= ShowsNothing(rune);
             if (++length > MaxLength) return $"player name is longer than {MaxLength} characters";

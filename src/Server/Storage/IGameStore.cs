@@ -6,6 +6,13 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>"sqlite" or "postgresql".</summary>
     string Kind { get; }
 
+    /// <summary>
+    /// Whether a failure means the database cannot serve right now (no pooled connection came in time, the database
+    /// refuses more connections, is starting or stopping, or is locked by another process) rather than a fault: the
+    /// request is answered "busy, try again".
+    /// </summary>
+    bool IsBusy(Exception failure);
+
     /// <summary>Creates or upgrades the schema to the newest version; returns that version.</summary>
     Task<int> MigrateAsync(CancellationToken ct = default);
 

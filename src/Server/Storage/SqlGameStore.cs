@@ -10,6 +10,8 @@ public abstract class SqlGameStore : IGameStore
 {
     public abstract string Kind { get; }
 
+    public abstract bool IsBusy(Exception failure);
+
     /// <summary>Opens a new connection, ready for statements (migrations and schema checks).</summary>
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
 

@@ -9,15 +9,17 @@ namespace BalloonGuard.Server.Storage;
 /// The default store: one SQLite file in write-ahead-log mode, so readers never wait for the writer and a second
 /// server process on the same file (a second game window) reads and writes it safely. Connections stay open and keep
 /// their prepared statements: readers share a pool, and all writes of this process go through one writer connection.
-/// The log is bounded: a background loop checkpoints it every second, and once it has grown past its limit (steady
-/// reads keep a passive checkpoint from ever starting it afresh) truncates it, waiting for the readers to let go.
+/// The log is bounded: a background loop checkpoints it every second and looks at its size ten times a second; once
+/// it has grown past its limit (steady reads keep a passive checkpoint from ever starting it afresh) the loop
+/// truncates it, holding this process's writers back and waiting a moment for the readers to let go.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
     /// <summary>The write-ahead log's size past which a checkpoint truncates it, unless the server names another.</summary>
     public const long DefaultWalLimitBytes = 32L << 20;
 
-    static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
+    /// <summary>How often the log's size is looked at (a passive checkpoint runs every tenth time).</summary>
+    internal static readonly TimeSpan CheckpointInterval = TimeSpan.FromMilliseconds(100);
 
     readonly string connectionString;
     readonly ConcurrentBag<ConnectionLease> readers = [];
@@ -59,6 +61,9 @@ public sealed class SqliteGameStore : SqlGameStore
     }
 
     public override string Kind => "sqlite";
+
+    // Another process held the write lock past the busy time-out.
+    public override bool IsBusy(Exception failure) => failure is SqliteException { SqliteErrorCode: 5 or 6 }; // SQLITE_BUSY, SQLITE_LOCKED
 
     protected override string NextSaveOrder => "(SELECT COALESCE(MAX(save_order), 0) + 1 FROM scores)";
 
@@ -120,6 +125,7 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         SqliteConnection? connection = null;
         int failures = 0;
+        long round = 0;
         try
         {
             using var timer = new PeriodicTimer(CheckpointInterval, clock);
@@ -128,14 +134,14 @@ public sealed class SqliteGameStore : SqlGameStore
                 try
                 {
                     connection ??= await OpenCheckpointerAsync(stopping.Token);
-                    await CheckpointAsync(connection, stopping.Token);
+                    await CheckpointAsync(connection, round++ % 10 == 0, stopping.Token);
                     failures = 0;
                 }
                 catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
                 {
                     // A full disk, a lock held too long by another process: report it (then every minute while it
                     // lasts), start again on a new connection next round.
-                    if (failures++ % 60 == 0) Log?.LogError("sqlite checkpoint failed ({Failures} in a row): {Message}", failures, e.Message);
+                    if (failures++ % 600 == 0) Log?.LogError("sqlite checkpoint failed ({Failures} in a row): {Message}", failures, e.Message);
                     if (connection != null) await connection.DisposeAsync();
                     connection = null;
                 }
@@ -158,12 +164,26 @@ public sealed class SqliteGameStore : SqlGameStore
         return connection;
     }
 
-    /// <summary>One round: a passive checkpoint, and a truncating one when the log has passed its limit.</summary>
-    async Task CheckpointAsync(SqliteConnection connection, CancellationToken ct)
+    /// <summary>One round: a truncating checkpoint when the log has passed its limit, else (when asked) a passive one.</summary>
+    async Task CheckpointAsync(SqliteConnection connection, bool passive, CancellationToken ct)
     {
         if (BeforeCheckpoint != null) await BeforeCheckpoint();
-        await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE);", ct);
-        if (WalBytes() > WalLimitBytes) await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(TRUNCATE);", ct);
+        bool over = WalBytes() > WalLimitBytes;
+        // The passive checkpoint copies what it can while the writers go on, so the truncating one that follows has
+        // little left to copy while they wait.
+        if (passive || over) await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE);", ct);
+        if (!over) return;
+        // This process's writers wait behind it (a stream of saves would otherwise keep the write lock from it
+        // forever); it waits for readers and other processes at most its busy time-out.
+        await writeGate.WaitAsync(ct);
+        try
+        {
+            await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(TRUNCATE);", ct);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
     }
 
     /// <summary>The write-ahead log's size on disk (0 when there is none).</summary>

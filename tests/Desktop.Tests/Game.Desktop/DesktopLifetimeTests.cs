@@ -50,6 +50,39 @@ public class DesktopLifetimeTests
     }
 
     [SkippableFact]
+    public async Task With_the_servers_database_held_by_another_process_a_signal_saves_at_once_and_the_game_ends_within_the_bound()
+    {
+        using var display = await DisplayOrSkip();
+        var dir = TempDir();
+        Directory.CreateDirectory(Path.Combine(dir, "server"));
+        // Another process (this one) holds the embedded server's database in an exclusive transaction.
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dir, "server", "balloon-guard.db")};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "CREATE TABLE held (n INTEGER); BEGIN EXCLUSIVE; INSERT INTO held VALUES (1);";
+            begin.ExecuteNonQuery();
+        }
+        using var game = Playing(display, dir);
+        game.WaitForLine("online: starting the companion server");
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        game.Signal("TERM");
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(128 + 15, exit);
+        int saved = Array.FindIndex(lines, l => l.Contains("Balloon Guard quit; progress saved"));
+        Assert.True(saved >= 0, string.Join("\n", lines));
+        Assert.DoesNotContain(lines, l => l.Contains("did not quit within"));
+        // The server's start, still waiting for its database, is called off after the store was saved: it ends at once,
+        // or, caught inside the database's own wait, is given up on within its bound.
+        int gaveUp = Array.FindIndex(lines, l => l.Contains("companion server did not stop within"));
+        Assert.True(gaveUp < 0 || gaveUp > saved, string.Join("\n", lines));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"the game took {clock.Elapsed.TotalSeconds:F1} s to end");
+        Assert.Equal(PreferenceSource.File, new PreferenceFile(Path.Combine(dir, "prefs.json")).Source);
+    }
+
+    [SkippableFact]
     public async Task A_lost_display_saves_and_quits_with_the_no_display_code()
     {
         using var display = await DisplayOrSkip();
@@ -116,6 +149,20 @@ public class DesktopLifetimeTests
         Assert.StartsWith($"BalloonGuard: the data folder {asked} cannot be used: ", Assert.Single(lines));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_blank_data_folder_variable_is_a_usage_error(string value)
+    {
+        var home = TempDir();
+        using var game = RunningGame.StartWith(null, new() { ["BALLOON_GUARD_DATA"] = value, ["XDG_DATA_HOME"] = home }, "--frames", "1");
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(64, exit);
+        Assert.Equal(new[] { "BalloonGuard: BALLOON_GUARD_DATA is set but blank: name a folder, or unset it for the usual one.", "Try 'BalloonGuard --help'." }, lines);
+        Assert.Empty(Directory.GetFileSystemEntries(home));
+    }
+
     [SkippableFact]
     public void The_usual_data_folder_that_cannot_be_used_gives_way_to_a_private_temporary_one_and_says_so()
     {
@@ -139,6 +186,45 @@ public class DesktopLifetimeTests
         Assert.Contains(lines, l => l.StartsWith("[error] Data folder ", StringComparison.Ordinal) && l.EndsWith($"using {fallback} for this run", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(fallback, "instance.lock")));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(fallback));
+    }
+
+    [SkippableFact]
+    public async Task A_read_only_usual_data_folder_is_still_read_and_every_save_tries_it_again()
+    {
+        using var display = await DisplayOrSkip();
+        var dir = TempDir();
+        var usual = Directory.CreateDirectory(Path.Combine(dir, "data", "BalloonGuard")).FullName;
+        var temp = Directory.CreateDirectory(Path.Combine(dir, "tmp")).FullName;
+        var store = new PreferenceFile(Path.Combine(usual, "prefs.json"));
+        store.SetInt("coins", 77);
+        store.SetInt("best_scored", 33);
+        Assert.True(store.Flush());
+        using var readOnly = ReadOnlyFolder.Make(usual);
+        Skip.If(readOnly == null, "no way to make a folder read-only here");
+
+        using var game = RunningGame.StartWith(display.Name, new()
+        {
+            ["XDG_DATA_HOME"] = Path.Combine(dir, "data"),
+            ["BALLOON_GUARD_DATA"] = null,
+            ["TMPDIR"] = temp,
+            ["USER"] = "ann",
+        }, "--autoplay");
+        var note = game.WaitForLine($"Data folder {usual} cannot be written");
+        game.WaitForLine(Running);
+        // The folder can be written again while the game plays: the next save lands there.
+        readOnly.Release();
+        game.Signal("TERM");
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(128 + 15, exit);
+        Assert.Contains(Path.Combine(temp, "BalloonGuard-ann"), note);
+        Assert.Contains(lines, l => l.Contains("Balloon Guard quit; progress saved"));
+        // What was saved went on from the player's own rubies and best, not from a new player's.
+        var saved = new PreferenceFile(Path.Combine(usual, "prefs.json"));
+        Assert.True(saved.GetInt("coins", 0) >= 77, $"{saved.GetInt("coins", 0)} rubies");
+        Assert.True(saved.GetInt("best_scored", 0) >= 33);
+        Assert.True(saved.HasKey("numof_enter_scene_Game"));
+        Assert.False(File.Exists(Path.Combine(temp, "BalloonGuard-ann", "prefs.json")));
     }
 
     private static async Task<VirtualDisplay> DisplayOrSkip(int depth = 24, params string[] options)

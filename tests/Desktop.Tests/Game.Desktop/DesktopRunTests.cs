@@ -64,6 +64,21 @@ public class DesktopRunTests
         Assert.Contains("window.json is damaged", stderr);
     }
 
+    [SkippableFact]
+    public void A_remembered_window_larger_than_the_screen_and_off_it_is_cut_down_to_the_screen_and_kept_so()
+    {
+        var dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "window.json"), "{ \"x\": 5000, \"y\": -3000, \"width\": 4000, \"height\": 9000 }");
+
+        var png = Path.Combine(dir, "shot.png");
+        RunUnderVirtualDisplay("--frames", "3", "--screenshot", png, "--data-dir", dir);
+
+        // The virtual screen is 1024 x 1024: the window filled it, no more, and was remembered so.
+        Assert.Equal((1024, 1024), PngSize(png));
+        var kept = BalloonGuard.Desktop.WindowPlacement.Load(dir, out _)!;
+        Assert.Equal((0, 0, 1024, 1024), (kept.X, kept.Y, kept.Width, kept.Height));
+    }
+
     [Fact]
     public void A_bad_option_ends_the_game_with_the_usage_code_before_any_window()
     {
@@ -73,19 +88,7 @@ public class DesktopRunTests
         Assert.EndsWith("Try 'BalloonGuard --help'.", stderr.TrimEnd());
     }
 
-    // Runs the game under xvfb-run and checks it ended well; where no X server can be started the test is skipped (failed under CI).
-    private (string stdout, string stderr) RunUnderVirtualDisplay(params string[] args)
-    {
-        var xvfb = GameProcess.Find("xvfb-run");
-        Needs.Present(xvfb != null, "xvfb-run is not installed: no virtual display for the window");
-        // A free server number is looked for from a random start, so that runs side by side on one machine do not race for the same one.
-        var serverNumber = System.Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var (exit, stdout, stderr) = GameProcess.Run(xvfb, new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1024x1024x24" }, args);
-        output.WriteLine(stdout + stderr);
-        Needs.Present(exit == 0 || !stderr.Contains("Xvfb failed to start"), "the virtual X server could not be started");
-        Assert.Equal(0, exit);
-        return (stdout, stderr);
-    }
+    private (string stdout, string stderr) RunUnderVirtualDisplay(params string[] args) => GameProcess.RunUnderVirtualDisplay(output, args);
 
     private static (int, int) PngSize(string path)
     {

@@ -132,6 +132,46 @@ public class EmbeddedServerTests
         }
     }
 
+    [Fact]
+    public async Task The_embedded_server_answers_only_its_own_address_and_no_web_page_may_post_to_it()
+    {
+        var embedded = EmbeddedServer.Start(TempFolder(), remote: null);
+        try
+        {
+            var addresses = await embedded.Addresses.WaitAsync(TimeSpan.FromSeconds(60));
+            var own = new Uri(addresses.GameDataBase);
+            using var http = new HttpClient { BaseAddress = own, Timeout = TimeSpan.FromSeconds(20) };
+            async Task<int> Send(HttpMethod method, string path, params (string name, string value)[] headers)
+            {
+                using var request = new HttpRequestMessage(method, path);
+                if (method == HttpMethod.Post)
+                    request.Content = new FormUrlEncodedContent([new("video_game_id", "32"), new("player", "Ann"), new("score", "12"), new("ip", ""), new("ua", "android")]);
+                foreach (var (name, value) in headers)
+                    if (name == "Host") request.Headers.Host = value; else request.Headers.Add(name, value);
+                using var reply = await http.SendAsync(request);
+                return (int)reply.StatusCode;
+            }
+            const string save = "video_games/score/save";
+            // A page whose name was pointed at 127.0.0.1 names itself in the Host.
+            Assert.Equal(400, await Send(HttpMethod.Get, "video_games/production/32", ("Host", "evil.example:" + own.Port)));
+            Assert.Equal(400, await Send(HttpMethod.Get, "probe", ("Host", "127.0.0.1:" + (own.Port + 1))));
+            Assert.Equal(200, await Send(HttpMethod.Get, "probe", ("Host", "localhost:" + own.Port)));
+            // A form posted from a web page carries its origin, or at least the browser's fetch metadata.
+            Assert.Equal(403, await Send(HttpMethod.Post, save, ("Origin", "http://evil.example")));
+            Assert.Equal(403, await Send(HttpMethod.Post, save, ("Origin", "null")));
+            Assert.Equal(403, await Send(HttpMethod.Post, save, ("Sec-Fetch-Site", "cross-site")));
+            Assert.Equal(403, await Send(HttpMethod.Post, save, ("Sec-Fetch-Site", "same-site")));
+            Assert.Equal("[]", await http.GetStringAsync("video_games/topscore/32"));
+            // The game's own requests carry neither; a page of the server itself may post to it.
+            Assert.Equal(200, await Send(HttpMethod.Post, save));
+            Assert.Equal(200, await Send(HttpMethod.Post, save, ("Origin", own.GetLeftPart(UriPartial.Authority)), ("Sec-Fetch-Site", "same-origin")));
+        }
+        finally
+        {
+            await embedded.DisposeAsync();
+        }
+    }
+
     static async Task<Socket> ConnectAsync(int port, string text)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);

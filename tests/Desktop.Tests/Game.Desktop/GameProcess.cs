@@ -9,6 +9,20 @@ internal static class GameProcess
     public static string GamePath =>
         Path.GetFullPath(typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopGame").Value!);
 
+    /// <summary>Runs the game under xvfb-run and checks it ended well; where no X server can be started the test is skipped (failed under CI).</summary>
+    public static (string stdout, string stderr) RunUnderVirtualDisplay(Xunit.Abstractions.ITestOutputHelper output, params string[] args)
+    {
+        var xvfb = Find("xvfb-run");
+        Needs.Present(xvfb != null, "xvfb-run is not installed: no virtual display for the window");
+        // A free server number is looked for from a random start, so that runs side by side on one machine do not race for the same one.
+        var serverNumber = System.Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (exit, stdout, stderr) = Run(xvfb, new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1024x1024x24" }, args);
+        output.WriteLine(stdout + stderr);
+        Needs.Present(exit == 0 || !stderr.Contains("Xvfb failed to start"), "the virtual X server could not be started");
+        Assert.Equal(0, exit);
+        return (stdout, stderr);
+    }
+
     /// <summary>A program on the search path, or null.</summary>
     public static string? Find(string program)
     {

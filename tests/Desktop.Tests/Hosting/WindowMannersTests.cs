@@ -13,7 +13,7 @@ public class WindowMannersTests
     public WindowMannersTests(ITestOutputHelper output) => this.output = output;
 
     [SkippableFact]
-    public async Task The_window_s_class_is_the_desktop_entry_s_and_F11_or_Alt_Return_toggle_fullscreen_which_is_remembered()
+    public async Task The_window_s_class_is_the_desktop_entry_s_its_least_size_readable_and_F11_or_Alt_Return_toggle_fullscreen_which_is_remembered()
     {
         using var display = await DisplayOrSkip();
         using var x = XClient.Open(display.Name) ?? throw new InvalidOperationException("no connection to the test's X server");
@@ -25,6 +25,8 @@ public class WindowMannersTests
         var wmClass = entry.Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
         Assert.Equal(("BalloonGuard", wmClass), x.WindowClass(window));
         Assert.Equal(BalloonGuard.Desktop.Program.WindowTitle, x.Title(window));
+        // Below this size the smallest texts could not be read.
+        Assert.Equal((270, 480), x.MinSize(window));
 
         foreach (var (keys, size) in new[]
         {
@@ -95,8 +97,8 @@ public class WindowMannersTests
     private static async Task<VirtualDisplay> DisplayOrSkip()
     {
         var display = await VirtualDisplay.Start();
-        Skip.If(display == null, "Xvfb is not installed or did not start: no X server for the window");
-        return display;
+        Needs.Present(display != null, "Xvfb is not installed or did not start: no X server for the window");
+        return display!;
     }
 
     private static string RepoRoot => Path.GetFullPath(typeof(WindowMannersTests).Assembly

@@ -67,6 +67,17 @@ internal sealed unsafe class XClient : IDisposable
         return ((int)w, (int)h);
     }
 
+    /// <summary>The smallest size the window asks the window manager to keep (its WM_NORMAL_HINTS), or null.</summary>
+    public (int Width, int Height)? MinSize(nint window)
+    {
+        // XSizeHints: a long of flags, then ints: x, y, width, height, min_width, min_height, ...
+        var hints = stackalloc byte[128];
+        if (XGetWMNormalHints(display, window, hints, out _) == 0) return null;
+        const long minSizeGiven = 1 << 4;
+        if ((*(long*)hints & minSizeGiven) == 0) return null;
+        return (*(int*)(hints + 24), *(int*)(hints + 28));
+    }
+
     /// <summary>Presses the keys in order and lets them go in the opposite order, all in one go.</summary>
     public void Keys(nint window, params string[] keysyms)
     {
@@ -130,5 +141,6 @@ internal sealed unsafe class XClient : IDisposable
     [DllImport(X11)] private static extern int XWarpPointer(nint display, nint src, nint dest, int srcX, int srcY, uint srcWidth, uint srcHeight, int destX, int destY);
     [DllImport(X11)] private static extern int XSendEvent(nint display, nint w, int propagate, nint mask, ref XEvent e);
     [DllImport(X11)] private static extern int XFlush(nint display);
+    [DllImport(X11)] private static extern int XGetWMNormalHints(nint display, nint w, byte* hints, out nint supplied);
     [DllImport(X11)] private static extern nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 }

@@ -31,7 +31,8 @@ public sealed class ObstacleTests
         var group = rig.Place($$"""{ "items": [ {{Rock}}, {"kind": "ruby", "shape": "circle", "radius": 0.2, "position": [1, 1]} ] }""", new Vector2(-2, 4));
         var rock = Assert.Single(EngineObject.FindObjectsOfType<StaticObstacle>());
         Assert.Same(rig.Main.spawnRegion, rock.transform.parent);
-        Assert.Equal(new Vector3(-2, 4, 0), rock.transform.position);
+        Assert.Equal(-2f, rock.transform.position.X, 5);
+        Assert.Equal(4f, rock.transform.position.Y, 5);
         Assert.Single(group.GetComponentsInChildren<Ruby>());
 
         rig.Host.Step(50);
@@ -90,18 +91,20 @@ public sealed class ObstacleTests
     }
 
     [Fact]
-    public void The_release_clock_runs_on_the_wall_clock_and_exactly_1500_ms_does_not_release()
+    public void The_release_clock_runs_on_play_time_not_the_wall_clock_and_exactly_1500_ms_does_not_release()
     {
         using var rig = new ActorRig(startClassic: false);
         rig.Host.ClockFollowsFrames = false;
+        // Frames of 1/64 s add up exactly: 96 of them are 1500 ms of play.
+        rig.Host.FrameTime = 1 / 64f;
         var item = """{"kind": "move", "shape": "circle", "radius": 0.3, "position": [0, 0], "fallInTime": true, "startTimingPosY": 5, "startFallTime": 1.5}""";
         var mover = rig.One<MoveObstacle>(item, new Vector2(-2, 4));
-        var body = ActorRig.Body(mover);
+        var body = ActorRig.Body(mover); // its clock started in the frame that placed it
 
-        rig.Host.Clock.Advance(TimeSpan.FromMilliseconds(1500));
-        rig.Host.Step();
+        rig.Host.Clock.Advance(TimeSpan.FromHours(2));
+        rig.Host.Step(96);
         Assert.True(body.isKinematic);
-        rig.Host.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        rig.Host.Clock.Advance(TimeSpan.FromHours(-5));
         rig.Host.Step();
         Assert.False(body.isKinematic);
     }

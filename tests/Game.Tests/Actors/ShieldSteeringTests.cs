@@ -55,11 +55,14 @@ public sealed class ShieldSteeringTests
         Assert.Equal(vy * seconds, At(rig.Shield).Y, 2);
     }
 
+    // Half a step of the shield's grid: a move request lands on the nearest grid point.
+    private const double Grid = 0.5 / ShieldGrid.Steps + 1e-6;
+
     [Fact]
     public void A_held_key_stops_the_shield_at_the_box_and_the_way_back_starts_at_once()
     {
         using var rig = new ActorRig();
-        rig.Shield.transform.position = new Vector3(2.5f, 5.5f, 0);
+        rig.Shield.transform.position = new Vector3(2.5f, 4.5f, 0);
         rig.Host.Step();
         var input = rig.Host.Engine.Input;
 
@@ -67,7 +70,7 @@ public sealed class ShieldSteeringTests
         input.PressKey(KeyCode.Up);
         rig.Host.RunFor(1f);
         Assert.Equal(3.1f, At(rig.Shield).X, 4);
-        Assert.Equal(5.9f, At(rig.Shield).Y, 4);
+        Assert.Equal(4.9f, At(rig.Shield).Y, 4);
         input.ReleaseKey(KeyCode.Up);
         input.ReleaseKey(KeyCode.Right);
 
@@ -75,7 +78,8 @@ public sealed class ShieldSteeringTests
         rig.Host.Step(5);
         input.ReleaseKey(KeyCode.Left);
         rig.Host.Step();
-        Assert.Equal(3.1f - 6f * 0.1f, At(rig.Shield).X, 3);
+        // Requests land on the shield's grid, 1/512 of a unit.
+        Assert.Equal(3.1f - 6f * 0.1f, At(rig.Shield).X, Grid);
     }
 
     [Theory]
@@ -96,6 +100,48 @@ public sealed class ShieldSteeringTests
         rig.Host.Step();
 
         Assert.Equal(after, gameState);
-        Assert.Equal(after == GameState.PLAYING ? 6f * 0.02f : 0f, At(rig.Shield).X, 4);
+        Assert.Equal(after == GameState.PLAYING ? 6f * 0.02f : 0f, At(rig.Shield).X, Grid);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Neither_the_keys_nor_a_drag_put_the_shield_behind_the_controls_along_the_top(bool classic)
+    {
+        using var rig = new ActorRig(startClassic: classic);
+        if (!classic) { rig.Main.LoadChallenge(); rig.Main.StartGame(); }
+        rig.Host.Step(3);
+        var pause = AppTestGame.Find("Pause");
+        Span<Vector3> c = stackalloc Vector3[4];
+        ((RectTransform)pause.transform).GetWorldCorners(c);
+        float below = MathF.Min(c[0].Y, c[2].Y);
+        float radius = rig.Shield.GetComponent<CircleCollider2D>()!.radius;
+
+        // The keys: up and right until the box stops the shield.
+        rig.Shield.transform.position = Vector3.Zero;
+        rig.Host.Step();
+        var input = rig.Host.Engine.Input;
+        input.PressKey(KeyCode.Up);
+        input.PressKey(KeyCode.Right);
+        rig.Host.RunFor(2f);
+        input.ReleaseKey(KeyCode.Up);
+        input.ReleaseKey(KeyCode.Right);
+        rig.Host.Step();
+        var byKeys = At(rig.Shield);
+        Assert.Equal(below - radius, byKeys.Y, 3);
+
+        // A drag straight up from the middle (clear of the side, where the box would pin it), the finger going on
+        // up over the controls: the same edge.
+        rig.Shield.transform.position = new Vector3(2, 0, 0);
+        rig.Host.Step();
+        var cam = Camera.main!;
+        for (float y = 0; y <= cam.orthographicSize; y += 0.25f)
+        {
+            rig.Host.PointerAtWorld(new Vector2(2, y), true);
+            rig.Host.Step();
+        }
+        rig.Host.PointerAtWorld(new Vector2(2, cam.orthographicSize), false);
+        rig.Host.Step();
+        Assert.Equal(byKeys.Y, At(rig.Shield).Y, 3);
     }
 }

@@ -48,7 +48,7 @@ public sealed class ShieldTests
         using var rig = new ActorRig();
         var box = EngineObject.FindObjectOfType<ProtectionController>()!.limitSize;
         Assert.Equal(3.1f, box.X, 5);
-        Assert.Equal(5.9f, box.Y, 5);
+        Assert.Equal(4.9f, box.Y, 4); // stopped short of the pause button's lower edge
         rig.Shield.transform.position = new Vector3(3.1f, 1, 0);
         rig.Host.Step();
 
@@ -77,7 +77,7 @@ public sealed class ShieldTests
         rig.Shield.transform.position = new Vector3(-5, 7, 0);
         rig.Host.Step();
         Assert.Equal(-3.1f, At(rig.Shield).X, 4);
-        Assert.Equal(5.9f, At(rig.Shield).Y, 4);
+        Assert.Equal(4.9f, At(rig.Shield).Y, 4);
     }
 
     [Theory]

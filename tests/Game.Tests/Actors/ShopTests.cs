@@ -190,6 +190,27 @@ public sealed class ShopTests
         Assert.Equal((10, 1), (after.GetInt(PrefKeys.CURRENCY, -1), after.GetInt("unlocked_type_1", 0)));
     }
 
+    [Fact]
+    public void A_selected_skin_reaches_the_file_by_itself_within_a_second_without_any_save_of_the_game()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "prefs.json");
+        var s = new Shop();
+        var file = new PreferenceFile(path);
+        s.scene.Host.Engine.Services.Set(file);
+        CUtils.SetPlayerUnlock(2);
+        Assert.True(PreferenceStore.Flush());
+        s.Turn(2);
+        s.Press();
+        Assert.Equal(2, CUtils.GetPlayerType());
+
+        // What the disk holds once the saves already handed over have landed (waiting makes none): what a kill leaves.
+        int OnDisk() => file.WaitForSaves() ? new PreferenceFile(path).GetInt("player_type", -1) : -2;
+        Assert.NotEqual(2, OnDisk());
+        s.scene.Host.RunFor(1.1f);
+        Assert.Equal(2, OnDisk());
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 50)]

@@ -44,7 +44,7 @@ public sealed class ClassicModeTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_set_back_stops_the_score_until_it_passes_the_last_mark_by_a_second()
+    public void The_score_counts_play_time_so_a_clock_set_back_or_forward_changes_nothing()
     {
         var scene = Scene();
         var classic = scene.Classic;
@@ -52,11 +52,11 @@ public sealed class ClassicModeTests : IDisposable
         Assert.True(scene.Host.RunUntil(() => classic.Score == 3, 2000));
         scene.Host.Step(4);
         scene.Host.Clock.Advance(TimeSpan.FromSeconds(-5));
-
-        scene.Host.RunFor(5.8f);
-        Assert.Equal(3, classic.Score);
-        scene.Host.RunFor(0.4f);
+        scene.Host.RunFor(1.02f);
         Assert.Equal(4, classic.Score);
+        scene.Host.Clock.Advance(TimeSpan.FromHours(3));
+        scene.Host.RunFor(1.02f);
+        Assert.Equal(5, classic.Score);
     }
 
     [Theory]

@@ -68,4 +68,59 @@ public sealed class LevelsDialogTests
         Assert.Equal(Utils.CHALLENGE_MODE, Utils.GetGameMode());
         Assert.Equal("4", Main.challengeController.currLevelChallengeText.text);
     }
+
+    [Fact]
+    public void After_the_last_level_is_won_all_twelve_show_passed_and_the_last_one_plays_again()
+    {
+        Utils.SetChallengeLevel(12);
+        Main.LoadChallenge();
+        game.Host.Step();
+        Main.StartGame();
+        for (int i = 0; i < Main.challengeController.listObstacles.Count; i++) Main.OnPassLevel();
+        Assert.Equal(GameState.COMPLETED, gameState);
+        game.Host.Step(10);
+
+        var dialog = OpenFromTheChallenge();
+        Assert.Equal(Enumerable.Repeat("P", 12), Looks(dialog));
+        Assert.Equal(string.Format(LevelsDialog.PassedFormat, 12, 12), dialog.passedText!.GetComponent<Text>()!.text);
+
+        game.Tap("Level12");
+        game.Host.Step(60);
+        Assert.Equal(GameState.LOADED, gameState);
+        Assert.Equal("12", Main.challengeController.currLevelChallengeText.text);
+    }
+
+    [Fact]
+    public void A_press_on_a_locked_level_shakes_it_and_says_it_is_locked()
+    {
+        Main.LoadChallenge();
+        game.Host.Step();
+        var dialog = OpenFromTheChallenge();
+        var locked = AppTestGame.Find("Level3");
+        game.Tap(locked);
+        Assert.Same(dialog, game.Dialogs.current);
+        Assert.Equal(string.Format(LevelsDialog.LockedFormat, 3), Toast.instance!.messageTransform.GetComponent<Text>()!.text);
+        game.Host.RunFor(0.1f);
+        Assert.NotEqual(0f, locked.transform.localEulerAngles.Z);
+        game.Host.RunFor(0.5f);
+        Assert.Equal(0f, locked.transform.localEulerAngles.Z);
+    }
+
+    [Fact]
+    public void Opening_writes_only_the_unlocked_level_the_tiles_read_and_shows_the_band_of_the_level_to_play()
+    {
+        Utils.SetChallengeLevel(6);
+        Main.LoadChallenge();
+        game.Host.Step();
+        var dialog = OpenFromTheChallenge();
+        Assert.Equal(6, LevelController.GetUnlockLevel());
+        Assert.False(PreferenceStore.HasKey(PrefKeys.CURRENT_LEVEL));
+        var band = dialog.background!;
+        Assert.Same(LevelArt.Bands[band.GetLevelIndex(6)], band.image!.sprite);
+
+        // A passed level pressed becomes the chosen one, and its band shows.
+        game.Tap("Level2");
+        Assert.Equal(2, LevelController.GetCurrentLevel());
+        Assert.Same(LevelArt.Bands[band.GetLevelIndex(2)], band.image.sprite);
+    }
 }

@@ -54,7 +54,10 @@ public sealed class RunSavingTests : IDisposable
     [InlineData("quit")]
     [InlineData("scene reload")]
     [InlineData("home scene")]
-    public void A_new_best_is_kept_when_the_game_quits_or_leaves_the_scene_before_the_game_over_panel_shows(string how)
+    [InlineData("pause menu")]
+    [InlineData("new run")]
+    [InlineData("shop")]
+    public void A_new_best_is_kept_when_the_game_quits_or_leaves_the_run_before_the_game_over_panel_shows(string how)
     {
         var (scene, score) = ClassicRunEndedWithAScore(6f);
         scene.Host.RunFor(0.5f);
@@ -62,11 +65,48 @@ public sealed class RunSavingTests : IDisposable
         {
             case "quit": scene.Host.Engine.NotifyQuit(); break;
             case "scene reload": scene.LoadGame(); break;
-            default: scene.Host.Engine.Scenes.LoadNow(HomeScene.BuildIndex); scene.Host.Step(); break;
+            case "home scene": scene.Host.Engine.Scenes.LoadNow(HomeScene.BuildIndex); scene.Host.Step(); break;
+            case "pause menu":
+                // The pause dialog was open when the balloon was hit, and its MENU is the answer.
+                DialogController.instance!.ShowDialog(DialogType.Pause, DialogShow.STACK);
+                scene.Host.Step();
+                ((PauseDialog)DialogController.instance.current!).OnYesClick();
+                scene.Host.Step(2);
+                Assert.Equal(HomeScene.Name, SceneManager.GetActiveScene().name);
+                break;
+            case "new run": scene.Main.LoadAndStartClassic(); break;
+            default: scene.Main.ShowShop(); break;
         }
 
         Assert.Equal(score, Utils.GetBestScore());
         Assert.Equal(score, OnDisk().GetInt("best_scored", 0));
+    }
+
+    [Theory]
+    [InlineData(GameState.PLAYING)]
+    [InlineData(GameState.GAME_OVER)]
+    [InlineData(GameState.LOADED)]
+    [InlineData(GameState.SHOP)]
+    public void A_reload_of_the_game_scene_leaves_the_run_and_opens_on_the_start_screen_in_START(GameState before)
+    {
+        var scene = new GameTestScene(0.02f, groups.Folder, preferences: prefs, balloonBursts: true);
+        if (before == GameState.LOADED) scene.Main.LoadChallenge();
+        else if (before == GameState.SHOP) scene.Main.ShowShop();
+        else scene.Main.LoadAndStartClassic();
+        scene.Host.RunFor(3f);
+        if (before == GameState.GAME_OVER) scene.Main.GameOver(true);
+        Assert.Equal(before, gameState);
+
+        scene.LoadGame();
+        var back = scene.Main.backs[0].rect;
+        float y = back.anchoredPosition.Y;
+        scene.Host.RunFor(3f);
+
+        // Nothing of the old run goes on under the start panel: no state, no scrolling, no score, no hit.
+        Assert.Equal(GameState.START, gameState);
+        Assert.True(scene.Main.startFrame.activeSelf);
+        Assert.Equal(y, back.anchoredPosition.Y);
+        Assert.Equal(0, scene.Classic.Score);
     }
 
     [Fact]

@@ -58,4 +58,26 @@ public class ClockTextTests
         host.Step(4);
         Assert.Equal(4198, clock.remainingTime);
     }
+
+    [Theory]
+    [InlineData(70.0 * 365 * 86400)]
+    [InlineData(1e300)]
+    [InlineData(double.PositiveInfinity)]
+    public void A_stored_time_beyond_any_clock_keeps_the_action_waiting_as_a_small_lead_does(double lead)
+    {
+        var (host, text, clock) = NewClock();
+        int completed = 0;
+        clock.onClockComplete = () => completed++;
+        // The clock was set far forwards when the gift was taken, then back.
+        CUtils.SetActionTime("gift", CUtils.GetCurrentTime() + lead);
+
+        Assert.False(CUtils.IsActionAvailable("gift", 3600, true));
+        Assert.Equal(int.MaxValue, CUtils.GetActionTimeLeft("gift", 3600));
+        clock.ShowClockText();
+        host.Step(12);
+
+        Assert.Equal(0, completed);
+        Assert.NotEqual("READY", text.text);
+        Assert.True(clock.remainingTime > int.MaxValue - 10);
+    }
 }

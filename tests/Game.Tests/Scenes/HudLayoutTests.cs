@@ -12,32 +12,14 @@ public sealed class HudLayoutTests : IDisposable
 
     public void Dispose() => groups.Dispose();
 
-    private readonly record struct Box(float Left, float Bottom, float Right, float Top)
-    {
-        public bool Overlaps(Box o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
-        public bool Inside(Box o) => Left >= o.Left - 1e-3f && Right <= o.Right + 1e-3f && Bottom >= o.Bottom - 1e-3f && Top <= o.Top + 1e-3f;
-        public override string ToString() => $"[{Left:0.00}..{Right:0.00} × {Bottom:0.00}..{Top:0.00}]";
-    }
+    private static ScreenBox Of(GameObject go) => ScreenBox.Of(go);
 
-    private static Box Of(GameObject go)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        ((RectTransform)go.transform).GetWorldCorners(c);
-        return new Box(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
-    }
-
-    private static Box Screen(int width, int height)
-    {
-        var cam = Camera.main!;
-        float h = cam.orthographicSize, w = h * width / height;
-        var at = cam.transform.position;
-        return new Box(at.X - w, at.Y - h, at.X + w, at.Y + h);
-    }
+    private static ScreenBox Screen(int width, int height) => ScreenBox.Screen(width, height);
 
     private static void AssertApart(GameObject a, GameObject b)
         => Assert.False(Of(a).Overlaps(Of(b)), $"{a.name} {Of(a)} covers {b.name} {Of(b)}");
 
-    private static void AssertOnScreen(GameObject go, Box screen)
+    private static void AssertOnScreen(GameObject go, ScreenBox screen)
         => Assert.True(Of(go).Inside(screen), $"{go.name} {Of(go)} leaves the screen {screen}");
 
     [Theory]
@@ -112,6 +94,102 @@ public sealed class HudLayoutTests : IDisposable
                      m.shopFrame.transform.Find("Previous")!.gameObject, m.shopFrame.transform.Find("Next")!.gameObject })
             AssertOnScreen(part, screen);
         AssertApart(m.shopFrame.transform.Find("Back")!.gameObject, m.shopFrame.GetComponentInChildren<CurrencyBallance>()!.transform.parent!.gameObject);
+    }
+
+    // The balloon's picture on its object, in world units.
+    private static ScreenBox Balloon(MainController m)
+    {
+        var bubble = m.player.transform.Find("Bubble")!;
+        var half = bubble.GetComponent<SpriteRenderer>()!.sprite!.bounds * 0.5f * bubble.lossyScale.X;
+        var at = bubble.position;
+        return new ScreenBox(at.X - half.X, at.Y - half.Y, at.X + half.X, at.Y + half.Y);
+    }
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(360, 800)]
+    [InlineData(768, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(270, 480)]
+    public void The_balloon_keeps_clear_of_the_buttons_and_the_game_over_screen_shows_the_ruby_balance_in_its_corner(int width, int height)
+    {
+        var scene = new GameTestScene(0.02f, groups.Folder, screenWidth: width, screenHeight: height);
+        var m = scene.Main;
+        var screen = Screen(width, height);
+        scene.Host.Step();
+        void AssertBalloonClear(string row)
+        {
+            var balloon = Balloon(m);
+            foreach (var button in m.startFrame.transform.Find(row)!.GetComponentsInChildren<Button>())
+            {
+                var b = Of(button.gameObject);
+                Assert.True(balloon.Top < b.Bottom - 0.1f || balloon.Left > b.Right || balloon.Right < b.Left,
+                    $"the balloon {balloon} touches {button.name} {b} on the {row}");
+            }
+        }
+        AssertBalloonClear("StartOnlineRow");
+
+        m.LoadAndStartClassic();
+        scene.Classic.Score = 1234;
+        m.GameOver(true);
+        scene.Host.RunFor(2f);
+        AssertBalloonClear("GameOverRow");
+        var balance = EngineObject.FindObjectsOfType<CurrencyBallance>().First(c => c.gameObject.activeInHierarchy).transform.parent!.gameObject;
+        Assert.Equal(CurrencyController.GetBalance().ToString(), balance.GetComponentInChildren<Text>()!.text);
+        var card = scene.Classic.gameOverTitle;
+        AssertOnScreen(balance, screen);
+        AssertApart(balance, scene.Classic.levelObj);
+        AssertApart(balance, card);
+        AssertApart(card, scene.Classic.scoreObj);
+        AssertApart(card, m.startFrame.transform.Find("Play")!.gameObject);
+        // The balance goes with the game-over card.
+        m.LoadAndStartClassic();
+        scene.Host.Step();
+        Assert.False(balance.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(360, 800)]
+    [InlineData(768, 1024)]
+    [InlineData(1280, 720)]
+    public void The_developer_log_s_button_covers_no_control_of_either_scene_and_its_long_lines_wrap(int width, int height)
+    {
+        foreach (var scene in new[] { HomeScene.BuildIndex, GameScene.BuildIndex })
+        {
+            var game = new AppTestGame(scene, width, height);
+            var logger = Devlogger.instance!;
+            var button = logger.buttonText.transform.parent!.gameObject;
+            button.SetActive(true);
+            game.Host.Step();
+            AssertOnScreen(button, Screen(width, height));
+            foreach (var other in EngineObject.FindObjectsOfType<Button>())
+                if (other.gameObject != button && other.gameObject.activeInHierarchy) AssertApart(button, other.gameObject);
+        }
+
+        var log = Devlogger.instance!.msg;
+        Devlogger.Log("online: companion server listening at http://127.0.0.1:42651/ with the data folder /home/player/.local/share/BalloonGuard", false);
+        Devlogger.instance.ToggleLogger();
+        var lines = new TextLines();
+        Engine.Current.Render(lines);
+        Assert.True(lines.texts.Count > 1, "the long line was not wrapped");
+        Assert.Equal(log.text, string.Join(" ", lines.texts));
+        foreach (var line in lines.texts)
+            Assert.True(Engine.Current.Backends.TextMeasurer.MeasureWidth(log.font, line, log.fontSize, 0) <= log.rectTransform.rect.width, $"'{line}' is cut");
+    }
+
+    private sealed class TextLines : IRenderer
+    {
+        public readonly List<string> texts = new();
+        public void Begin(in ViewInfo view) { }
+        public void DrawSprite(Sprite? sprite, in Matrix3x2 transform, RectF localRect, Color tint, in SpriteDrawMode mode) { }
+        public void DrawText(Font? font, string text, in Matrix3x2 transform, Vector2 origin, float size, float spacing, Color color)
+        {
+            if (font == Devlogger.instance!.msg.font && size == Devlogger.instance.msg.fontSize && text.Length > 0 && color == Devlogger.instance.msg.color) texts.Add(text);
+        }
+        public void PushClip(RectF worldRect) { }
+        public void PopClip() { }
+        public void End() { }
     }
 
     private sealed class DrawOrder : IRenderer

@@ -14,31 +14,49 @@ public sealed class ScreenShapeTests : IDisposable
     private static Cover Bands() => EngineObject.FindObjectOfType<Cover>()!;
 
     [Fact]
-    public void A_window_changing_shape_mid_run_moves_the_bands_the_shield_box_and_the_field_together()
+    public void A_window_changing_shape_mid_run_moves_the_bands_and_keeps_the_field_until_the_run_ends()
     {
         var scene = new GameTestScene(1 / 60f, groups.Folder, screenWidth: 450, screenHeight: 800);
         var m = scene.Main;
         m.LoadAndStartClassic();
         scene.Host.RunFor(1f);
         var drag = EngineObject.FindObjectOfType<ProtectionController>()!;
-        AssertBox(3.1f, 5.9f, drag);
+        // Below the pause button: 6.4 less its 1.0 from the top, less the shield's radius.
+        AssertBox(3.1f, 4.9f, drag);
         Assert.False(Bands().left!.gameObject.activeSelf || Bands().above!.gameObject.activeSelf);
+        float spawnY = m.spawnRegion.position.Y;
 
         scene.Host.Engine.ScreenWidth = 1024;
         scene.Host.Engine.ScreenHeight = 600;
         scene.Host.Step(2);
         Assert.True(Bands().left!.gameObject.activeSelf && Bands().right!.gameObject.activeSelf);
-        AssertBox(3.1f, 5.9f, drag); // the same design area, now between side bands
+        AssertBox(3.1f, 4.9f, drag); // the same design area, now between side bands
 
+        // The run keeps the design area it began in: on the tallest phone shape more sky shows above and below it.
         scene.Host.Engine.ScreenWidth = 360;
         scene.Host.Engine.ScreenHeight = 800;
         scene.Host.Step(2);
-        Assert.True(Bands().above!.gameObject.activeSelf && !Bands().left!.gameObject.activeSelf);
-        AssertBox(3.1f, 7.3f, drag); // the taller design area
+        Assert.True(Bands().above!.gameObject.activeSelf && Bands().below!.gameObject.activeSelf && !Bands().left!.gameObject.activeSelf);
+        AssertBox(3.1f, 4.9f, drag);
+        Assert.Equal(spawnY, m.spawnRegion.position.Y);
+
+        // Once the run is over, that shape shows the tallest design whole, with no band at all.
+        m.HomeBtnClick(true);
+        scene.Host.Step(2);
+        Assert.False(Bands().above!.gameObject.activeSelf || Bands().below!.gameObject.activeSelf || Bands().left!.gameObject.activeSelf);
         var region = (RectTransform)m.backRegion;
         var bottom = region.NormalizedToWorld(new Vector2(0.5f, 0));
         Assert.Equal(bottom.Y, m.spawnRegion.position.Y, 4); // the groups' frame moved with the panels
-        Assert.Equal(-7.8f, bottom.Y, 3);
+        Assert.Equal(-8f, bottom.Y, 3);
+        m.LoadAndStartClassic();
+        scene.Host.Step(2);
+        AssertBox(3.1f, 6.5f, drag); // the taller design area, the pause button still 1.0 from its top
+
+        // Only a taller window still shows bands above and below the design.
+        scene.Host.Engine.ScreenWidth = 300;
+        scene.Host.Step(2);
+        Assert.True(Bands().above!.gameObject.activeSelf && Bands().below!.gameObject.activeSelf && !Bands().left!.gameObject.activeSelf);
+        AssertBox(3.1f, 6.5f, drag);
     }
 
     private static void AssertBox(float x, float y, ProtectionController drag)
@@ -73,9 +91,9 @@ public sealed class ScreenShapeTests : IDisposable
         Assert.Equal(1280f, m.backs[0].rect.rect.height);
         scene.Host.Engine.ScreenWidth = 360;
         scene.Host.Step(3);
-        Assert.Equal(1560f, m.backs[0].rect.rect.height);
-        Assert.Equal(1560f, GameTestScene.Y(m.backs[1]));
-        Assert.Equal(2.5f - 7.8f, m.player.transform.position.Y, 3); // still on the ground, which is lower now
+        Assert.Equal(1600f, m.backs[0].rect.rect.height);
+        Assert.Equal(1600f, GameTestScene.Y(m.backs[1]));
+        Assert.Equal(2.5f - 8f, m.player.transform.position.Y, 3); // still on the ground, which is lower now
 
         // During a run a change of shape moves nothing under the balloon.
         m.LoadAndStartClassic();
@@ -83,7 +101,7 @@ public sealed class ScreenShapeTests : IDisposable
         float y = GameTestScene.Y(m.backs[1]);
         scene.Host.Engine.ScreenWidth = 450;
         scene.Host.Step();
-        Assert.Equal(2.5f - 7.8f, m.player.transform.position.Y, 3);
+        Assert.Equal(2.5f - 8f, m.player.transform.position.Y, 3);
         Assert.Equal(y - 200f / 60, GameTestScene.Y(m.backs[1]), 2); // one frame of scrolling, no new layout
     }
 }

@@ -56,7 +56,7 @@ public class VisibilityTests
     }
 
     [Fact]
-    public void The_scene_opens_on_the_start_layout_and_a_reload_keeps_the_class_wide_state()
+    public void The_scene_opens_on_the_start_layout_and_a_reload_keeps_the_stored_mode_but_leaves_the_state_it_had()
     {
         var scene = new GameTestScene();
         Assert.True(scene.Main.startFrame.activeSelf);
@@ -70,11 +70,10 @@ public class VisibilityTests
         scene.LoadGame();
 
         Assert.NotSame(first, scene.Main);
-        Assert.Equal(GameState.SHOP, gameState);
+        // The state matches the start layout the scene opens on; the last visit's state is only the one before.
+        Assert.Equal(GameState.START, gameState);
         Assert.Equal(GameState.SHOP, lastState);
         Assert.True(scene.Main.startFrame.activeSelf);
         Assert.True(scene.Challenge.homeBtn.activeSelf); // challenge mode was stored by the last visit
-        scene.Main.HomeBtnClick(false);
-        Assert.Equal(GameState.SHOP, gameState);
     }
 }

@@ -39,8 +39,8 @@ public class FrameAllocationsTests
 
         Assert.Equal("", Frame(false, false, false));
         Assert.Equal(0, host.Engine.Allocations!.Total);
-        Assert.Equal("updates", Frame(true, false, false));
-        Assert.Equal("late updates", Frame(true, true, false));
+        Assert.Equal("updates (Maker)", Frame(true, false, false));
+        Assert.Equal("late updates (Maker)", Frame(true, true, false));
         Assert.Equal("early systems (MakingSystem)", Frame(false, false, true));
         Assert.True(host.Engine.Allocations!.Bytes[2] >= 64 * 4);
     }

@@ -21,6 +21,33 @@ public class ServicesLogFileTests
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[error\] broken ", lines[1]);
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public async Task Only_a_regular_file_is_opened_as_the_log_and_anything_else_is_left_alone_without_waiting(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        using var log = new LogLines(dir.Path);
+        var path = dir.File("log.txt");
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo": Programs.Run("mkfifo", path); break;
+            case "device": File.CreateSymbolicLink(path, "/dev/null"); break;
+        }
+
+        // Opening a FIFO for writing blocks until someone reads it: attach on another thread, with a bound.
+        var sink = await Task.Run(() => FileLogSink.Attach(dir.Path)).WaitAsync(TimeSpan.FromSeconds(10));
+        await Task.Run(() => Log.Info("a line for " + dir.Path)).WaitAsync(TimeSpan.FromSeconds(10));
+        sink.Dispose();
+
+        Assert.Contains(" is ", sink.Refused);
+        Assert.Contains(log.Errors, e => e.StartsWith($"Log file {path} is ", StringComparison.Ordinal) && e.Contains("left alone"));
+        Assert.Equal(what == "folder" ? FileKind.Directory : FileKind.Special, FileKinds.Of(path));
+    }
+
     [Fact]
     public void Past_the_limit_the_file_rolls_over_to_log_1()
     {

@@ -18,3 +18,14 @@ internal static class Frames
         }
     }
 }
+
+internal static class Programs
+{
+    /// <summary>Runs a program of the system (mkfifo, chmod) and expects it to succeed.</summary>
+    public static void Run(string program, params string[] args)
+    {
+        using var p = Process.Start(program, args);
+        Assert.True(p.WaitForExit(10_000));
+        Assert.Equal(0, p.ExitCode);
+    }
+}

@@ -227,4 +227,36 @@ public class UIWidgetTests
         slider.value = 42;
         Assert.Equal(10f, slider.value);
     }
+
+    private sealed class TextLines : IRenderer
+    {
+        public readonly List<(string text, float y)> lines = new();
+        public void Begin(in ViewInfo view) => lines.Clear();
+        public void DrawSprite(Sprite? sprite, in Matrix3x2 transform, RectF localRect, Color tint, in SpriteDrawMode mode) { }
+        public void DrawText(Font? font, string text, in Matrix3x2 transform, Vector2 origin, float size, float spacing, Color color) => lines.Add((text, origin.Y));
+        public void PushClip(RectF worldRect) { }
+        public void PopClip() { }
+        public void End() { }
+    }
+
+    [Theory]
+    // The estimate measures 10.4 a lower-case letter and 6 a space at size 20: nine letters fit in 100.
+    [InlineData("short", new[] { "short" })]
+    [InlineData("aaaa bbbb cccc dddd", new[] { "aaaa bbbb", "cccc dddd" })]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaa", new[] { "aaaaaaaaa", "aaaaaaaaa", "aaaaaaa" })]   // a word wider than the line breaks where it must
+    [InlineData("aaaa\nbbbb cccc dddd eeee", new[] { "aaaa", "bbbb cccc", "dddd eeee" })]
+    public void A_wrapping_text_breaks_its_long_lines_at_spaces_to_the_rectangle_s_width(string text, string[] expected)
+    {
+        var scene = new UITestScene();
+        var label = UITestScene.Box("label", scene.canvas.transform, 0, 0, 100, 200).gameObject.AddComponent<Text>();
+        label.fontSize = 20;
+        label.wrap = true;
+        label.text = text;
+        var lines = new TextLines();
+        scene.host.Step();
+        scene.host.Engine.Render(lines);
+        Assert.Equal(expected, lines.lines.Select(l => l.text));
+        Assert.True(lines.lines.Select(l => l.y).SequenceEqual(lines.lines.Select(l => l.y).OrderDescending()), "the lines go down");
+        foreach (var (line, _) in lines.lines) Assert.True(label.Measure(line) <= 100 || line.Length == 1, line);
+    }
 }

@@ -4,14 +4,14 @@ namespace BalloonGuard;
 
 /// <summary>
 /// The pause dialog: the game stands still (time scale 0) while it is open; yes goes to the home scene, no goes on
-/// playing, and both first apply its music and sound switches.
+/// playing, and both first apply its music and sound switches. The pause key pressed again is the no answer (see
+/// <see cref="ButtonPause"/>).
 /// </summary>
 public class PauseDialog : YesNoDialog
 {
     public Toggle? music;
     public Toggle? sound;
     [NonSerialized] private bool paused;
-    [NonSerialized] private float timeScaleBefore = 1f;
 
     protected override void Start()
     {
@@ -27,9 +27,9 @@ public class PauseDialog : YesNoDialog
         base.Show();
         if (paused) return;
         paused = true;
-        timeScaleBefore = Time.timeScale;
-        Time.timeScale = 0;
+        TimeHold.Take();
     }
+
 
     public override void Close()
     {
@@ -45,8 +45,8 @@ public class PauseDialog : YesNoDialog
     private void Menu()
     {
         SaveSettings();
-        // The run is left for good: the game scene must not come back to a run in progress behind its start screen.
-        MainController.instance?.SetState(MainController.GameState.START);
+        // The run is left for good, keeping the best of a run that ended while the dialog was open.
+        MainController.instance?.LeaveRun();
         CUtils.LoadScene(HomeScene.BuildIndex, false);
     }
 
@@ -62,6 +62,6 @@ public class PauseDialog : YesNoDialog
     {
         if (!paused) return;
         paused = false;
-        Time.timeScale = timeScaleBefore;
+        TimeHold.Give();
     }
 }

@@ -5,6 +5,7 @@ public class SettingsDialog : Dialog
 {
     public void OnCloseClick()
     {
+        if (IsClosing()) return;
         Sound.instance?.PlayButton(Sound.Button.Default);
         Close();
     }

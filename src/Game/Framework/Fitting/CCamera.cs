@@ -24,6 +24,23 @@ public class CCamera : MonoBehaviour
     public float minAspect, maxAspect;
     /// <summary>Raised after every fit.</summary>
     public Action? onScreenSizeChanged;
+    /// <summary>
+    /// The design area's height over its width held while a run plays (0: it follows the screen). A window changed
+    /// in a run shows more or less around the play field, but the field, the shield's box and every place on it stay
+    /// as they were, so the run plays on as it would have (and its replay plays it the same on any window).
+    /// </summary>
+    [NonSerialized] public float pinnedAspect;
+
+    /// <summary>The design area's height over its width now (portrait).</summary>
+    public float CurrentDesignAspect => pinnedAspect > 0 ? pinnedAspect : Mathf.Clamp(aspect, minAspect, maxAspect);
+
+    /// <summary>Holds the design area at <paramref name="designAspect"/> (0: the screen's again), fitting again when that changes it.</summary>
+    public void PinDesign(float designAspect)
+    {
+        float before = CurrentDesignAspect;
+        pinnedAspect = designAspect > 0 && float.IsFinite(designAspect) ? designAspect : 0;
+        if (CurrentDesignAspect != before) Fit();
+    }
 
     protected override void Awake() => Setup();
 
@@ -61,7 +78,7 @@ public class CCamera : MonoBehaviour
 
     private float FitPortrait()
     {
-        float a = Mathf.Clamp(aspect, minAspect, maxAspect);
+        float a = CurrentDesignAspect;
         if (matchWidth)
         {
             width = minWidth / UiToHalfWorld;
@@ -72,8 +89,9 @@ public class CCamera : MonoBehaviour
             height = minHeight / UiToHalfWorld;
             width = height / a;
         }
-        // Taller than the tallest design: the design width stays and more shows above and below.
-        return aspect < maxAspect ? height : aspect * width;
+        // Taller than the tallest design (or than the held one): the design width stays and more shows above and below.
+        if (pinnedAspect <= 0) return aspect < maxAspect ? height : aspect * width;
+        return aspect < a ? height : aspect * width;
     }
 
     private float FitLandscape()

@@ -9,6 +9,8 @@ public class UICamera : CCamera
     public override void Setup()
     {
         instance = this;
+        // A replay's scene plays in the design area its run was recorded in, from its first fit on.
+        if (Platform.Engine.Current.Services.Get<DesignPin>() is { } pin) pinnedAspect = pin.Aspect;
         base.Setup();
     }
 

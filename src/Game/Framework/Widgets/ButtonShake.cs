@@ -5,6 +5,8 @@ namespace BalloonGuard;
 /// <summary>Shakes a button now and then to draw the eye: the animator's "shake" trigger, first after a delay, then at a steady rate.</summary>
 public class ButtonShake : MonoBehaviour
 {
+    public const string ShakeTrigger = "shake";
+
     public Animator? anim;
     public bool shakeOnStart = true;
     public float repeatRateSeconds = 1f;
@@ -30,6 +32,6 @@ public class ButtonShake : MonoBehaviour
 
     public void DoShake()
     {
-        if (anim != null) anim.SetTrigger("shake");
+        if (anim != null) anim.SetTrigger(ShakeTrigger);
     }
 }

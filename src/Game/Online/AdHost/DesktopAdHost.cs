@@ -65,7 +65,13 @@ public class DesktopAdHost : MonoBehaviour
     {
         bool isReward = call.Method == "onGameFinishReward";
         if ((call.Method != "onGameFinish" && !isReward) || call.Args.Count == 0) return;
-        var ad = VastAd.TryParse(call.Args[0], out var problem);
+        // An inline ad is read at once; a wrapper's ad comes in a later frame, after its fetches.
+        VastWrappers.Resolve(call.Args[0], (ad, problem) => OnAdRead(ad, problem, isReward));
+    }
+
+    void OnAdRead(VastAd? ad, string? problem, bool isReward)
+    {
+        if (instance != this) return;
         if (ad == null)
         {
             Log.Error("ad host: the ad document cannot be shown: " + problem);

@@ -11,12 +11,23 @@ public sealed record VastAd(string Title, double DurationSeconds, string? MediaU
     /// <summary>The length given to an ad whose duration is missing or unreadable.</summary>
     public const double DefaultSeconds = 15;
 
-    /// <summary>Reads a VAST document (DTDs refused, size capped); null with a reason when it cannot be read or holds no ad.</summary>
+    /// <summary>
+    /// Reads a VAST document (DTDs refused, size capped) that holds an inline ad; null with a reason when it cannot be
+    /// read, holds no ad, or is a wrapper (see <see cref="Read"/>, and <see cref="VastWrappers"/> to follow one).
+    /// </summary>
     public static VastAd? TryParse(string document, out string? problem)
     {
-        problem = null;
-        string? title = null, duration = null, media = null, mediaType = null, click = null;
-        bool vast = false, ad = false;
+        var reading = Read(document);
+        problem = reading.Problem ?? (reading.WrapperUri != null ? "the document is a wrapper" : null);
+        return reading.Ad;
+    }
+
+    /// <summary>Reads a VAST document: the inline ad its first ad is, or the address its wrapper points at.</summary>
+    public static VastReading Read(string document)
+    {
+        string? title = null, duration = null, media = null, mediaType = null, click = null, tagUri = null;
+        bool vast = false, ad = false, mayWrapAgain = true;
+        bool? wrapper = null;
         var settings = new XmlReaderSettings
         {
             DtdProcessing = DtdProcessing.Prohibit,
@@ -35,6 +46,12 @@ public sealed record VastAd(string Title, double DurationSeconds, string? MediaU
                 {
                     case "VAST": vast = true; break;
                     case "Ad": ad = true; break;
+                    case "InLine": wrapper ??= false; break;
+                    case "Wrapper" when wrapper == null:
+                        wrapper = true;
+                        mayWrapAgain = reader.GetAttribute("followAdditionalWrappers") is not ("false" or "0");
+                        break;
+                    case "VASTAdTagURI" when wrapper == true: tagUri ??= reader.ReadElementContentAsString().Trim(); break;
                     case "AdTitle": title ??= reader.ReadElementContentAsString().Trim(); break;
                     case "Duration": duration ??= reader.ReadElementContentAsString().Trim(); break;
                     case "MediaFile" when media == null:
@@ -47,15 +64,17 @@ public sealed record VastAd(string Title, double DurationSeconds, string? MediaU
         }
         catch (Exception ex) when (ex is XmlException or InvalidOperationException or ArgumentException)
         {
-            problem = ex.Message;
-            return null;
+            return new VastReading(null, null, false, ex.Message);
         }
         if (!vast || !ad)
-        {
-            problem = vast ? "the document holds no ad" : "the document is not a VAST document";
-            return null;
-        }
-        return new VastAd(string.IsNullOrEmpty(title) ? "Advertisement" : title, Seconds(duration), Blank(media), Blank(mediaType), Blank(click));
+            return new VastReading(null, null, false, vast ? "the document holds no ad" : "the document is not a VAST document");
+        // A wrapper holds no ad of its own: its title and media are the next document's.
+        if (wrapper == true)
+            return string.IsNullOrEmpty(tagUri)
+                ? new VastReading(null, null, false, "the wrapper names no VASTAdTagURI")
+                : new VastReading(null, tagUri, mayWrapAgain, null);
+        return new VastReading(new VastAd(string.IsNullOrEmpty(title) ? "Advertisement" : title, Seconds(duration), Blank(media),
+            Blank(mediaType), Blank(click)), null, false, null);
     }
 
     static string? Blank(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;

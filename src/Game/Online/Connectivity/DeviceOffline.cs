@@ -10,7 +10,8 @@ namespace BalloonGuard;
 /// </summary>
 public class DeviceOffline : MonoBehaviour
 {
-    static readonly WaitForSeconds OneSecond = new(1f);
+    // On real time: the offline panel holds a run's time still, and the watch must go on to take the panel away.
+    static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
     public GameObject OfflinePanel = null!;
     public GameObject RestartBox = null!;

@@ -2,10 +2,27 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>The name-entry dialog the leaderboard check opens: a name field, submit and later.</summary>
+/// <summary>
+/// The name-entry dialog the leaderboard check opens: a name field, submit and later. The field keeps out, as they are
+/// typed, the characters the leaderboard cannot hold, and says why inside itself; SUBMIT with a name that cannot be
+/// sent (too short, or a saved one from before the rule) shakes the field and says why instead of doing nothing.
+/// </summary>
 public class NameEntryDialog : Dialog
 {
+    /// <summary>Seconds the field's note stays up.</summary>
+    public const float NoteSeconds = 3f;
+
     public InputField nameinput = null!;
+    /// <summary>The line inside the field that says why a character or the name was refused.</summary>
+    public Text? note;
+    public ButtonShake? shake;
+    [NonSerialized] private float noteUntil;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        nameinput.onValidateInput = PlayerNameRule.Validator(Tell);
+    }
 
     public override void Show()
     {
@@ -13,15 +30,40 @@ public class NameEntryDialog : Dialog
         nameinput.ActivateInputField();
     }
 
+    protected override void Update()
+    {
+        base.Update();
+        if (note != null && note.gameObject.activeSelf && Time.unscaledTime >= noteUntil) note.gameObject.SetActive(false);
+    }
+
     public void OnSubmitClick()
     {
+        if (IsClosing()) return;
         Sound.instance?.PlayButton(Sound.Button.Default);
+        if (PlayerNameRule.Refusal(nameinput.text) is string why)
+        {
+            Tell(why);
+            return;
+        }
         CHeckScoreEligibility.instance?.UploadScore();
     }
 
     public void OnLaterClick()
     {
+        if (IsClosing()) return;
         Sound.instance?.PlayButton(Sound.Button.Default);
         Close();
+    }
+
+    /// <summary>What the field says now, or null while it says nothing.</summary>
+    public string? NoteText() => note != null && note.gameObject.activeSelf ? note.text : null;
+
+    private void Tell(string why)
+    {
+        shake?.DoShake();
+        if (note == null) return;
+        note.text = why;
+        note.gameObject.SetActive(true);
+        noteUntil = Time.unscaledTime + NoteSeconds;
     }
 }

@@ -2,7 +2,10 @@ using Platform;
 
 namespace BalloonGuard;
 
-/// <summary>The leaderboard panel: while it is shown, one row per entry of the latest top-score list, in the server's order.</summary>
+/// <summary>
+/// The leaderboard panel: while it is shown, one row per entry of the latest top-score list, in the server's order,
+/// each with its place in the list; the rows of the player's own saved name stand out.
+/// </summary>
 public class PanelLeaderboard : MonoBehaviour
 {
     public LeaderboardEntry leaderboard_entry = null!;
@@ -29,10 +32,15 @@ public class PanelLeaderboard : MonoBehaviour
                 DestroyImmediate(leaderboard_container.GetChild(i).gameObject);
             }
             Log.Info("leaderboard list recieved: " + scores.Length);
-            foreach (var s in scores)
+            // The server keeps names without the white space round them.
+            string own = PreferenceStore.GetString(CHeckScoreEligibility.SavedNameKey, "").Trim();
+            for (int i = 0; i < scores.Length; i++)
             {
+                var s = scores[i];
                 var row = Instantiate(leaderboard_entry.gameObject);
-                row.GetComponent<LeaderboardEntry>()!.init(s.player, s.score);
+                var entry = row.GetComponent<LeaderboardEntry>()!;
+                entry.init(s.player, s.score);
+                entry.ShowPlace(i + 1, own.Length > 0 && s.player == own);
                 row.transform.SetParent(leaderboard_container, true);
                 row.transform.SetAsLastSibling();
                 row.transform.localScale = System.Numerics.Vector3.One;

@@ -37,7 +37,7 @@ public class RewardOffer : MonoBehaviour
             group.OnCountDownComplete();
             return;
         }
-        int left = ConfigController.Config.rewardedVideoPeriod - (int)CUtils.GetActionDeltaTime(RewardedVideoButton.ACTION_NAME);
+        int left = CUtils.GetActionTimeLeft(RewardedVideoButton.ACTION_NAME, ConfigController.Config.rewardedVideoPeriod);
         group.buttonGroup.SetActive(false);
         group.textGroup?.SetActive(true);
         group.timerText?.SetTime(left);

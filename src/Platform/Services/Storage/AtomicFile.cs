@@ -2,8 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// Whole-file saves that never leave a half-written file: the bytes go to a temporary file in the same folder, are
-/// flushed to the disk, and then replace the old file, which is kept beside it as ".bak". Only regular files are read
-/// or replaced: a folder, FIFO or device at the path is refused without being opened.
+/// flushed to the disk, and then replace the old file, which is kept beside it as ".bak"; the folder is flushed after
+/// the rename. Only regular files are read or replaced: a folder, FIFO or device at the path is refused without being opened.
 /// </summary>
 public static class AtomicFile
 {
@@ -74,6 +74,14 @@ public static class AtomicFile
     }
 
     private static WriteResult Replace(string temp, string path, FileKind target)
+    {
+        var result = Rename(temp, path, target);
+        // The new name is only as durable as the folder that holds it.
+        if (result.Ok) FolderFlush.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return result;
+    }
+
+    private static WriteResult Rename(string temp, string path, FileKind target)
     {
         string backup = path + BackupSuffix;
         try
@@ -204,6 +212,8 @@ public static class AtomicFile
         // ENOSPC and EDQUOT on Unix, ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
         int code = ex.HResult & 0xFFFF;
         if (ex is IOException && code is 28 or 122 or 39 or 112) return WriteFailure.DiskFull;
+        // A read-only file system: EROFS on Unix, ERROR_WRITE_PROTECT on Windows.
+        if (ex is IOException && (OperatingSystem.IsWindows() ? code == 19 : code == 30)) return WriteFailure.NoPermission;
         return WriteFailure.Other;
     }
 

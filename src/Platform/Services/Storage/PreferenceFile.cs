@@ -25,6 +25,7 @@ public sealed class PreferenceFile
     private readonly HashSet<string> mismatchReported = new(StringComparer.Ordinal);
     private readonly PreferenceWriter? writer;
     private readonly Queue<string> hostNotices = new();
+    private readonly HashSet<string> noticesGiven = new(StringComparer.Ordinal);
 
     // Changes since the last hand-over: key to new value, or PreferenceValue.Removed.
     private Dictionary<string, PreferenceValue> changes = new(StringComparer.Ordinal);
@@ -32,6 +33,8 @@ public sealed class PreferenceFile
     private string? keepReason;
     private bool rewrite;
     private long lastHanded;
+    // The end of the first frame that left changes unsaved (the frames' unscaled time), or NaN.
+    private double changedAt = double.NaN;
 
     public string? Path { get; }
 
@@ -129,9 +132,29 @@ public sealed class PreferenceFile
         if (writer is null) return;
         if (changes.Count == 0 && !cleared && !rewrite && keepReason is null && writer.LastWriteOk) return;
         lastHanded = writer.Hand(ref changes, cleared, keepReason);
+        changedAt = double.NaN;
         cleared = false;
         rewrite = false;
         keepReason = null;
+    }
+
+    /// <summary>How long a change waits, in the frames' own time, before the store saves it by itself.</summary>
+    public const double AutoSaveDelay = 1.0;
+
+    /// <summary>
+    /// Called by the engine at the end of every frame with its unscaled time in seconds: a value changed and not saved
+    /// (a name remembered, a skin selected) is saved by the store itself once it has waited <see cref="AutoSaveDelay"/>,
+    /// so that changes of one frame land together and a killed game loses at most that second.
+    /// </summary>
+    public void AfterFrame(double now)
+    {
+        if (writer is null || (changes.Count == 0 && !cleared))
+        {
+            changedAt = double.NaN;
+            return;
+        }
+        if (double.IsNaN(changedAt)) changedAt = now;
+        else if (now - changedAt >= AutoSaveDelay || now < changedAt) Save();
     }
 
     /// <summary>Saves and waits (at most the time given, 5 s by default) until the file holds every value; false when it does not.</summary>
@@ -151,6 +174,9 @@ public sealed class PreferenceFile
     /// <summary>What the player is told when the data folder is a stand-in for this run.</summary>
     public const string TemporaryFolderNotice = "Progress is kept in a temporary folder this time";
 
+    /// <summary>What the player is told when the store's folder cannot be written (also by the first save that finds it so).</summary>
+    public const string ReadOnlyFolderNotice = "Progress can't be saved: the data folder is read-only";
+
     /// <summary>
     /// A short text for the player about saving, handed out once: the first failed save of the session, or a notice
     /// the host left (<see cref="LeaveNotice"/>) before it.
@@ -160,10 +186,12 @@ public sealed class PreferenceFile
         if (hostNotices.Count > 0)
         {
             message = hostNotices.Dequeue();
+            noticesGiven.Add(message);
             return true;
         }
         message = "";
-        return writer != null && writer.TryTakeNotice(out message);
+        // The first failed save says what the host may have said already: once is enough.
+        return writer != null && writer.TryTakeNotice(out message) && !noticesGiven.Contains(message);
     }
 
     /// <summary>Leaves a text for the player about where or whether progress is saved (shown once, in order).</summary>
@@ -232,7 +260,14 @@ public sealed class PreferenceFile
             return main == Outcome.Refused ? PreferenceSource.Refused : PreferenceSource.Backup;
         }
         if (backup == Outcome.Refused) Log.Error($"Preferences backup {bakError}: it is left alone");
-        else if (backup == Outcome.Damaged) Log.Error($"Preferences backup {bak} is damaged too ({bakError})");
+        else if (backup == Outcome.Damaged)
+        {
+            // The next good save but one would make its own backup over it: what it still holds is kept apart.
+            var aside = AtomicFile.SetAside(bak, DateTime.Now);
+            Log.Error(aside is null
+                ? $"Preferences backup {bak} is damaged too ({bakError}) and could not be moved aside"
+                : $"Preferences backup {bak} is damaged too ({bakError}); moved to {aside}");
+        }
         if (main == Outcome.Refused) return PreferenceSource.Refused;
         if (main == Outcome.Damaged) Log.Error("Preferences start from their defaults");
         return main == Outcome.Damaged ? PreferenceSource.Defaults : PreferenceSource.NewFile;

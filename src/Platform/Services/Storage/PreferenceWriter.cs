@@ -193,7 +193,7 @@ internal sealed class PreferenceWriter : IThreadPoolWorkItem
     private static string PlayerText(WriteFailure failure) => failure switch
     {
         WriteFailure.DiskFull => "Progress can't be saved: the disk is full",
-        WriteFailure.NoPermission => "Progress can't be saved: the data folder is read-only",
+        WriteFailure.NoPermission => PreferenceFile.ReadOnlyFolderNotice,
         WriteFailure.NotAFile => "Progress can't be saved: prefs.json is not a file",
         _ => "Progress can't be saved: see log.txt",
     };

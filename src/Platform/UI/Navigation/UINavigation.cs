@@ -78,8 +78,11 @@ public sealed class UINavigation
         bool submit = !isEditingText && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.GetButtonDown(GamepadButton.South));
         if (step != 0)
         {
+            // A text field being typed in keeps the focus on the first step: the ring only shows where it is, so that a
+            // Tab pressed out of habit does not send the typing nowhere.
+            bool keep = !active && isEditingText;
             active = true;
-            Move(step);
+            if (!keep) Move(step);
             return;
         }
         if (!active)

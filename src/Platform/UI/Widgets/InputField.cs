@@ -9,6 +9,9 @@ namespace Platform;
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler, ICanvasOverlay
 {
+    /// <summary>Decides on one typed or pasted character: the character to put in, or '\0' to refuse it.</summary>
+    public delegate char OnValidateInput(string text, int charIndex, char addedChar);
+
     /// <summary>The text widget that shows the field's text.</summary>
     public Text? textComponent;
     /// <summary>Shown while the field is empty.</summary>
@@ -20,6 +23,8 @@ public class InputField : Selectable, IPointerClickHandler, ICanvasOverlay
     public UIEvent<string> onValueChanged = new();
     /// <summary>Raised with the text when editing ends.</summary>
     public UIEvent<string> onEndEdit = new();
+    /// <summary>Asked about every character the player types or pastes (not about text set by a script); none takes all.</summary>
+    public OnValidateInput? onValidateInput;
     /// <summary>Blink cycles per second; 0 keeps the caret lit.</summary>
     public float caretBlinkRate = 0.85f;
     /// <summary>Caret width in UI units.</summary>
@@ -135,7 +140,9 @@ public class InputField : Selectable, IPointerClickHandler, ICanvasOverlay
         foreach (var ch in typed)
         {
             if (sb.Length >= room) break;
-            if (ch >= ' ' && ch != '\x7f') sb.Append(ch);
+            if (ch < ' ' || ch == '\x7f') continue;
+            char taken = onValidateInput == null ? ch : onValidateInput(textValue, caret + sb.Length, ch);
+            if (taken != '\0') sb.Append(taken);
         }
         if (sb.Length == 0) return;
         int at = caret;

@@ -84,6 +84,29 @@ public sealed partial class NetworkFailureTests
         Assert.True(game.RunUntil(() => stub.Requests > probes + 1 && game.Log.Has("device offline check: online")));
     }
 
+    [Fact]
+    public async Task A_run_stands_still_while_the_offline_panel_covers_it_and_goes_on_once_the_watch_takes_it_away()
+    {
+        using var stub = new StubServer(StubServer.Mode.Ok);
+        await using var game = OnlineGame.At(stub.BaseAddress, TimeSpan.FromMilliseconds(400));
+        var watch = DeviceOffline.instance!;
+        game.Main.LoadAndStartClassic();
+        Assert.True(game.RunUntil(() => watch.checkInProgress && !watch.OfflinePanel.activeSelf));
+
+        stub.Current = StubServer.Mode.Error500;
+        Assert.True(game.RunUntil(() => watch.OfflinePanel.activeSelf));
+        Assert.Equal(0f, Time.timeScale);
+        var back = game.Main.backs[0].rect;
+        float y = back.anchoredPosition.Y;
+        // The watch goes on probing on real time while the run's time stands still.
+        stub.Current = StubServer.Mode.Ok;
+        Assert.True(game.RunUntil(() => !watch.OfflinePanel.activeSelf), "the panel stayed over the run after the connection came back");
+        Assert.Equal(y, back.anchoredPosition.Y);
+        Assert.True(MainController.IsPlaying());
+        game.Host.RunFor(0.2f);
+        Assert.NotEqual(y, back.anchoredPosition.Y);
+    }
+
     [Theory]
     [InlineData("Ok", 0)]
     [InlineData("Empty", 2)]

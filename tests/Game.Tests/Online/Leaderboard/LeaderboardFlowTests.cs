@@ -40,6 +40,50 @@ public sealed class LeaderboardFlowTests
         Assert.Equal(0, checks);
     }
 
+    [Fact]
+    public async Task A_name_typed_with_white_space_round_it_is_sent_as_typed_and_listed_trimmed_as_the_players_own()
+    {
+        await using var game = await OnlineGame.StartAsync();
+        game.WaitForStartUp();
+        game.Save("Ann", 60);
+        game.Save("Bob", 12);
+        game.ClassicGameOver(41, storedBest: 40);
+        Assert.True(game.RunUntil(() => Check.IsEnterNameShown()));
+        var dialog = (NameEntryDialog)DialogController.instance!.current!;
+        game.Host.Engine.Input.Type(" Lee Jr ");
+        game.Host.Step();
+        dialog.OnSubmitClick();
+        Assert.False(Check.IsEnterNameShown());
+        Assert.Equal(" Lee Jr ", PreferenceStore.GetString("savedname"));
+        Assert.True(game.RunUntil(() => game.Log.Has("score upload response: ")));
+        Assert.False(game.Log.Has("upload score error"));
+
+        game.Host.RunFor(0.5f);
+        Check.OpenLoaderboard();
+        var board = Check.panelLeaderboard!.GetComponent<PanelLeaderboard>()!;
+        Assert.True(game.RunUntil(() => Rows(board).Count == 3), "the name never reached the leaderboard");
+        Assert.Equal([("Ann", "60"), ("Lee Jr", "41"), ("Bob", "12")], Rows(board));
+        var own = board.leaderboard_container.GetChild(1).GetComponent<LeaderboardEntry>()!;
+        Assert.True(own.isOwn);
+        Assert.Equal("2", own.rank!.text);
+    }
+
+    [Fact]
+    public async Task A_name_sent_while_the_server_cannot_be_reached_is_kept_and_the_panel_hides_all_the_same()
+    {
+        await using var game = OnlineGame.At(StubServer.ClosedAddress());
+        // The check's own fetch fails: the list is handed over as an empty one would come.
+        game.ClassicGameOver(41, storedBest: 0);
+        Check.CheckEligibility(Array.Empty<Score>());
+        Assert.True(Check.IsEnterNameShown());
+        game.Host.RunFor(0.5f);
+        Check.nameinput!.text = "Kim";
+        ((NameEntryDialog)DialogController.instance!.current!).OnSubmitClick();
+        Assert.False(Check.IsEnterNameShown());
+        Assert.Equal("Kim", PreferenceStore.GetString("savedname"));
+        Assert.True(game.RunUntil(() => game.Log.Has("upload score error: ")));
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(1, false)]

@@ -51,6 +51,22 @@ public sealed class RewardGlueTests
     }
 
     [Fact]
+    public void A_reward_time_stored_decades_ahead_keeps_the_free_rubies_waiting()
+    {
+        var scene = new GameTestScene();
+        ConfigController.Config.rewardedVideoPeriod = 3;
+        var group = EngineObject.FindObjectOfType<RewardedVideoGroup>(includeInactive: true)!;
+        CUtils.SetActionTime(RewardedVideoButton.ACTION_NAME, CUtils.GetCurrentTime() + 70.0 * 365 * 86400);
+        scene.Main.LoadAndStartClassic();
+        scene.Host.Step();
+        scene.Main.GameOver(false);
+        scene.Host.RunFor(5f);
+
+        Assert.True(group.textGroup!.activeSelf);
+        Assert.False(group.buttonGroup.activeSelf);
+    }
+
+    [Fact]
     public void A_group_without_a_clock_hides_its_buttons_for_good()
     {
         var scene = new GameTestScene();

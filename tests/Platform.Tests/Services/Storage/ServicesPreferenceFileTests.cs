@@ -143,16 +143,30 @@ public class ServicesPreferenceFileTests
         Assert.Equal(PreferenceSource.File, new PreferenceFile(path).Source);
     }
 
-    [Fact]
-    public void Damaged_file_and_damaged_backup_start_from_defaults()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Damaged_file_and_damaged_backup_start_from_defaults_and_both_originals_outlive_the_next_saves(bool fileThere)
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
-        File.WriteAllText(path, "{oops");
+        if (fileThere) File.WriteAllText(path, "{oops");
         File.WriteAllText(path + ".bak", "also bad");
         var prefs = new PreferenceFile(path);
-        Assert.Equal(PreferenceSource.Defaults, prefs.Source);
+        Assert.Equal(fileThere ? PreferenceSource.Defaults : PreferenceSource.NewFile, prefs.Source);
         Assert.Empty(prefs.Values);
+
+        // Two starts, each saving: the second save's backup no longer lands on the damaged one.
+        for (int start = 0; start < 3; start++)
+        {
+            var again = start == 0 ? prefs : new PreferenceFile(path);
+            again.SetInt("coins", start);
+            Assert.True(again.Flush());
+        }
+
+        var kept = Directory.GetFiles(dir.Path, "prefs.json*.damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(fileThere ? new[] { "{oops", "also bad" }.Order() : new[] { "also bad" }, kept);
+        Assert.Equal(1, new PreferenceFile(path + ".bak").GetInt("coins", -1));
     }
 
     private sealed class FailingStream : MemoryStream

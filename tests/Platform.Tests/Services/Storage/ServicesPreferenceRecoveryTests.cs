@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Platform;
 
@@ -142,7 +141,7 @@ public class ServicesPreferenceRecoveryTests
         switch (what)
         {
             case "folder": Directory.CreateDirectory(path); break;
-            case "fifo": Run("mkfifo", path); break;
+            case "fifo": Programs.Run("mkfifo", path); break;
             case "device": File.CreateSymbolicLink(path, "/dev/null"); break;
         }
         File.WriteAllText(path + ".bak", "{\"best_scored\":{\"i\":42}}");
@@ -159,12 +158,5 @@ public class ServicesPreferenceRecoveryTests
         Assert.Contains("not a file", notice);
         Assert.Null(prefs.SetAsidePath);
         Assert.Equal(what == "folder" ? FileKind.Directory : FileKind.Special, FileKinds.Of(path));
-    }
-
-    private static void Run(string program, params string[] args)
-    {
-        using var p = Process.Start(program, args);
-        Assert.True(p.WaitForExit(10_000));
-        Assert.Equal(0, p.ExitCode);
     }
 }

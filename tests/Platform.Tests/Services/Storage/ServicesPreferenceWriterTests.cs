@@ -45,6 +45,56 @@ public class ServicesPreferenceWriterTests
     }
 
     [Fact]
+    public void The_folder_is_flushed_after_each_save_has_put_the_new_file_in_place()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var seen = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        // Each flush of this folder notes the value the file holds at that moment.
+        Action<string> flushed = folder => { if (folder == dir.Path) seen.Enqueue(new PreferenceFile(path).GetInt("coins", 0)); };
+        FolderFlush.flushedForTests += flushed;
+        try
+        {
+            var prefs = new PreferenceFile(path);
+            prefs.SetInt("coins", 1);
+            Assert.True(prefs.Flush());
+            prefs.SetInt("coins", 2);
+            Assert.True(prefs.Flush());
+        }
+        finally { FolderFlush.flushedForTests -= flushed; }
+
+        Assert.Equal(new[] { 1, 2 }, seen);
+    }
+
+    [Fact]
+    public void A_change_nobody_saves_is_saved_by_the_store_a_second_after_with_the_rest_of_its_frame()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var host = new HeadlessHost { FrameTime = 0.1f };
+        var prefs = new PreferenceFile(path);
+        host.Engine.Services.Set(prefs);
+        int writes = 0;
+        prefs.openTempForTests = temp => { Interlocked.Increment(ref writes); return new FileStream(temp, FileMode.CreateNew); };
+        string? OnDisk(string key) => prefs.WaitForSaves() && File.Exists(path) ? new PreferenceFile(path).GetString(key, "") : null;
+
+        prefs.SetString("savedname", "Ann");
+        host.Step(10);
+        Assert.Null(OnDisk("savedname"));
+        // More changes while it waits go with it: one write.
+        prefs.SetInt("player_type", 2);
+        host.Step(2);
+        Assert.Equal("Ann", OnDisk("savedname"));
+        Assert.Equal("2", OnDisk("player_type"));
+        Assert.Equal(1, writes);
+
+        // Nothing changed: nothing is written.
+        host.Step(30);
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
     public void Removals_and_a_clear_reach_the_file_in_order()
     {
         using var dir = new TempFolder();
