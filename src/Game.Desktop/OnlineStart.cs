@@ -13,7 +13,7 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
     readonly bool embedded;
     readonly OnlineAddresses addresses;
     int frames;
-    bool told;
+    bool told, failureReported;
     EmbeddedServer? server;
 
     public OnlineStart(Engine engine, string dataFolder, OnlineSettings? remote)
@@ -34,6 +34,7 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
         if (server != null)
         {
             TellOnce(engine, server);
+            ReportFailureOnce(server);
             return;
         }
         if (!embedded || ++frames < 2) return;
@@ -41,10 +42,18 @@ public sealed class OnlineStart : IEngineSystem, IAsyncDisposable
         server.Addresses.ContinueWith(t =>
         {
             if (t.IsCompletedSuccessfully) addresses.Publish(t.Result);
-            // A start called off by the game's quit is no failure.
-            else if (t.Exception?.GetBaseException() is not OperationCanceledException)
-                Log.Error("online: the companion server did not start: " + t.Exception?.GetBaseException().Message);
         }, TaskScheduler.Default);
+    }
+
+    // A start that failed is logged in the first frame that sees it, so the line comes at a known point of the game.
+    void ReportFailureOnce(EmbeddedServer started)
+    {
+        var start = started.Addresses;
+        if (failureReported || !start.IsCompleted || start.IsCompletedSuccessfully) return;
+        failureReported = true;
+        // A start called off by the game's quit is no failure.
+        if (start.IsCanceled || start.Exception?.GetBaseException() is OperationCanceledException) return;
+        Log.Error("online: the companion server did not start: " + start.Exception?.GetBaseException().Message);
     }
 
     // What the server's start found about its database reaches the player through the store's notices, once.

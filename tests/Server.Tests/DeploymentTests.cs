@@ -104,8 +104,9 @@ public class DeploymentTests
     {
         await using var server = await RunningServer.StartAsync(TestDatabases.Postgres, o =>
         {
-            // The pool size comes from the setting, since the connection string names none.
-            var cs = new NpgsqlConnectionStringBuilder(o.PostgresConnectionString) { Timeout = 1, ApplicationName = "bg-" + Guid.NewGuid().ToString("N") };
+            // The pool size comes from the setting, since the connection string names none. The wait for a pooled
+            // connection is also the one for a new connection: long enough for a busy machine to connect in.
+            var cs = new NpgsqlConnectionStringBuilder(o.PostgresConnectionString) { Timeout = 3, ApplicationName = "bg-" + Guid.NewGuid().ToString("N") };
             cs.Remove("Maximum Pool Size");
             return o with { PostgresConnectionString = cs.ToString(), PostgresPoolSize = 1, TopListMaxAge = TimeSpan.Zero };
         });

@@ -168,11 +168,11 @@ public sealed class SqliteGameStore : SqlGameStore
     async Task CheckpointAsync(SqliteConnection connection, bool passive, CancellationToken ct)
     {
         if (BeforeCheckpoint != null) await BeforeCheckpoint();
-        if (WalBytes() <= WalLimitBytes)
-        {
-            if (passive) await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE);", ct);
-            return;
-        }
+        bool over = WalBytes() > WalLimitBytes;
+        // The passive checkpoint copies what it can while the writers go on, so the truncating one that follows has
+        // little left to copy while they wait.
+        if (passive || over) await ExecuteAsync(connection, null, "PRAGMA wal_checkpoint(PASSIVE);", ct);
+        if (!over) return;
         // This process's writers wait behind it (a stream of saves would otherwise keep the write lock from it
         // forever); it waits for readers and other processes at most its busy time-out.
         await writeGate.WaitAsync(ct);

@@ -8,16 +8,13 @@ public class AudioBackendTests
     [Fact]
     public void The_device_backend_opens_anywhere_and_sources_keep_their_state_on_it()
     {
-        var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, s) => lines.Add(s);
-        Log.AddSink(sink);
         RaylibAudioBackend backend;
-        try { backend = RaylibAudioBackend.Open(); }
-        finally { Log.RemoveSink(sink); }
+        var lines = new LogLines();
+        using (lines) backend = RaylibAudioBackend.Open();
         using (backend)
         {
             // Without a sound card (as on CI) it says so once and goes silent. Other tests may log meanwhile.
-            if (!backend.IsAudible) Assert.Single(lines, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase));
+            if (!backend.IsAudible) Assert.Single(lines.All, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase));
 
             var host = new HeadlessHost();
             host.Engine.UseBackends(host.Engine.Backends with { Audio = backend });

@@ -74,8 +74,10 @@ public class DesktopLifetimeTests
         int saved = Array.FindIndex(lines, l => l.Contains("Balloon Guard quit; progress saved"));
         Assert.True(saved >= 0, string.Join("\n", lines));
         Assert.DoesNotContain(lines, l => l.Contains("did not quit within"));
-        // The server, still waiting for its database, is given up on after the store was saved, within its bound.
-        Assert.True(Array.FindIndex(lines, l => l.Contains("companion server did not stop within")) > saved);
+        // The server's start, still waiting for its database, is called off after the store was saved: it ends at once,
+        // or, caught inside the database's own wait, is given up on within its bound.
+        int gaveUp = Array.FindIndex(lines, l => l.Contains("companion server did not stop within"));
+        Assert.True(gaveUp < 0 || gaveUp > saved, string.Join("\n", lines));
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"the game took {clock.Elapsed.TotalSeconds:F1} s to end");
         Assert.Equal(PreferenceSource.File, new PreferenceFile(Path.Combine(dir, "prefs.json")).Source);
     }

@@ -69,6 +69,7 @@ public class ServerDatabaseTests
         {
             var failed = await Assert.ThrowsAsync<ServerFolderUnwritableException>(() => online.Server!.Addresses.WaitAsync(TimeSpan.FromSeconds(60)));
             Assert.StartsWith($"its folder {server} cannot be written", failed.Message);
+            // The frames that hand the notice on also log the failed start, in the first of them.
             Assert.Equal(new[] { ServerDatabaseCheckNotice }, Notices(host));
             var line = Assert.Single(log.Errors);
             Assert.StartsWith($"online: the companion server did not start: its folder {server} cannot be written", line);

@@ -37,21 +37,16 @@ public class TextMeasureTests
     [Fact]
     public void A_missing_font_file_measures_with_the_bundled_font_and_says_so_once()
     {
-        var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, s) => lines.Add(s);
-        Log.AddSink(sink);
-        try
-        {
-            using var fonts = new FontLibrary();
-            var m = new RaylibTextMeasurer(fonts);
-            var missing = new Font("no/such/font.ttf");
-            float w = m.MeasureWidth(missing, "Score 120", 36, 0);
-            m.MeasureWidth(missing, "again", 36, 0);
-            Assert.Equal(m.MeasureWidth(null, "Score 120", 36, 0), w, 3);
-            Assert.Equal(m.MeasureWidth(Regular, "Score 120", 36, 0), w, 3);
-            Assert.Single(lines, l => l.Contains("no/such/font.ttf"));
-        }
-        finally { Log.RemoveSink(sink); }
+        // Other tests log from their own threads meanwhile: only this font's lines are kept, in a list safe for that.
+        using var lines = new LogLines("no/such/font.ttf");
+        using var fonts = new FontLibrary();
+        var m = new RaylibTextMeasurer(fonts);
+        var missing = new Font("no/such/font.ttf");
+        float w = m.MeasureWidth(missing, "Score 120", 36, 0);
+        m.MeasureWidth(missing, "again", 36, 0);
+        Assert.Equal(m.MeasureWidth(null, "Score 120", 36, 0), w, 3);
+        Assert.Equal(m.MeasureWidth(Regular, "Score 120", 36, 0), w, 3);
+        Assert.Single(lines.All);
     }
 
     [Fact]

@@ -58,25 +58,23 @@ public class LinkTests : IDisposable
     public void A_damaged_settings_file_is_logged_and_the_defaults_are_used(string text)
     {
         File.WriteAllText(Path.Combine(folder, GameLinks.FileName), text);
-        var errors = new List<string>();
-        void Sink(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
-        Log.AddSink(Sink);
-        try { CUtils.OpenStore(); }
-        finally { Log.RemoveSink(Sink); }
+        using (var log = new LogLines(GameLinks.FileName))
+        {
+            CUtils.OpenStore();
+            Assert.NotEmpty(log.Errors);
+        }
         Assert.Equal(GameLinks.Defaults.StorePageOf(ConfigController.Config.androidPackageID), Assert.Single(opener.Opened));
-        Assert.Contains(errors, e => e.Contains(GameLinks.FileName));
     }
 
     [Fact]
     public void A_page_that_cannot_be_opened_is_logged_and_the_rating_still_counts()
     {
         opener.Fails = true;
-        var errors = new List<string>();
-        void Sink(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
-        Log.AddSink(Sink);
-        try { game.Tap("Rate"); }
-        finally { Log.RemoveSink(Sink); }
-        Assert.Contains(errors, e => e.Contains("could not be opened") && e.Contains("no browser"));
+        using (var log = new LogLines("could not be opened"))
+        {
+            game.Tap("Rate");
+            Assert.Contains(log.Errors, e => e.Contains("no browser"));
+        }
         Assert.True(CUtils.IsGameRated());
     }
 }

@@ -172,9 +172,7 @@ public class SceneFlowTests
         var path = Path.Combine(Path.GetTempPath(), "bg-pause-" + Guid.NewGuid().ToString("N") + ".json");
         var file = new PreferenceFile(path);
         game.Engine.Services.Set(file);
-        var lines = new List<string>();
-        void Sink(LogLevel level, string line) => lines.Add(line);
-        Log.AddSink(Sink);
+        using var lines = new LogLines();
         try
         {
             foreach (bool paused in new[] { true, false })
@@ -188,10 +186,9 @@ public class SceneFlowTests
         }
         finally
         {
-            Log.RemoveSink(Sink);
             foreach (var f in Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*")) File.Delete(f);
         }
-        Assert.Equal(2, lines.Count(l => l == "On Application Pause"));
+        Assert.Equal(2, lines.All.Count(l => l == "On Application Pause"));
     }
 
     [Fact]
