@@ -34,6 +34,8 @@ internal static class GameDraw
         }))) throw new InvalidOperationException("no window: " + problem);
         using var app = booted;
         var engine = host.Engine;
+        // Like with like: the game draws every frame whole and straight into the window, as the replay does.
+        host.Renderer!.DrawEveryFrame = true;
         // Frames are timed as fast as they go.
         Raylib.SetTargetFPS(0);
         engine.Tick(1f / 60f);

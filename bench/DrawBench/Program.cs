@@ -20,6 +20,13 @@ public static class Program
             string dataDir = line.DataDir(r);
             Directory.CreateDirectory(dataDir);
 
+            if (line.Idle(r) is double seconds)
+            {
+                var idle = IdleCost.Measure(dataDir, warmSeconds: 8, seconds);
+                Console.Out.WriteLine(FormattableString.Invariant(
+                    $"{{\"idle_seconds\":{R(idle.Home.Seconds)},\"home_bare_cores\":{R(idle.Home.BareCores)},\"home_cores\":{R(idle.Home.GameCores)},\"home_ratio\":{R(idle.Home.Ratio)},\"dialog_bare_cores\":{R(idle.Dialog.BareCores)},\"dialog_cores\":{R(idle.Dialog.GameCores)},\"dialog_ratio\":{R(idle.Dialog.Ratio)}}}"));
+                return 0;
+            }
             int launches = line.Launches(r);
             Console.Error.WriteLine("drawbench: drawing the busiest group...");
             var draw = GameDraw.Run(dataDir, line.Screenshot(r));

@@ -22,6 +22,7 @@ internal static class Startup
     /// <summary>Runs in the child: opens the window the asked way and says when its first frame is drawn.</summary>
     public static int Child(string kind)
     {
+        if (kind == IdleCost.BareLoop) return IdleCost.BareChild();
         if (kind == "bare")
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -104,7 +105,7 @@ internal static class Startup
         return ms;
     }
 
-    private static ProcessStartInfo SelfStart()
+    internal static ProcessStartInfo SelfStart()
     {
         var apphost = Path.Combine(AppContext.BaseDirectory, "BalloonGuard.DrawBench");
         if (File.Exists(apphost)) return new ProcessStartInfo(apphost);

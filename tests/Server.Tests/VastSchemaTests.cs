@@ -7,13 +7,14 @@ namespace BalloonGuard.Server.Tests;
 /// <summary>
 /// Every document the ad endpoints serve, checked against the IAB's published VAST 4.1 and 4.2 schemas. The schemas
 /// are not part of the project: they are read from "shared/vast" beside a folder above the repository (or from the
-/// folder BALLOON_GUARD_VAST_SCHEMAS names).
+/// folder BALLOON_GUARD_VAST_SCHEMAS names). A machine without them skips the test; under CI it fails, unless the CI
+/// script found none and said so aloud (the variable set to "none").
 /// </summary>
 public class VastSchemaTests
 {
     public const string SchemasVariable = "BALLOON_GUARD_VAST_SCHEMAS";
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("vast_4.1.xsd")]
     [InlineData("vast_4.2.xsd")]
     public async Task Every_served_document_is_valid_vast(string schemaFile)
@@ -46,6 +47,7 @@ public class VastSchemaTests
 
     static XmlSchemaSet Load(string file)
     {
+        Skip.If(Environment.GetEnvironmentVariable(SchemasVariable) == "none", "the CI script found no VAST schemas on this machine and said so");
         string? folder = Folder();
         Needs.Present(folder != null, $"no VAST schemas: put the IAB's {file} in shared/vast above the repository, or name their folder in {SchemasVariable}");
         var set = new XmlSchemaSet { XmlResolver = null };

@@ -206,15 +206,24 @@ public sealed class DesktopHost : IDisposable
             FollowWindowSize();
             FollowPause();
             ApplyFrameRate();
-            if (!paused) RunTicks();
-            if (!paused && input.FullscreenToggleRequested) ToggleFullscreen();
+            // The engine reads the window's input through its feed at the start of the frame. The frame time is the
+            // host's own: a frame that showed the picture already on screen does not end through raylib's frame end.
+            double now = Raylib.GetTime();
+            float frameTime = lastFrameStart < 0 ? 0f : (float)(now - lastFrameStart);
+            lastFrameStart = now;
+            if (!paused) RunTicks(frameTime);
+            // The window changes size: the frame is drawn whole and swapped (see RaylibRenderer.Presenting).
+            if (!paused && input.FullscreenToggleRequested) { ToggleFullscreen(); renderer.PresentNext = true; }
+            bool last = Engine.QuitRequested || (Options.MaxFrames is int max && FrameCount + 1 >= max);
+            // A screenshot reads the window: its frame is drawn whole.
+            if (last || input.ScreenshotRequested) renderer.PresentNext = true;
             Raylib.BeginDrawing();
             Engine.Render();
             FrameCount++;
-            bool last = Engine.QuitRequested || (Options.MaxFrames is int max && FrameCount >= max);
             if (last && Options.ScreenshotPath != null && !ScreenCapture.Save(Options.ScreenshotPath, out var why)) ScreenshotProblem = why;
             if (!paused && input.ScreenshotRequested) ScreenCapture.Save(ScreenCapture.NextPath(ScreenshotFolder(), DateTime.Now), out _);
-            Raylib.EndDrawing();
+            if (renderer.Presenting) Raylib.EndDrawing();
+            else RestUntilNextFrame(now);
             if (FrameCount == 1) FirstFrameGate.Release();
             if (!iconSet && Options.Icon?.Invoke() is Sprite icon) { WindowIcon.Set(icon); iconSet = true; }
             tally?.Add(GC.GetAllocatedBytesForCurrentThread() - allocated, Engine.Allocations);
@@ -225,7 +234,7 @@ public sealed class DesktopHost : IDisposable
     // The engine runs frames of one fixed length, as many as the real time since the last drawn frame holds (see
     // TickPacer): a run plays the same at any display rate, and its replay plays it again. The window's input is
     // read once per drawn frame; a drawn frame that runs no engine frame keeps its presses for the next one.
-    private void RunTicks() => pacer.RunFrame(Engine, Raylib.GetFrameTime());
+    private void RunTicks(float frameTime) => pacer.RunFrame(Engine, frameTime);
 
     private readonly TickPacer pacer = new();
 
@@ -312,6 +321,18 @@ public sealed class DesktopHost : IDisposable
         paused = want;
         Engine.SetPaused(paused);
         audio?.SetAllPaused(paused);
+    }
+
+    private double lastFrameStart = -1;
+
+    // A frame that changed nothing on screen is not swapped: the window's events are read as the frame's end reads
+    // them, and the loop sleeps until the next frame is due, so that input is still read every frame.
+    private void RestUntilNextFrame(double frameStart)
+    {
+        Raylib.PollInputEvents();
+        if (appliedFrameRate <= 0) return;
+        double left = frameStart + 1.0 / appliedFrameRate - Raylib.GetTime();
+        if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     private void ApplyFrameRate()

@@ -12,6 +12,13 @@ using Raylib = Raylib_cs.Raylib;
 /// and glyph sheets share texture pages, so quads in a row mostly stay in one batch. The window is cleared to the
 /// camera's background only when the opaque quads drawn before the first flush of the batch leave some of it showing:
 /// quads wait in the batch until it is flushed, so a clear issued up to then still comes first on the GPU.
+/// <para>
+/// A frame is recorded first and compared with the picture on screen. The same picture is not drawn again: the window
+/// keeps showing it (redrawn twice a second, in case the system lost it) and <see cref="Presenting"/> tells the host
+/// it need not swap. A picture that changed in a small part (a bobbing balloon, a blinking caret) is drawn again only
+/// there, into a copy of the window kept in a texture, which is then copied to the window; one that changed in most
+/// of the window (play, a screen sliding in) is drawn straight into the window, as every frame was before.
+/// </para>
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -27,6 +34,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private RColor clearColor;
     private bool clearPending;
     private uint batchTexture;
+    // The frame being recorded and the one on screen.
+    private FrameRecord frame = new(), shown = new();
+    private bool shownValid;
+    // A copy of the window's picture, kept up to date while frames are drawn into it; stale after a frame drawn straight into the window.
+    private RenderTexture2D kept;
+    private bool keptValid;
+    private int sinceSwap, swappedWidth, swappedHeight;
+    private readonly PixelRect[] changed = new PixelRect[FrameRecord.MaxChanged];
 
     internal RaylibRenderer(FontLibrary fonts)
     {
@@ -46,6 +61,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Shared texture pages made so far.</summary>
     public int PageCount => pages.PageCount;
+
+    /// <summary>Whether the last frame changed the window, so the host must present it; false for the picture already shown.</summary>
+    public bool Presenting { get; private set; } = true;
+
+    /// <summary>Draws the next frame whole and presents it, changed or not (the last frame of a run, a screenshot).</summary>
+    public bool PresentNext { get; set; }
+
+    /// <summary>Draws every frame whole, straight into the window, as before frames were compared (the drawing benchmark).</summary>
+    public bool DrawEveryFrame { get; set; }
+
+    /// <summary>Of the frames drawn again, those drawn only where they changed, into the kept copy of the window.</summary>
+    public long PartialFrames { get; private set; }
+
+    /// <summary>Frames not drawn at all: the picture on screen was the same.</summary>
+    public long StillFrames { get; private set; }
+
+    // Frames between two swaps of the window at the least (a window the system lost gets its picture back), and the
+    // share of the window a change may cover and still be drawn only where it is.
+    private const int StillRefresh = 30;
+    private const float PartialShare = 0.5f;
 
     /// <summary>Receives every quad, clip change and clear as it is handed to the GPU (the drawing benchmark replays them).</summary>
     internal IQuadSink? Sink { get; set; }
@@ -75,7 +110,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         clearColor = ToBytes(bg.r, bg.g, bg.b, 1f);
         clearPending = true;
         cover.Reset(screen.width, screen.height);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        frame.Reset(screen.width, screen.height);
         Sink?.Begin();
     }
 
@@ -89,7 +124,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         clearPending = false;
         if (cover.Covered()) return;
         ClearedThisFrame = true;
-        Raylib.ClearBackground(clearColor);
+        frame.Cleared = true;
+        frame.ClearColor = clearColor;
         Sink?.Clear(clearColor);
     }
 
@@ -178,17 +214,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         if (clearPending && (QuadsThisFrame >= SettleQuads || BatchesThisFrame >= SettleBatches)) SettleClear();
         Sink?.Quad(texture, col, p0, t0, p1, t1, p2, t2, p3, t3);
+        frame.AddQuad(texture, col, p0, t0, p1, t1, p2, t2, p3, t3);
+        QuadsThisFrame++;
+    }
+
+    private static void Submit(ref FrameRecord.Entry q)
+    {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(q.texture);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.Color4ub(q.color.R, q.color.G, q.color.B, q.color.A);
+        Rlgl.TexCoord2f(q.t0.X, q.t0.Y); Rlgl.Vertex2f(q.p0.X, q.p0.Y);
+        Rlgl.TexCoord2f(q.t1.X, q.t1.Y); Rlgl.Vertex2f(q.p1.X, q.p1.Y);
+        Rlgl.TexCoord2f(q.t2.X, q.t2.Y); Rlgl.Vertex2f(q.p2.X, q.p2.Y);
+        Rlgl.TexCoord2f(q.t3.X, q.t3.Y); Rlgl.Vertex2f(q.p3.X, q.p3.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        QuadsThisFrame++;
     }
 
     public void PushClip(RectF worldRect)
@@ -201,14 +242,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // A clip change sends the quads so far: the next quad starts a new batch.
     private void Scissor(PixelRect r)
     {
-        Raylib.BeginScissorMode(r.left, r.top, r.width, r.height);
+        frame.AddScissor(r);
         batchTexture = 0;
         Sink?.Scissor(r.left, r.top, r.width, r.height);
     }
 
     private void EndScissor()
     {
-        Raylib.EndScissorMode();
+        frame.AddEndScissor();
         batchTexture = 0;
         Sink?.EndScissor();
     }
@@ -225,9 +266,122 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         SettleClear();
         if (clips.Depth > 0) { clips.Clear(); EndScissor(); }
-        Raylib.EndBlendMode();
         Sink?.End();
+        Draw();
+        (frame, shown) = (shown, frame);
+        shownValid = true;
     }
+
+    // Draws the recorded frame: not at all when the window shows it already, where it changed when that is a small
+    // part of it (into the kept copy, then copied to the window), else whole and straight into the window.
+    private void Draw()
+    {
+        bool whole = DrawEveryFrame || PresentNext || !shownValid;
+        PresentNext = false;
+        int parts = whole ? 0 : frame.ChangedFrom(shown, changed);
+        bool refresh = ++sinceSwap >= StillRefresh;
+        if (!whole && parts == 0)
+        {
+            StillFrames++;
+            Presenting = false;
+            if (!refresh) return;
+            if (keptValid && KeptFits()) { CopyKept(frame.Screen); Swapped(); return; }
+            whole = true;
+        }
+        long area = 0, all = (long)frame.Width * frame.Height;
+        for (int i = 0; i < parts; i++) area += FrameRecord.Area(changed[i]);
+        if (whole || area > all * PartialShare || !Keep())
+        {
+            Replay(null);
+            keptValid = false;
+            Swapped();
+            return;
+        }
+        PartialFrames++;
+        Raylib.BeginTextureMode(kept);
+        if (!keptValid) Replay(null);
+        else for (int i = 0; i < parts; i++) Replay(changed[i]);
+        Raylib.EndTextureMode();
+        keptValid = true;
+        // The window shows the last frame but for these rectangles: copied into the back buffer, and from there on
+        // screen; only while the window keeps the size it had when it was last swapped (a copy across a change of size
+        // would reach outside the window's buffer).
+        if (!refresh && frame.Width == swappedWidth && frame.Height == swappedHeight && !Raylib.IsWindowResized()
+            && Raylib.GetScreenWidth() == frame.Width && Raylib.GetScreenHeight() == frame.Height && SubBufferCopy.Available)
+        {
+            for (int i = 0; i < parts; i++) CopyKept(changed[i]);
+            SubBufferCopy.Show(changed.AsSpan(0, parts), frame.Height);
+            Presenting = false;
+            return;
+        }
+        CopyKept(frame.Screen);
+        Swapped();
+    }
+
+    private void Swapped()
+    {
+        Presenting = true;
+        sinceSwap = 0;
+        (swappedWidth, swappedHeight) = (frame.Width, frame.Height);
+    }
+
+    // The quads in order, limited to a rectangle of the window when one is given.
+    private void Replay(PixelRect? only)
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (only is PixelRect o) Raylib.BeginScissorMode(o.left, o.top, o.width, o.height);
+        if (frame.Cleared) Raylib.ClearBackground(frame.ClearColor);
+        for (int i = 0; i < frame.Count; i++)
+        {
+            ref var item = ref frame[i];
+            switch (item.kind)
+            {
+                case FrameRecord.Quad:
+                    if (only is not PixelRect r || FrameRecord.Touches(ref item, r)) Submit(ref item);
+                    break;
+                case FrameRecord.Scissor:
+                    var c = only is PixelRect limit ? item.clip.Intersect(limit) : item.clip;
+                    Raylib.BeginScissorMode(c.left, c.top, c.width, c.height);
+                    break;
+                default:
+                    if (only is PixelRect back) Raylib.BeginScissorMode(back.left, back.top, back.width, back.height);
+                    else Raylib.EndScissorMode();
+                    break;
+            }
+        }
+        if (only != null || frame.Count > 0) Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+    }
+
+    private bool KeptFits() => kept.Id != 0 && kept.Texture.Width == frame.Width && kept.Texture.Height == frame.Height;
+
+    // The copy of the window at the window's size (made again when the size changed); false when it cannot be made.
+    private bool Keep()
+    {
+        if (KeptFits()) return true;
+        if (kept.Id != 0) Raylib.UnloadRenderTexture(kept);
+        keptValid = false;
+        kept = Raylib.LoadRenderTexture(frame.Width, frame.Height);
+        if (kept.Id == 0) return false;
+        Raylib.SetTextureFilter(kept.Texture, TextureFilter.Point);
+        return true;
+    }
+
+    // The kept picture copied onto the window as it is (both were drawn through the same projection, so their rows
+    // lie alike): a copy of memory under software GL, where drawing it as a textured quad would cost as much as a frame.
+    private void CopyKept(PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // GL counts rows from the bottom.
+        int h = kept.Texture.Height, y0 = h - r.bottom, y1 = h - r.top;
+        Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        NativeBlit.rlBlitFramebuffer(r.left, y0, r.right, y1, r.left, y0, r.right, y1, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
 
     internal static RColor Premultiplied(Color c)
     {
@@ -242,6 +396,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frees the sprite textures and the shared pages (the fonts belong to the host).</summary>
     public void Dispose()
     {
+        if (kept.Id != 0) Raylib.UnloadRenderTexture(kept);
+        kept = default;
         textures.Dispose();
         if (ReferenceEquals(fonts.Pages, pages)) fonts.Pages = null;
         pages.Dispose();

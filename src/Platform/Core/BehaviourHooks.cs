@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -23,6 +24,8 @@ internal sealed class BehaviourHooks
         triggerExit = Overrides(type, "OnTriggerExit2D"),
     };
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Reflected.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Reflected.KeptWhole)]
     private static bool Overrides(Type type, string method)
     {
         for (var t = type; t != null && t != typeof(MonoBehaviour); t = t.BaseType)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
@@ -93,6 +94,7 @@ internal static class Cloner
         return dst;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Reflected.KeptWhole)]
     private static GameObject CopyObject(GameObject src, Dictionary<EngineObject, EngineObject> map)
     {
         var dst = new GameObject(src.name, true, src.transform is RectTransform)
@@ -208,6 +210,8 @@ internal static class Cloner
         else d.localPos = s.localPos;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Reflected.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Reflected.KeptWhole)]
     internal static FieldInfo[] SerializedFields(Type type) => fieldCache.GetOrAdd(type, t =>
     {
         var list = new List<FieldInfo>();
@@ -273,6 +277,9 @@ internal static class Cloner
         return method.CreateDelegate<Action<Component, Component, Dictionary<EngineObject, EngineObject>>>();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Reflected.KeptWhole)]
+    // A list of the game's values is made again with its capacity.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
     {
         switch (value)
@@ -300,6 +307,8 @@ internal static class Cloner
         return value; // shared assets: sprites, fonts, clips
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Reflected.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Reflected.KeptWhole)]
     private static object DeepCopy(object value, Dictionary<EngineObject, EngineObject> map)
     {
         var type = value.GetType();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -18,6 +19,9 @@ internal static class RuntimeReset
     /// <summary>The reset for a component type, or null when the type cannot be reused.</summary>
     public static Action<Component>? For(Type type) => resets.GetOrAdd(type, Make);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Reflected.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Reflected.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Reflected.KeptWhole)]
     private static Action<Component>? Make(Type type)
     {
         var fresh = (Component)Activator.CreateInstance(type, nonPublic: true)!;
@@ -43,6 +47,14 @@ internal static class RuntimeReset
         return c => reset(fresh, c);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Reflected.KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Reflected.KeptWhole)]
+    // The collections a reused component empties, by their own Clear.
+    [DynamicDependency("Clear", typeof(List<>))]
+    [DynamicDependency("Clear", typeof(HashSet<>))]
+    [DynamicDependency("Clear", typeof(Dictionary<,>))]
+    [DynamicDependency("Clear", typeof(Queue<>))]
+    [DynamicDependency("Clear", typeof(Stack<>))]
     private static bool Emit(ILGenerator il, FieldInfo f, LocalBuilder from, LocalBuilder to, object? value, object? other)
     {
         var ft = f.FieldType;
