@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Checks that a release folder holds what the game needs to start: the program, the drawing library and the embedded
-# server's database library for its platform, the fonts with their licence, the obstacle groups and the icon (and on
+# server's database library for its platform and its replay checker, the fonts with their licence, the obstacle groups and the icon (and on
 # Linux the desktop entry, on macOS the app bundle around it).
 #   build/check-release.sh DIR RID
 set -euo pipefail
@@ -21,7 +21,7 @@ case "$rid" in
   osx-*) need=(BalloonGuard libraylib.dylib libe_sqlite3.dylib) ;;
   *) echo "check-release: unknown platform $rid" >&2; exit 2 ;;
 esac
-need+=(BalloonGuard.dll BalloonGuard.Game.dll BalloonGuard.Server.dll Platform.dll Platform.Desktop.dll Platform.Raylib.dll Raylib-cs.dll BalloonGuard.png BalloonGuard.ico
+need+=(BalloonGuard.dll BalloonGuard.Game.dll BalloonGuard.Server.dll BalloonGuard.ReplayCheck.dll BalloonGuard.ReplayCheck.runtimeconfig.json Platform.dll Platform.Desktop.dll Platform.Raylib.dll Raylib-cs.dll BalloonGuard.png BalloonGuard.ico
   Fonts/DejaVuSans.ttf Fonts/DejaVuSans-Bold.ttf Fonts/LICENSE-DejaVu.txt)
 missing=0
 for f in "${need[@]}"; do

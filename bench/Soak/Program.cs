@@ -21,6 +21,12 @@ public static class Program
                 Console.Out.WriteLine(report.ToJson());
                 return report.Passed ? 0 : ChaosFailedExitCode;
             }
+            if (options.Replays)
+            {
+                string replays = ReplayRuns.Run(options, Console.Error);
+                Console.Out.WriteLine(replays);
+                return replays.Contains("\"mismatches\":0,", StringComparison.Ordinal) ? 0 : 1;
+            }
             if (options.Players.Count > 0)
             {
                 if (options.Group > 0 && !PlayModels.GroupExists(options.Group))

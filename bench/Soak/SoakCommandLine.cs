@@ -16,6 +16,11 @@ public sealed class SoakCommandLine
     private readonly Option<IReadOnlyList<PlayerModel>?> players = PlayersOption();
     private readonly Option<int?> group = Options.WholeNumber("--group", "N", "with --players: obstacle group N on every level, classic and challenge alike", 1, int.MaxValue);
 
+    private readonly Option<bool> replays = Options.Switch("--replays",
+        "instead of soaking: for each player model (--players, default expert,novice) and N seeds (--runs, default 100), record a run through the "
+        + "window's pacing to its first game over (or left after --minutes, default 10), replay it headless on a fresh engine, and report mismatches, sizes and checking times");
+    private readonly Option<string?> saveReplay = Options.Text("--save-replay", "FILE", "with --replays: write the longest run's replay file there");
+
     private readonly Option<bool> listAllocations = Options.Switch("--list-allocations", "write every measured frame that allocated to standard error");
 
     private readonly Option<bool> server = Options.Switch("--server",
@@ -27,7 +32,10 @@ public sealed class SoakCommandLine
 
     public RootCommand Root { get; }
 
-    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, players, group, listAllocations, server, chaos };
+    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, players, group, listAllocations, server, chaos, replays, saveReplay };
+
+    /// <summary>Seeds each player model records and replays with --replays when --runs is not given.</summary>
+    public const int DefaultReplayRuns = 100;
 
     /// <summary>Seeds each player model plays when --runs is not given.</summary>
     public const int DefaultPlayerRuns = 50;
@@ -35,12 +43,15 @@ public sealed class SoakCommandLine
     public SoakOptions Read(ParseResult r)
     {
         var defaults = new SoakOptions();
-        var models = r.GetValue(players) ?? defaults.Players;
+        bool replaying = r.GetValue(replays);
+        var models = r.GetValue(players) ?? (replaying ? new[] { PlayerModel.Expert, PlayerModel.Novice } : defaults.Players);
         return new SoakOptions
         {
-            Minutes = r.GetValue(minutes) ?? defaults.Minutes,
+            Minutes = r.GetValue(minutes) ?? (replaying ? 10 : defaults.Minutes),
             Seed = r.GetValue(seed) ?? defaults.Seed,
-            Runs = r.GetValue(runs) ?? (models.Count > 0 ? DefaultPlayerRuns : defaults.Runs),
+            Runs = r.GetValue(runs) ?? (replaying ? DefaultReplayRuns : models.Count > 0 ? DefaultPlayerRuns : defaults.Runs),
+            Replays = replaying,
+            SaveReplay = r.GetValue(saveReplay),
             Players = models,
             Group = r.GetValue(group) ?? 0,
             ListAllocations = r.GetValue(listAllocations),

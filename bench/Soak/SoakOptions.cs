@@ -17,6 +17,10 @@ public sealed record SoakOptions
     public bool Chaos { get; init; }
     /// <summary>Player models to compare over <see cref="Runs"/> seeds (<see cref="PlayModels"/>); empty for none.</summary>
     public IReadOnlyList<PlayerModel> Players { get; init; } = Array.Empty<PlayerModel>();
+    /// <summary>Record and replay runs instead (<see cref="ReplayRuns"/>): each model in <see cref="Players"/> over <see cref="Runs"/> seeds, capped at <see cref="Minutes"/>.</summary>
+    public bool Replays { get; init; }
+    /// <summary>With <see cref="Replays"/>: where the longest run's replay file is written, or null.</summary>
+    public string? SaveReplay { get; init; }
     /// <summary>With <see cref="Players"/>: the one obstacle group placed on every level (0: the game's own choice).</summary>
     public int Group { get; init; }
 

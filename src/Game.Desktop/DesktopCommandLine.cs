@@ -22,7 +22,7 @@ public sealed class DesktopCommandLine
         "count the frames in which the frame thread allocated after WARM frames, and print the figures as JSON when the game ends", 0, int.MaxValue);
     private readonly Option<bool> windowed = Options.Switch("--windowed", "open in a window (the window's last size and place are remembered)");
     private readonly Option<string?> writeIcons = Options.Text("--write-icons", "DIR", "write the game's icon as BalloonGuard.png, .ico and .icns into DIR and quit (no window)");
-    private readonly Option<string?> replay = Options.Text("--replay", "FILE", "a replay file (.bgreplay) to play (with --verify)");
+    private readonly Option<string?> replay = Options.Text("--replay", "FILE", "watch a replay file (.bgreplay) in the window: 1, 2 and 4 set the speed, Space pauses, any other key or a tap leaves");
     private readonly Option<bool> verify = Options.Switch("--verify", "with --replay: play it without a window, as fast as it runs, print its score, level and whether every checksum matched, and exit with 0 (matched) or 1");
     private readonly Option<(int, int)?> resolution = new("--resolution")
     {
@@ -44,7 +44,6 @@ public sealed class DesktopCommandLine
             if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given.");
             if (r.GetValue(verify) && r.GetValue(replay) == null) r.AddError("--verify needs --replay FILE.");
             if (r.GetValue(replay) != null && r.GetValue(autoplay)) r.AddError("--replay and --autoplay cannot both be given.");
-            if (r.GetValue(replay) != null && !r.GetValue(verify)) r.AddError("--replay FILE needs --verify in this version.");
         });
     }
 

@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public string? Replay { get; init; }
     /// <summary>--verify: the replay is played without a window and its result printed.</summary>
     public bool Verify { get; init; }
+    /// <summary>The replay read from <see cref="Replay"/> to watch in the window (set once the file was read).</summary>
+    public RunRecord? Watch { get; init; }
 
     /// <summary>Reads the options; false with the first problem for a command line that cannot be used (--help is not an option here).</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)

@@ -37,6 +37,13 @@ public static class Program
             return 0;
         }
         if (options.Replay != null && options.Verify) return ReplayCheck.Run(options.Replay, Console.Out);
+        RunRecord? replay = null;
+        if (options.Replay != null && !ReplayCheck.TryOpen(options.Replay, out replay, out var refused))
+        {
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {refused}");
+            return ReplayCheck.NotMatched;
+        }
+        options = options with { Watch = replay };
         // Work the first frame does not need waits for it: the host lets it go once that frame is drawn.
         FirstFrameGate.Hold();
         try { return Start(options); }
@@ -97,8 +104,9 @@ public static class Program
             Host = GameHost.Desktop,
             DataFolder = folder,
             StoreFolder = storeFolder,
-            StartScene = options.StartScene,
+            StartScene = options.Watch != null ? null : options.StartScene,
             Autoplay = options.Autoplay,
+            Replay = options.Watch,
         }));
         using var booted = app = booting;
         if (!opened || app == null)

@@ -43,6 +43,18 @@ public static class ReplayCheck
         return verdict.Matched ? Matched : NotMatched;
     }
 
+    /// <summary>Reads a replay to watch in the window; false with the reason when this game cannot play it.</summary>
+    public static bool TryOpen(string path, out RunRecord? record, out string problem)
+    {
+        record = ReplayFile.Load(path, out problem);
+        if (record == null) return false;
+        problem = ReplayBuild.Mismatch(record, ObstacleGroupLoader.DefaultFolder)
+                  ?? (record.TickSeconds != TickPacer.DefaultTick ? "this replay was recorded at another frame length and cannot be watched in the window" : "");
+        if (problem.Length == 0) return true;
+        record = null;
+        return false;
+    }
+
     /// <summary>One line on what a recording holds.</summary>
     public static string Describe(RunRecord r)
     {

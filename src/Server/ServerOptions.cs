@@ -95,6 +95,30 @@ public sealed record ServerOptions
     /// </summary>
     public TimeSpan? ScoreRiseAllowance { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// The replay checker (<c>BalloonGuard.ReplayCheck</c>, its program or its .dll) that plays a replay with the game's
+    /// own assemblies; unset, the one beside the server's own assembly. Without one, replays wait in the queue.
+    /// </summary>
+    public string? ReplayChecker { get; init; }
+
+    /// <summary>Replay checkers run at once by this process (each in a process of its own, below normal priority); 0 checks none.</summary>
+    public int ReplayWorkers { get; init; } = 1;
+
+    /// <summary>How long one replay's check may take before its process is ended and the replay rejected.</summary>
+    public TimeSpan ReplayTimeBudget { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The managed heap a replay's check may use, in MiB (the checker's runtime is held to it).</summary>
+    public int ReplayMemoryBudgetMb { get; init; } = 256;
+
+    /// <summary>The largest replay accepted, in bytes (a 10-minute run takes a few tens of kilobytes).</summary>
+    public int ReplayMaxBytes { get; init; } = 262_144;
+
+    /// <summary>Replays kept per name and game, the newest (the one that verifies the name's best is kept besides).</summary>
+    public int ReplaysKeptPerPlayer { get; init; } = 5;
+
+    /// <summary>Replays waiting at most: a new one beyond it is answered "busy".</summary>
+    public int ReplayQueueLimit { get; init; } = 1000;
+
     /// <summary>Percentage of ad-tag requests that get an ad; the rest get the empty "no ad" document.</summary>
     public int AdFillPercent { get; init; } = 100;
 

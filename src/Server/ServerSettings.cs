@@ -62,6 +62,13 @@ public static class ServerSettings
             MaxScore = Number(server, "MaxScore", defaults.MaxScore),
             ScoreRiseAllowance = Number(server, "ScoreRiseAllowanceSeconds", (int)defaults.ScoreRiseAllowance!.Value.TotalSeconds) is int rise and >= 0
                 ? TimeSpan.FromSeconds(rise) : null,
+            ReplayChecker = NonEmpty(server["ReplayChecker"]),
+            ReplayWorkers = Number(server, "ReplayWorkers", defaults.ReplayWorkers),
+            ReplayTimeBudget = TimeSpan.FromSeconds(Number(server, "ReplayTimeBudgetSeconds", (int)defaults.ReplayTimeBudget.TotalSeconds)),
+            ReplayMemoryBudgetMb = Number(server, "ReplayMemoryBudgetMb", defaults.ReplayMemoryBudgetMb),
+            ReplayMaxBytes = Number(server, "ReplayMaxBytes", defaults.ReplayMaxBytes),
+            ReplaysKeptPerPlayer = Number(server, "ReplaysKeptPerPlayer", defaults.ReplaysKeptPerPlayer),
+            ReplayQueueLimit = Number(server, "ReplayQueueLimit", defaults.ReplayQueueLimit),
             AdUnits = units,
             ConfigureLogging = logging =>
             {
@@ -102,6 +109,13 @@ public static class ServerSettings
         ("Server:MaxBodyBytes", "largest request body; default 4096"),
         ("Server:AdFillPercent", "share of ad-tag requests that get an ad; default 100"),
         ("Server:TopListMaxAgeMs", "how long a top-score list is served from memory; default 1000"),
+        ("Server:ReplayChecker", "the replay checker program (BalloonGuard.ReplayCheck, or its .dll); default the one beside the server"),
+        ("Server:ReplayWorkers", "replays checked at once by this process; default 1, 0 checks none"),
+        ("Server:ReplayTimeBudgetSeconds", "longest check of one replay before it is ended and rejected; default 30"),
+        ("Server:ReplayMemoryBudgetMb", "managed heap one replay's check may use; default 256"),
+        ("Server:ReplayMaxBytes", "largest replay accepted; default 262144"),
+        ("Server:ReplaysKeptPerPlayer", "replays kept per name, the newest, besides the one verifying the best; default 5"),
+        ("Server:ReplayQueueLimit", "replays waiting at most before new ones are answered busy; default 1000"),
     ];
 
     static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;

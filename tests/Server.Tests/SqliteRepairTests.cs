@@ -45,6 +45,20 @@ public class SqliteRepairTests : IAsyncLifetime
         return (long)cmd.ExecuteScalar()!;
     }
 
+    // The page one of an interior table page's cells points to, from the middle of its cells (the b-tree page format:
+    // type 5, the cell count at 3, the cell pointers after the 12-byte header, each cell opening with its child's number).
+    static long MiddleChild(string path, long page, int pageSize = 4096)
+    {
+        var bytes = new byte[pageSize];
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+        file.Position = (page - 1) * pageSize;
+        file.ReadExactly(bytes);
+        Assert.Equal(5, bytes[0]);
+        int cells = bytes[3] << 8 | bytes[4];
+        int at = bytes[12 + cells / 2 * 2] << 8 | bytes[13 + cells / 2 * 2];
+        return (long)bytes[at] << 24 | (long)bytes[at + 1] << 16 | (long)bytes[at + 2] << 8 | bytes[at + 3];
+    }
+
     static void Scribble(string path, long page, int pageSize = 4096)
     {
         using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite);
@@ -92,10 +106,8 @@ public class SqliteRepairTests : IAsyncLifetime
             for (int i = 0; i < 400; i++) await store.SaveBestAsync(new ScoreSave(32, $"player{i:D3}" + new string('x', 40), i, "10.0.0.1", new string('u', 200), 1000));
         }
         SqliteConnection.ClearAllPools();
-        long pages = new FileInfo(path).Length / 4096;
-        long table = RootPage(path, "scores");
-        // A leaf in the middle of the table (the root is an interior page over the leaves that follow it).
-        Scribble(path, table + 1 + (pages - table) / 3);
+        // A leaf in the middle of the table: the middle child of its root, an interior page over the leaves.
+        Scribble(path, MiddleChild(path, RootPage(path, "scores")));
 
         var report = await SqliteRepair.CheckAsync(path, Now);
 

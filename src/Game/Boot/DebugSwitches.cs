@@ -14,6 +14,7 @@ public sealed class DebugSwitches
         DebugStart.GroupVariable, DebugStart.AutostartVariable, DebugStart.HitVariable, DebugStart.SeedVariable,
         DebugStart.ShieldVariable, DebugStart.ChallengeLevelVariable, DebugStart.ShopPageVariable, DebugStart.ShopPressVariable,
         DebugShow.Variable, DebugShow.AfterVariable, DebugShow.FocusVariable, DebugShow.TypeVariable, OnlineRig.DevLogVariable,
+        ReplayPlayback.SpeedVariable,
     };
 
     /// <summary>No switch set.</summary>

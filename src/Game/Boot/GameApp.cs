@@ -56,6 +56,8 @@ public sealed class GameApp : IDisposable
         }
         int? first = options.Autoplay ? GameScene.BuildIndex : options.StartScene;
         if (first is int scene) engine.Scenes.LoadNow(scene);
+        if (options.Replay is { } replay && !ReplayPlayback.Watch(engine, replay, out var problem, fade: false))
+            Log.Error("The replay cannot be watched: " + problem);
     }
 
     /// <summary>

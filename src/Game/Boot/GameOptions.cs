@@ -27,6 +27,9 @@ public sealed record GameOptions
 
     public float AutoplayRestartDelay { get; init; } = 2f;
 
+    /// <summary>A recorded run to watch as soon as the game has started (<c>--replay FILE</c>), or null.</summary>
+    public RunRecord? Replay { get; init; }
+
     /// <summary>The kind of player the autoplay is (the expert unless told).</summary>
     public PlayerModel AutoplayPlayer { get; init; } = PlayerModel.Expert;
 

@@ -22,7 +22,7 @@ public sealed class ReplayDriver : IEngineSystem
     private bool still, holding, damaged;
     private MainController? main;
     private ProtectionController? drag;
-    private int index = -1;
+    private int index = -1, beginFrame;
     private uint lastChecksum;
     private int checkedSums, matchedSums, firstMismatch = -1;
 
@@ -95,6 +95,8 @@ public sealed class ReplayDriver : IEngineSystem
         main.colorIndex = record.ColorIndex;
         for (int k = 1; k < main.backs.Count; k++) main.backs[k].SetUp(record.ColorIndex, record.ColorIndex, k == 1, false, 1);
         index = 0;
+        // Begun inside a frame, the run's first frame is the next one.
+        beginFrame = engine.Time.frameCount;
         ReadFrame();
     }
 
@@ -129,7 +131,7 @@ public sealed class ReplayDriver : IEngineSystem
 
     private void LateStep()
     {
-        if (main == null || Finished || index < 0) return;
+        if (main == null || Finished || index < 0 || engine.Time.frameCount <= beginFrame) return;
         if (holding)
         {
             if (Paused) return;
@@ -170,7 +172,7 @@ public sealed class ReplayDriver : IEngineSystem
         engine.Time.timeScale = still ? 0 : 1;
     }
 
-    private bool Playing => main != null && !Finished && !holding && index >= 0;
+    private bool Playing => main != null && !Finished && !holding && index >= 0 && engine.Time.frameCount > beginFrame;
 
     private void StartRun()
     {

@@ -22,6 +22,13 @@ public sealed class RunRandom
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>Where the sequence stands (to come back to it after a replay has used the source).</summary>
+    public (uint, uint, uint, uint) State
+    {
+        get => (s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = value;
+    }
+
     /// <summary>The next 32 random bits.</summary>
     public uint NextBits()
     {

@@ -82,6 +82,8 @@ public static class GameScene
 
     private static void AddDebugStart(MainController main)
     {
+        // A replay's scene plays the recording's run, whatever the game was started with.
+        if (Engine.Current.Services.Get<DesignPin>() != null) return;
         if (!DebugStart.TryRead(name => DebugSwitches.Current[name], out int group, out string autostart, out float hitAfter)) return;
         var debug = new GameObject("DebugStart").AddComponent<DebugStart>();
         debug.main = main;

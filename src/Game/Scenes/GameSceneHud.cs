@@ -39,6 +39,19 @@ internal static class GameSceneHud
         classic.bestScoreText = UiKit.Label("Best", t, "0", 84, UiKit.Centre, new Vector2(135, -46), new Vector2(250, 100), Gold).Bold();
         classic.gameOverTitle = over;
         GameOverBalance(ui, over);
+        ReplayRow(over);
+    }
+
+    // REPLAY in the game-over card's upper right corner, beside the ribbon: the run that just ended, watched again.
+    private static void ReplayRow(GameObject over)
+    {
+        var replay = over.AddComponent<ReplayButton>();
+        var button = UiKit.Button("Replay", over.transform, "", new Vector2(1, 1), new Vector2(-46, -46), new Vector2(76, 76), Color.Hex("#E2544E"), replay.Watch);
+        if (button.targetGraphic is Image face) face.sprite = ActorArt.Circle;
+        UiKit.Label("Play", button.transform, "\u25B6", 26, UiKit.Centre, new Vector2(3, 10), new Vector2(70, 34), Color.white).Bold();
+        UiKit.Label("Caption", button.transform, "REPLAY", 14, UiKit.Centre, new Vector2(0, -17), new Vector2(72, 22), Color.white).Bold();
+        replay.button = button.gameObject;
+        replay.button.SetActive(false);
     }
 
     // The ruby balance in the top-right corner at game over, as the start screen shows it.

@@ -83,6 +83,12 @@ public sealed class InputState
         if (padDown[(int)GamepadButton.East]) TapKey(KeyCode.Escape);
     }
 
+    /// <summary>True when any key went down this frame.</summary>
+    public bool anyKeyDown => down.Count > 0;
+
+    /// <summary>True when any gamepad button went down this frame.</summary>
+    public bool anyButtonDown => Array.IndexOf(padDown, true) >= 0;
+
     public bool GetKey(KeyCode k) => held.Contains(k);
     public bool GetKeyDown(KeyCode k) => down.Contains(k);
     public bool GetKeyUp(KeyCode k) => up.Contains(k);

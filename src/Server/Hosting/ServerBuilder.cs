@@ -58,6 +58,8 @@ internal static class ServerBuilder
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         builder.Services.AddRouting();
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
+        builder.Services.AddSingleton<Replays.ReplayQueue>();
+        builder.Services.AddHostedService<Replays.ReplayWorker>();
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueCountLimit = 16;
@@ -93,6 +95,7 @@ internal static class ServerBuilder
         GameDataEndpoints.Map(app, server);
         AdEndpoints.Map(app, server);
         SiteEndpoints.Map(app, server);
+        Replays.ReplayEndpoints.Map(app, server, app.Services.GetRequiredService<Replays.ReplayQueue>());
         return app;
     }
 

@@ -61,6 +61,26 @@ internal static class Schema
         );
         """;
 
+    // Version 3: the runs' replays, checked off the request path; a name's best is verified while a verified replay
+    // of it reproduced that very score.
+    const string V3ReplayColumns = """
+            game_id INTEGER NOT NULL,
+            player TEXT NOT NULL,
+            claimed_score INTEGER NOT NULL,
+            received_at BIGINT NOT NULL,
+            ip TEXT NOT NULL,
+            status TEXT NOT NULL,
+            claimed_at BIGINT NOT NULL DEFAULT 0,
+            score INTEGER NOT NULL DEFAULT -1,
+            reason TEXT NOT NULL DEFAULT '',
+            checked_at BIGINT NOT NULL DEFAULT 0,
+        """;
+
+    const string V3ReplayIndexes = """
+        CREATE INDEX replays_queue ON replays (status, id);
+        CREATE INDEX replays_player ON replays (game_id, player, status, score);
+        """;
+
     public static readonly IReadOnlyList<Step> Steps =
     [
         new(1, V1Common, V1Common),
@@ -76,6 +96,9 @@ internal static class Schema
                 CREATE TABLE ad_requests (
                     id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
                 """ + V2AdColumns),
+        new(3,
+            "CREATE TABLE replays (\n    id INTEGER PRIMARY KEY AUTOINCREMENT,\n" + V3ReplayColumns + "    data BLOB NOT NULL\n);\n" + V3ReplayIndexes,
+            "CREATE TABLE replays (\n    id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,\n" + V3ReplayColumns + "    data BYTEA NOT NULL\n);\n" + V3ReplayIndexes),
     ];
 
     public static int Latest => Steps[^1].Version;

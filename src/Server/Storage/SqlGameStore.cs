@@ -6,7 +6,7 @@ namespace BalloonGuard.Server.Storage;
 /// The store's statements, shared by both databases; a subclass opens connections, serialises writes where its
 /// database needs it, and names the few statements that differ. Every value travels as a parameter.
 /// </summary>
-public abstract class SqlGameStore : IGameStore
+public abstract partial class SqlGameStore : IGameStore
 {
     public abstract string Kind { get; }
 

@@ -25,6 +25,12 @@ public class ReplayCommandTests
         Assert.Matches(@"replayed: score \d+, level \d+, (\d+) of \1 checksums matched, the end matched", stdout);
         Assert.Contains("result: MATCHED", stdout);
 
+        // Watched in the window, it plays under the replay's controls (the game goes on afterwards).
+        var shot = data.File("watched.png");
+        var (_, watchedErr) = GameProcess.RunUnderVirtualDisplay(output, "--replay", last, "--frames", "120", "--screenshot", shot, "--data-dir", data.File("watch"));
+        Assert.True(File.Exists(shot));
+        Assert.DoesNotContain("cannot be watched", watchedErr);
+
         var bytes = File.ReadAllBytes(last);
         bytes[^10] ^= 0x40; // in the packed inputs, before the CRC
         var damaged = data.File("damaged.bgreplay");
@@ -36,6 +42,11 @@ public class ReplayCommandTests
         (exit, stdout, _) = GameProcess.Run(null, Array.Empty<string>(), new[] { "--replay", data.File("none.bgreplay"), "--verify" });
         Assert.Equal(1, exit);
         Assert.Contains("refused: there is no replay file", stdout);
+
+        // A file that cannot be watched is refused before any window opens.
+        var (watchExit, _, watchErr) = GameProcess.Run(null, Array.Empty<string>(), new[] { "--replay", damaged });
+        Assert.Equal(1, watchExit);
+        Assert.StartsWith("BalloonGuard: the replay file is damaged", watchErr);
     }
 
     [Fact]

@@ -21,6 +21,9 @@ internal sealed class OnlineGame : IAsyncDisposable
     public string BaseAddress { get; private set; } = "";
     string? folder;
 
+    /// <summary>The companion server's data folder (its SQLite file), when the game started one.</summary>
+    public string? ServerFolder => folder;
+
     public HeadlessHost Host => Scene.Host;
     public MainController Main => Scene.Main;
 

@@ -40,11 +40,7 @@ internal sealed class AppTestGame
     /// <summary>Presses and releases the pointer over an interface element, a frame each, as a finger taps.</summary>
     public void Tap(GameObject element)
     {
-        var screen = ScreenPoint(element);
-        Host.Pointer(screen, true);
-        Host.Step();
-        Host.Pointer(screen, false);
-        Host.Step();
+        Host.Tap(ScreenPoint(element));
     }
 
     /// <summary>Taps the active object with this name.</summary>

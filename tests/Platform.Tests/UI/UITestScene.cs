@@ -42,28 +42,9 @@ internal sealed class UITestScene
 
     public GameObject? HitAt(float uiX, float uiY) => events.Raycast(Px(uiX, uiY), out var r) ? r.gameObject : null;
 
-    public void Tap(Vector2 screen)
-    {
-        host.Pointer(screen, true);
-        host.Step();
-        host.Pointer(screen, false);
-        host.Step();
-    }
+    public void Tap(Vector2 screen) => host.Tap(screen);
 
-    /// <summary>Presses at one point, moves to another in equal steps (one per frame) and releases there.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps, bool release = true)
-    {
-        host.Pointer(from, true);
-        host.Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            host.Pointer(Vector2.Lerp(from, to, (float)i / steps), true);
-            host.Step();
-        }
-        if (!release) return;
-        host.Pointer(to, false);
-        host.Step();
-    }
+    public void Drag(Vector2 from, Vector2 to, int steps, bool release = true) => host.Drag(from, to, steps, release);
 }
 
 /// <summary>Writes every pointer and drag event it receives into a shared log, prefixed with its object's name.</summary>

@@ -66,12 +66,17 @@ public partial class API_Manager
         }
     }
 
-    /// <summary>Saves a score under a name; a successful save fetches the list again so that a shown leaderboard refreshes.</summary>
+    /// <summary>
+    /// Saves a score under a name; a successful save fetches the list again so that a shown leaderboard refreshes, and
+    /// sends the run's replay after it (<see cref="ReplayUpload"/>).
+    /// </summary>
     public static void UploadScore(string name, double score)
     {
-        string whole = ((int)Math.Clamp(Math.Round(score, MidpointRounding.ToEven), int.MinValue, int.MaxValue)).ToString(CultureInfo.InvariantCulture);
+        int rounded = (int)Math.Clamp(Math.Round(score, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+        string whole = rounded.ToString(CultureInfo.InvariantCulture);
         OnlineRequest.GameData("video_games/score/save",
-            [new("video_game_id", GAME_ID), new("player", name), new("score", whole), new("ip", USER_IP ?? ""), new("ua", "android")], null, static (r, _) =>
+            [new("video_game_id", GAME_ID), new("player", name), new("score", whole), new("ip", USER_IP ?? ""), new("ua", "android")],
+            new ReplayUpload.Saved(name, rounded), static (r, state) =>
             {
                 if (r.error != null)
                 {
@@ -80,6 +85,7 @@ public partial class API_Manager
                 }
                 Log.Info("score upload response: " + r.text);
                 LoadTopScoreList(null);
+                ReplayUpload.AfterScoreSaved((ReplayUpload.Saved)state!);
             });
     }
 

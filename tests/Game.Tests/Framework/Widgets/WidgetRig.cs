@@ -35,29 +35,9 @@ internal sealed class WidgetRig
     /// <summary>The screen pixel over a canvas UI point.</summary>
     public static Vector2 Px(float uiX, float uiY) => new(360 + uiX, 640 + uiY);
 
-    /// <summary>Presses, moves to the end point in equal steps (one a frame) and, unless told, releases there.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps, bool release = true)
-    {
-        host.Pointer(from, true);
-        host.Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            host.Pointer(Vector2.Lerp(from, to, (float)i / steps), true);
-            host.Step();
-        }
-        if (release) Release(to);
-    }
+    public void Drag(Vector2 from, Vector2 to, int steps, bool release = true) => host.Drag(from, to, steps, release);
 
-    public void Release(Vector2 at)
-    {
-        host.Pointer(at, false);
-        host.Step();
-    }
+    public void Release(Vector2 at) => host.Release(at);
 
-    public void Tap(Vector2 at)
-    {
-        host.Pointer(at, true);
-        host.Step();
-        Release(at);
-    }
+    public void Tap(Vector2 at) => host.Tap(at);
 }
