@@ -19,8 +19,11 @@ public class CloudDrift : MonoBehaviour
     public float countdown;
     /// <summary>Clouds already on the sky when the scene opens.</summary>
     public int startClouds = 4;
-    /// <summary>Clouds made when the scene opens: as many as a tall window shows at once, so a new one never makes a copy.</summary>
-    public int keptClouds = 20;
+    /// <summary>
+    /// Clouds made when the scene opens: about as many as the usual window shows at once, so that the sky's list of
+    /// children has room for them (and a few more) from the start and a new cloud in play seldom makes a copy.
+    /// </summary>
+    public int keptClouds = 12;
 
     /// <summary>Half the height of the largest cloud, world units.</summary>
     private const float CloudHalfHeight = 0.45f;
