@@ -45,8 +45,8 @@ internal static class ScoreRuns
         {
             w.WriteNumber("runs", ledger.Count);
             w.WriteNumber("first_seed", options.Seed);
-            w.WriteNumber("median_score", RunLedger.Median(new List<int>(ledger.Scores)));
-            w.WriteNumber("median_level", RunLedger.Median(new List<int>(ledger.Levels)));
+            w.WriteNumber("median_score", ledger.MedianScore());
+            w.WriteNumber("median_level", ledger.MedianLevel());
             w.WriteNumber("min_score", ledger.Count == 0 ? 0 : ledger.Scores.Min());
             w.WriteNumber("max_score", ledger.Count == 0 ? 0 : ledger.Scores.Max());
             w.WriteNumber("capped_runs", capped);
