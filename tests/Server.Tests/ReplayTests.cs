@@ -39,7 +39,7 @@ public class ReplayTests
 
     static Task<long?> CheckNext(RunningServer server, ReplayChecker? checker = null) =>
         ReplayWorker.CheckNextAsync((IReplayStore)server.Handle.Store, checker ?? ReplayChecker.Find(server.Options, out _)!, server.Options,
-            DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), NullLogger.Instance, CancellationToken.None);
+            () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), NullLogger.Instance, CancellationToken.None);
 
     static Task<ReplayState?> State(RunningServer server, long id) => ((IReplayStore)server.Handle.Store).ReplayStateAsync(id);
 
@@ -121,7 +121,10 @@ public class ReplayTests
         var huge = new byte[2 << 20];
         Assert.Equal(413, (await Send(server, "Eve", 3, huge)).status);
 
-        Assert.Equal(200, (await Send(server, "Eve", score, file)).status);
+        // Far larger than the other requests' body cap, within the replays' own.
+        var large = new byte[60 * 1024];
+        "BGRP"u8.CopyTo(large);
+        Assert.Equal(200, (await Send(server, "Eve", score, large)).status);
         Assert.Equal((503, "the replay queue is full"), await Send(server, "Eve", score, file));
     }
 
