@@ -45,4 +45,14 @@ public class PlayModelsTests
         Assert.Equal(players, o.Players);
         Assert.Equal(runs, o.Runs);
     }
+
+    [Fact]
+    public void Challenge_level_1_is_lost_by_a_player_who_never_moves_and_won_by_one_who_plays()
+    {
+        foreach (int seed in new[] { 1, 2, 3 })
+        {
+            Assert.Equal(ChallengeOutcome.Lost, PlayModels.PlayChallenge(PlayerModel.Idle, 1, seed));
+            Assert.Equal(ChallengeOutcome.Won, PlayModels.PlayChallenge(PlayerModel.Novice, 1, seed));
+        }
+    }
 }

@@ -33,11 +33,11 @@ public class SoakRunTests
     [Fact]
     public void Play_and_a_run_end_after_the_first_minute_allocate_nothing()
     {
-        // Seed 177's first run ends inside the first minute; its second spawns, sends and recycles panels for minutes,
-        // then its balloon bursts: the continue check, the game-over screen and its online request (failing, with no
-        // server here), all in the window. The runtime's own cast table, which the game thread makes larger now and
-        // then, is counted apart.
-        var report = SoakRun.Run(new SoakOptions { Minutes = 5, Seed = 177 }, new StringWriter());
+        // Seed 169's first run ends inside the first minute; its second spawns groups and recycles panels for a few
+        // minutes, then its balloon bursts: the continue check, the game-over screen and its online request (failing,
+        // with no server here), all in the window. The runtime's own cast table, which the game thread makes larger now
+        // and then, is counted apart.
+        var report = SoakRun.Run(new SoakOptions { Minutes = 5, Seed = 169 }, new StringWriter());
         Assert.True(report.RunsFinished >= 2, "no run ended in the window");
         Assert.True(report.GameAllocatingFrames == 0, $"{report.GameAllocatingFrames} frames allocated, the worst {report.WorstGameFrameAllocBytes} B");
     }

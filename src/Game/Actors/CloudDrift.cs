@@ -19,8 +19,11 @@ public class CloudDrift : MonoBehaviour
     public float countdown;
     /// <summary>Clouds already on the sky when the scene opens.</summary>
     public int startClouds = 4;
-    /// <summary>Clouds made when the scene opens: as many as a tall window shows at once, so a new one never makes a copy.</summary>
-    public int keptClouds = 20;
+    /// <summary>
+    /// Clouds made when the scene opens: about as many as the usual window shows at once, so that the sky's list of
+    /// children has room for them (and a few more) from the start and a new cloud in play seldom makes a copy.
+    /// </summary>
+    public int keptClouds = 12;
 
     /// <summary>Half the height of the largest cloud, world units.</summary>
     private const float CloudHalfHeight = 0.45f;
@@ -33,8 +36,15 @@ public class CloudDrift : MonoBehaviour
     protected override void Start()
     {
         if (pool == null || shooter == null) return;
+        // Put away under the sky's region, as the clouds that drifted out are: its list of children then has room for
+        // them all.
         if (pool.objectPrefab != null)
-            while (pool.pooledObjects.Count < keptClouds - startClouds) pool.Push(Instantiate(pool.objectPrefab));
+            while (pool.pooledObjects.Count < keptClouds - startClouds)
+            {
+                var cloud = Instantiate(pool.objectPrefab);
+                cloud.transform.SetParent(shooter.parentRegion, false);
+                pool.Push(cloud);
+            }
         for (int i = 0; i < startClouds; i++)
         {
             var cloud = Launch(pool, shooter);

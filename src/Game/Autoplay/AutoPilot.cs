@@ -104,6 +104,7 @@ public sealed class AutoPilot : IEngineSystem
         }
         finger.Lift(engine);
         planner.Reset();
+        scan.Clear();
         if (Restarts) WaitToRestart(engine, main);
     }
 
@@ -113,7 +114,7 @@ public sealed class AutoPilot : IEngineSystem
         var view = See(main, shield, cam);
         if (!finger.Dragging) aim = view.shield;
         view.aim = aim;
-        scan.Scan(main.spawnRegion, true);
+        scan.Scan(main.spawnRegion, true, engine.Time.deltaTime);
         var want = view.Clamp(planner.Plan(scan, view, engine.Time.time));
         var step = want - aim;
         float most = ShieldSpeed * engine.Time.deltaTime;

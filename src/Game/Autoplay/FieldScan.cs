@@ -5,14 +5,19 @@ namespace BalloonGuard;
 
 /// <summary>
 /// Reads the obstacles and rubies under the spawn region once a frame into reused arrays: position, velocity,
-/// acceleration and world box. Parked obstacles scroll by code, so their motion comes from the scroll speed, not
-/// from their bodies.
+/// acceleration and world box. Parked obstacles are moved by code, not by their bodies: their motion is the scroll, or,
+/// for one seen last frame, how far it went since (a swinging or circling piece moves across as well as down).
 /// </summary>
 internal sealed class FieldScan
 {
     // Sized for the busiest field seen (two groups and a sending group's stream), so a spawn does not grow them.
     private FieldTrack[] obstacles = new FieldTrack[256];
     private FieldTrack[] rubies = new FieldTrack[128];
+    // Last frame's parked obstacles and where they stood, to tell their own motion.
+    private GameObject?[] seenObjects = new GameObject?[256];
+    private Vector2[] seenPositions = new Vector2[256];
+    private int seenCount;
+    private float sinceSeen;
 
     public int ObstacleCount { get; private set; }
     public int RubyCount { get; private set; }
@@ -20,13 +25,37 @@ internal sealed class FieldScan
     public ref FieldTrack Obstacle(int i) => ref obstacles[i];
     public ref FieldTrack Ruby(int i) => ref rubies[i];
 
-    /// <summary>Takes a fresh reading of everything under the region; <paramref name="scrolling"/> when the world moves.</summary>
-    public void Scan(Transform spawnRegion, bool scrolling)
+    /// <summary>
+    /// Takes a fresh reading of everything under the region; <paramref name="scrolling"/> when the world moves,
+    /// <paramref name="deltaTime"/> the time since the last reading.
+    /// </summary>
+    public void Scan(Transform spawnRegion, bool scrolling, float deltaTime)
     {
+        int seen = ObstacleCount;
+        if (seenObjects.Length < seen)
+        {
+            seenObjects = new GameObject?[obstacles.Length];
+            seenPositions = new Vector2[obstacles.Length];
+        }
+        for (int i = 0; i < seen; i++)
+        {
+            seenObjects[i] = obstacles[i].obj;
+            seenPositions[i] = obstacles[i].position;
+        }
+        seenCount = seen;
+        sinceSeen = deltaTime;
         ObstacleCount = 0;
         RubyCount = 0;
         var scroll = scrolling ? new Vector2(0, -GroupObstacle.SPEED) : Vector2.Zero;
         Walk(spawnRegion, scroll, 0);
+    }
+
+    /// <summary>Forgets the last reading (a new run).</summary>
+    public void Clear()
+    {
+        ObstacleCount = 0;
+        RubyCount = 0;
+        seenCount = 0;
     }
 
     private void Walk(Transform parent, Vector2 scroll, int depth)
@@ -36,14 +65,31 @@ internal sealed class FieldScan
             var t = parent.GetChild(i);
             var go = t.gameObject;
             if (go.IsDestroyed || !go.activeInHierarchy) continue;
-            if (go.CompareTag("Obstacle")) Add(ref obstacles, ObstacleCount++, go, scroll);
-            else if (go.CompareTag("Ruby")) Add(ref rubies, RubyCount++, go, scroll);
+            if (go.CompareTag("Obstacle")) Add(ref obstacles, ObstacleCount++, go, scroll, ParkedMotion(go, scroll));
+            else if (go.CompareTag("Ruby")) Add(ref rubies, RubyCount++, go, scroll, scroll);
             // Groups hold their rubies, and their obstacles until those start; nothing sits deeper than that.
             else if (depth < 2) Walk(t, scroll, depth + 1);
         }
     }
 
-    private static void Add(ref FieldTrack[] into, int index, GameObject go, Vector2 scroll)
+    // A parked piece seen last frame moved as far as it went since; a jump (a piece placed anew) is taken as the scroll.
+    private Vector2 ParkedMotion(GameObject go, Vector2 scroll)
+    {
+        if (sinceSeen <= 0) return scroll;
+        for (int i = 0; i < seenCount; i++)
+        {
+            if (seenObjects[i] != go) continue;
+            var p = go.transform.position;
+            var moved = (new Vector2(p.X, p.Y) - seenPositions[i]) / sinceSeen;
+            return moved.LengthSquared() < MaxParkedSpeed * MaxParkedSpeed ? moved : scroll;
+        }
+        return scroll;
+    }
+
+    /// <summary>Faster than this, a parked piece's move between two readings is a jump, not motion.</summary>
+    private const float MaxParkedSpeed = 20f;
+
+    private static void Add(ref FieldTrack[] into, int index, GameObject go, Vector2 scroll, Vector2 parked)
     {
         if (index == into.Length) Array.Resize(ref into, into.Length * 2);
         ref var track = ref into[index];
@@ -54,7 +100,7 @@ internal sealed class FieldScan
         var rb = go.GetComponent<Rigidbody2D>();
         if (rb == null || rb.bodyType != RigidbodyType2D.Dynamic)
         {
-            track.velocity = scroll;
+            track.velocity = parked;
             track.acceleration = Vector2.Zero;
             track.loose = false;
             return;

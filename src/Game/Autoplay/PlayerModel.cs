@@ -35,5 +35,5 @@ public static class PlayerModels
     }
 
     /// <summary>The fastest the model's finger moves the shield, in world units a second.</summary>
-    public static float HandSpeed(PlayerModel model) => model == PlayerModel.Expert ? 16f : 6f;
+    public static float HandSpeed(PlayerModel model) => model switch { PlayerModel.Expert => 16f, PlayerModel.Novice => 8f, _ => 6f };
 }

@@ -6,8 +6,11 @@ namespace BalloonGuard;
 /// <summary>One obstacle or ruby with every value settled (defaults applied, older spellings folded in), ready to build.</summary>
 internal sealed class ObstacleBlueprint
 {
-    public const float DefaultDrag = 0.5f;
-    public const float DefaultAngularDrag = 0.5f;
+    // A knocked piece falls with the gravity the game gives a floating one it knocks loose, slows in the air so that a
+    // hard swipe does not throw it far above the screen to come back fast, and stops spinning within a second or so.
+    public const float DefaultGravityScale = Obstacle.LOOSE_GRAVITY;
+    public const float DefaultDrag = 1.5f;
+    public const float DefaultAngularDrag = 2f;
     public const float DefaultMass = 1f;
     public const float DefaultSwingSpeed = 0.7f;
     public const float DefaultOrbitSpeed = 1f;
@@ -24,7 +27,7 @@ internal sealed class ObstacleBlueprint
     public Color Colour = DefaultColour;
     public string Tag = "Obstacle";
     public bool Dynamic;
-    public float GravityScale = 1f;
+    public float GravityScale = DefaultGravityScale;
     public bool NoGravity;
     public float Drag = DefaultDrag;
     public float AngularDrag = DefaultAngularDrag;

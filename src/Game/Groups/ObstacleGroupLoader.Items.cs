@@ -44,7 +44,7 @@ public static partial class ObstacleGroupLoader
             Rotation = Finite(item.Rotation, where, "rotation"),
             Tag = item.Tag ?? (item.Kind == "ruby" ? "Ruby" : "Obstacle"),
             Dynamic = item.Body == "dynamic",
-            GravityScale = Finite(Number(item.GravityScale, "gravityScale", 1f), where, "gravityScale"),
+            GravityScale = Finite(Number(item.GravityScale, "gravityScale", ObstacleBlueprint.DefaultGravityScale), where, "gravityScale"),
             NoGravity = Flag(item.NoGravity, "noGravity"),
             Drag = NotNegative(Number(item.Drag, "drag", ObstacleBlueprint.DefaultDrag), where, "drag"),
             AngularDrag = NotNegative(Number(item.AngularDrag, "angularDrag", ObstacleBlueprint.DefaultAngularDrag), where, "angularDrag"),

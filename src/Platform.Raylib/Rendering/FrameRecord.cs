@@ -69,7 +69,7 @@ internal sealed class FrameRecord
     /// </summary>
     public int ChangedFrom(FrameRecord shown, PixelRect[] changed)
     {
-        if (Width != shown.Width || Height != shown.Height || Cleared != shown.Cleared || !ClearColor.Equals(shown.ClearColor)) return Whole(changed);
+        if (Width != shown.Width || Height != shown.Height || Cleared != shown.Cleared || !SameColor(ClearColor, shown.ClearColor)) return Whole(changed);
         int n = Math.Max(Count, shown.Count), count = 0;
         for (int i = 0; i < n; i++)
         {
@@ -81,6 +81,9 @@ internal sealed class FrameRecord
         }
         return count;
     }
+
+    // The colour type has no equality of its own: its Equals would box both colours.
+    private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private int Whole(PixelRect[] changed)
     {

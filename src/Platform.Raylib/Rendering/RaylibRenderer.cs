@@ -16,8 +16,9 @@ using Raylib = Raylib_cs.Raylib;
 /// A frame is recorded first and compared with the picture on screen. The same picture is not drawn again: the window
 /// keeps showing it (redrawn twice a second, in case the system lost it) and <see cref="Presenting"/> tells the host
 /// it need not swap. A picture that changed in a small part (a bobbing balloon, a blinking caret) is drawn again only
-/// there, into a copy of the window kept in a texture, which is then copied to the window; one that changed in most
-/// of the window (play, a screen sliding in) is drawn straight into the window, as every frame was before.
+/// there, into a copy of the window kept in a texture, from which those parts are shown (see <see cref="SubBufferCopy"/>)
+/// or the whole copy is put in the window; one that changed in most of the window (play, a screen sliding in) is
+/// drawn straight into the window, as every frame was before.
 /// </para>
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -70,12 +71,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Draws every frame whole, straight into the window, as before frames were compared (the drawing benchmark).</summary>
     public bool DrawEveryFrame { get; set; }
-
-    /// <summary>Of the frames drawn again, those drawn only where they changed, into the kept copy of the window.</summary>
-    public long PartialFrames { get; private set; }
-
-    /// <summary>Frames not drawn at all: the picture on screen was the same.</summary>
-    public long StillFrames { get; private set; }
 
     // Frames between two swaps of the window at the least (a window the system lost gets its picture back), and the
     // share of the window a change may cover and still be drawn only where it is.
@@ -282,7 +277,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bool refresh = ++sinceSwap >= StillRefresh;
         if (!whole && parts == 0)
         {
-            StillFrames++;
             Presenting = false;
             if (!refresh) return;
             if (keptValid && KeptFits()) { CopyKept(frame.Screen); Swapped(); return; }
@@ -297,7 +291,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Swapped();
             return;
         }
-        PartialFrames++;
         Raylib.BeginTextureMode(kept);
         if (!keptValid) Replay(null);
         else for (int i = 0; i < parts; i++) Replay(changed[i]);

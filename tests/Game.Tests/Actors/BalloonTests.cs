@@ -95,7 +95,7 @@ public sealed class BalloonTests
             File.WriteAllText(Path.Combine(folder, "Group 1.json"), """
                 { "items": [
                   {"kind": "move", "shape": "circle", "radius": 0.3, "position": [0, 4], "fallInPos": true, "startFallPosY": 2},
-                  {"kind": "static", "shape": "box", "size": [1, 0.3], "position": [-3, 6]}
+                  {"kind": "static", "shape": "box", "size": [1, 0.3], "position": [-3, 6], "drag": 0.5, "angularDrag": 0.5}
                 ] }
                 """);
             var scene = new GameTestScene(frameTime: 0.02f, obstacleFolder: folder, balloonBursts: true);

@@ -54,7 +54,7 @@ public sealed class ObstacleTests
     {
         using var rig = new ActorRig();
         var kind = staticUntilMove ? "move" : "static";
-        var item = $$"""{"kind": "{{kind}}", "shape": "box", "size": [1, 0.3], "position": [0, 0], "tag": "{{tag}}", "noGravity": {{(noGravity ? "true" : "false")}}, "staticUntilMove": true}""";
+        var item = $$"""{"kind": "{{kind}}", "shape": "box", "size": [1, 0.3], "position": [0, 0], "tag": "{{tag}}", "noGravity": {{(noGravity ? "true" : "false")}}, "staticUntilMove": true, "gravityScale": 1}""";
         var bar = rig.One<Obstacle>(item, new Vector2(-2, 1));
         var body = ActorRig.Body(bar);
         Assert.True(body.isKinematic);

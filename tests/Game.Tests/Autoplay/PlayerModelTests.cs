@@ -90,7 +90,7 @@ public class PlayerModelTests
             }
             Assert.True(farthest > 0.5f, $"seed {seed}: never went for the bar");
             Assert.InRange(fastest, 1f, PlayerModels.HandSpeed(PlayerModel.Novice) + 0.2f);
-            Assert.Equal(6f, pilot.ShieldSpeed);
+            Assert.Equal(PlayerModels.HandSpeed(PlayerModel.Novice), pilot.ShieldSpeed);
         }
     }
 

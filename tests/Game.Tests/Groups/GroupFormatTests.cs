@@ -90,7 +90,7 @@ public sealed class GroupFormatTests : IDisposable
 
         var plain = Part<StaticObstacle>(group, 1);
         var body = Part<Rigidbody2D>(group, 1);
-        Assert.Equal(("Obstacle", RigidbodyType2D.Kinematic, 1f, 0.5f, 0.5f, 1f), (plain.tag, body.bodyType, body.gravityScale, body.drag, body.angularDrag, body.mass));
+        Assert.Equal(("Obstacle", RigidbodyType2D.Kinematic, 0.6f, 1.5f, 2f, 1f), (plain.tag, body.bodyType, body.gravityScale, body.drag, body.angularDrag, body.mass));
         Assert.NotNull(group.GetComponent<GroupObstacle>());
         Assert.Null(group.GetComponent<SpecialGroupObstacle>());
     }
