@@ -135,12 +135,8 @@ static async Task<LoadResult> RunOneAsync(string db, string? postgresBase, LoadS
     }
 }
 
-static double Ms(long[] sorted, double quantile)
-{
-    if (sorted.Length == 0) return 0;
-    int i = Math.Min(sorted.Length - 1, (int)Math.Ceiling(quantile * sorted.Length) - 1);
-    return sorted[Math.Max(i, 0)] * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-}
+static double Ms(long[] sortedTicks, double quantile) =>
+    ConnectionFlood.Quantile(sortedTicks, quantile) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
 static async Task Sql(string connection, string sql)
 {

@@ -30,7 +30,6 @@ public class PauseDialog : YesNoDialog
         TimeHold.Take();
     }
 
-
     public override void Close()
     {
         Resume();
