@@ -61,7 +61,7 @@ static class ReplayFlood
             double checkerCpu = ChildrenCpuSeconds(server.Id) - childCpuBefore;
             return new Result(count, workers, Summary("without", before), Summary("with replays", measuredDuring),
                 Count(db, "status = 'verified'"), Count(db, "status = 'rejected'"), Count(db, "status IN ('queued', 'checking')"),
-                allChecked, Quantile(checks, 0.5), Quantile(checks, 1), checkerCpu);
+                allChecked, ConnectionFlood.Quantile(checks, 0.5), ConnectionFlood.Quantile(checks, 1), checkerCpu);
         }
         finally
         {
@@ -83,8 +83,7 @@ static class ReplayFlood
         return new Window(name, m.Seconds, reads.Length / m.Seconds, Ms(reads, 0.5), Ms(reads, 0.99), Ms(reads, 1), m.Clients.Sum(c => c.Errors));
     }
 
-    static double Ms(long[] sorted, double q) =>
-        sorted.Length == 0 ? 0 : sorted[Math.Max(0, Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1))] * 1000.0 / Stopwatch.Frequency;
+    static double Ms(long[] sorted, double q) => ConnectionFlood.Quantile(sorted, q) * 1000.0 / Stopwatch.Frequency;
 
     static int Count(string db, string where)
     {
@@ -120,6 +119,4 @@ static class ReplayFlood
         }
         catch (IOException) { return -1; }
     }
-
-    static double Quantile(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 }
