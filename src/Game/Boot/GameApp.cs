@@ -33,7 +33,7 @@ public sealed class GameApp : IDisposable
         engine.Services.Set(options);
         engine.Services.Set(DebugSwitches.Read(options.Environment ?? System.Environment.GetEnvironmentVariable));
         OnlineAddresses.Of(engine);
-        Prepare();
+        if (!options.PlayOnly) Prepare();
         if (options.Host == GameHost.Desktop)
         {
             var args = options.DataFolder != null ? new[] { DataFolderResolver.OptionName, options.DataFolder } : Array.Empty<string>();
@@ -42,7 +42,7 @@ public sealed class GameApp : IDisposable
         var groups = Register(engine, options.ObstacleFolder);
         // The online layer's answers come back through it; registered now, not from inside the first request's frame.
         var queue = MainThreadQueue.Of(engine);
-        if (options.Host == GameHost.Headless) Settle(queue, groups);
+        if (options.Host == GameHost.Headless && !options.PlayOnly) Settle(queue, groups);
         int? seed = options.Seed ?? SeedOf(DebugSwitches.Current);
         if (seed is int s) RandomSource.Of(engine).InitState(s);
         RunSeeds.Install(engine, seed);
