@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Sockets;
+using System.Numerics;
 using System.Text;
 
 namespace BalloonGuard.ServerLoad;
@@ -130,6 +131,7 @@ static class ConnectionFlood
         }
     }
 
-    public static double Quantile(double[] sorted, double q) =>
-        sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+    /// <summary>The nearest-rank quantile of sorted values; 0 when there are none.</summary>
+    public static T Quantile<T>(T[] sorted, double q) where T : INumber<T> =>
+        sorted.Length == 0 ? T.Zero : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

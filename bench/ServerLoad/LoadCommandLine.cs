@@ -7,7 +7,7 @@ namespace BalloonGuard.ServerLoad;
 public sealed record LoadSettings(
     string[] Databases, int Clients, TimeSpan WarmUp, TimeSpan Measure, string? Postgres, string ReadPath, bool Saves,
     int Processes, bool BestSaves, string? Flood, int Connections, int? OpenFiles, string? ServerProgram,
-    IReadOnlyDictionary<string, string> ServerSettings);
+    IReadOnlyDictionary<string, string> ServerSettings, string? ReplayFlood = null, int Replays = 100);
 
 /// <summary>The load benchmark's options and their checks.</summary>
 public sealed class LoadCommandLine
@@ -43,6 +43,9 @@ public sealed class LoadCommandLine
         HelpName = "KEY=VALUE",
         Arity = ArgumentArity.OneOrMore,
     };
+    readonly Option<string?> replayFlood = Options.Text("--replay-flood", "FILE",
+        "instead of the load on both databases: the load on SQLite measured twice, the second time with --replays copies of this replay file sent at once and checked meanwhile");
+    readonly Option<int?> replays = Options.WholeNumber("--replays", "N", "with --replay-flood: how many replays arrive at once (default 100)", 1, 10_000);
     readonly Option<int?> openFiles = Options.WholeNumber("--open-files", "N", "run the server under this open-file limit (Linux; default: the shell's)", 300, 10_000_000);
 
     public RootCommand Root { get; }
@@ -59,6 +62,7 @@ public sealed class LoadCommandLine
         Root = new RootCommand("Loads the companion server on loopback: top-list reads and score saves 9:1 from many clients, then checks that no best score was lost; or floods it.")
         {
             db, clients, seconds, warmUp, postgres, readPath, noSaves, processes, bestSaves, flood, connections, openFiles, serverProgram, set,
+            replayFlood, replays,
         };
     }
 
@@ -79,6 +83,8 @@ public sealed class LoadCommandLine
             r.GetValue(connections) ?? 4000,
             r.GetValue(openFiles),
             r.GetValue(serverProgram),
-            (r.GetValue(set) ?? []).Select(kv => kv.Split('=', 2)).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]));
+            (r.GetValue(set) ?? []).Select(kv => kv.Split('=', 2)).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]),
+            r.GetValue(replayFlood),
+            r.GetValue(replays) ?? 100);
     }
 }

@@ -13,6 +13,19 @@ if (!CommandLineRunner.TryRead(line.Root, args, LoadCommandLine.ProgramName, out
 var settings = line.Read(parsed);
 ServerProcess.Program = settings.ServerProgram;
 if (settings.Flood is { } flood) return await FloodAsync(flood, settings);
+if (settings.ReplayFlood is { } replayFile)
+{
+    var flooded = await ReplayFlood.RunAsync(settings, replayFile, settings.Replays);
+    Console.WriteLine();
+    Console.WriteLine($"{"window",13} {"seconds",7} {"reads/s",9} {"read p50",9} {"read p99",9} {"read max",9} {"errors",6}");
+    foreach (var win in new[] { flooded.Before, flooded.During })
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{win.Name,13} {win.Seconds,7:F1} {win.ReadsPerSecond,9:F0} {win.ReadP50Ms,7:F2}ms {win.ReadP99Ms,7:F2}ms {win.ReadMaxMs,7:F1}ms {win.Errors,6}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"replays: {flooded.Replays} sent at once, {flooded.Workers} checker(s): {flooded.Verified} verified, {flooded.Rejected} rejected, {flooded.Unchecked} unchecked; all checked after {flooded.AllCheckedSeconds:F1} s; a check took {flooded.CheckP50Ms:F0} ms (median), {flooded.CheckMaxMs:F0} ms at most; the checkers used {flooded.CheckerCpuSeconds:F1} s of processor, {flooded.CheckerCpuSeconds / Math.Max(1, flooded.Verified + flooded.Rejected):F2} s a replay"));
+    Console.WriteLine(JsonSerializer.Serialize(flooded));
+    return flooded.Verified == flooded.Replays && flooded.Before.Errors + flooded.During.Errors == 0 ? 0 : 1;
+}
 
 string? postgres = settings.Postgres ?? Environment.GetEnvironmentVariable("BALLOON_GUARD_TEST_PG");
 var results = new List<LoadResult>();
@@ -122,12 +135,8 @@ static async Task<LoadResult> RunOneAsync(string db, string? postgresBase, LoadS
     }
 }
 
-static double Ms(long[] sorted, double quantile)
-{
-    if (sorted.Length == 0) return 0;
-    int i = Math.Min(sorted.Length - 1, (int)Math.Ceiling(quantile * sorted.Length) - 1);
-    return sorted[Math.Max(i, 0)] * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-}
+static double Ms(long[] sortedTicks, double quantile) =>
+    ConnectionFlood.Quantile(sortedTicks, quantile) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
 static async Task Sql(string connection, string sql)
 {

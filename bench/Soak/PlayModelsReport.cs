@@ -38,10 +38,8 @@ internal sealed record PlayModelsReport(int FirstSeed, int Runs, double CapMinut
 
     public string ToJson()
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        return JsonLine.Of(w =>
         {
-            w.WriteStartObject();
             w.WriteNumber("runs", Runs);
             w.WriteNumber("first_seed", FirstSeed);
             w.WriteNumber("cap_minutes", CapMinutes);
@@ -60,18 +58,12 @@ internal sealed record PlayModelsReport(int FirstSeed, int Runs, double CapMinut
                 w.WriteNumber("hit_within_20s", p.HitWithin(EarlyHit));
                 w.WriteNumber("flying_at_30s", Runs - p.HitWithin(FirstHalfMinute));
                 w.WriteNumber("capped_runs", p.Capped);
-                w.WriteStartArray("scores");
-                foreach (var s in p.Scores) w.WriteNumberValue(s);
-                w.WriteEndArray();
-                w.WriteStartArray("challenge_wins");
-                foreach (var c in p.ChallengeWins) w.WriteNumberValue(c);
-                w.WriteEndArray();
+                w.WriteList("scores", p.Scores);
+                w.WriteList("challenge_wins", p.ChallengeWins);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        });
     }
 
     private static string Three(List<double> v, string format) =>

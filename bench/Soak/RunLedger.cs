@@ -29,12 +29,5 @@ internal sealed class RunLedger
     public double MedianLevel() => Median(levels);
     public int BestScore() => scores.Count == 0 ? 0 : scores.Max();
 
-    internal static double Median(List<int> values)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
-    }
+    private static double Median(List<int> values) => values.ConvertAll(v => (double)v).Median();
 }

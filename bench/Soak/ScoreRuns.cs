@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace BalloonGuard.Soak;
@@ -42,26 +41,18 @@ internal static class ScoreRuns
 
     private static string ToJson(SoakOptions options, RunLedger ledger, int capped)
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        return JsonLine.Of(w =>
         {
-            w.WriteStartObject();
             w.WriteNumber("runs", ledger.Count);
             w.WriteNumber("first_seed", options.Seed);
-            w.WriteNumber("median_score", RunLedger.Median(new List<int>(ledger.Scores)));
-            w.WriteNumber("median_level", RunLedger.Median(new List<int>(ledger.Levels)));
+            w.WriteNumber("median_score", ledger.MedianScore());
+            w.WriteNumber("median_level", ledger.MedianLevel());
             w.WriteNumber("min_score", ledger.Count == 0 ? 0 : ledger.Scores.Min());
             w.WriteNumber("max_score", ledger.Count == 0 ? 0 : ledger.Scores.Max());
             w.WriteNumber("capped_runs", capped);
             w.WriteNumber("cap_minutes", CapMinutes);
-            w.WriteStartArray("scores");
-            foreach (var s in ledger.Scores) w.WriteNumberValue(s);
-            w.WriteEndArray();
-            w.WriteStartArray("levels");
-            foreach (var l in ledger.Levels) w.WriteNumberValue(l);
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.ToArray());
+            w.WriteList("scores", ledger.Scores);
+            w.WriteList("levels", ledger.Levels);
+        });
     }
 }

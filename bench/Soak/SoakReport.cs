@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace BalloonGuard.Soak;
@@ -49,10 +48,8 @@ internal sealed record SoakReport
 
     public string ToJson()
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        return JsonLine.Of(w =>
         {
-            w.WriteStartObject();
             w.WriteNumber("frames", Frames);
             w.WriteNumber("runs", Runs);
             w.WriteNumber("runs_finished", RunsFinished);
@@ -99,9 +96,7 @@ internal sealed record SoakReport
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        });
     }
 
     internal static double Round(double v, int digits) => Math.Round(v, digits, MidpointRounding.AwayFromZero);

@@ -38,9 +38,8 @@ public sealed class ServerContext(ServerOptions options, IGameStore store)
     /// <summary>What the per-address limits count: the caller's IPv4 address, or the /64 network of an IPv6 one.</summary>
     public static string CallerNetwork(HttpContext context)
     {
-        var ip = context.Connection.RemoteIpAddress;
+        var ip = CallerAddress(context);
         if (ip == null) return "";
-        if (ip.IsIPv4MappedToIPv6) ip = ip.MapToIPv4();
         if (ip.AddressFamily != System.Net.Sockets.AddressFamily.InterNetworkV6) return ip.ToString();
         var bytes = ip.GetAddressBytes();
         Array.Clear(bytes, 8, 8);
@@ -48,11 +47,8 @@ public sealed class ServerContext(ServerOptions options, IGameStore store)
     }
 
     /// <summary>The caller's address as text, IPv4 for IPv4 callers on a dual-stack socket.</summary>
-    public static string Caller(HttpContext context)
-    {
-        var ip = context.Connection.RemoteIpAddress;
-        if (ip == null) return "";
-        if (ip.IsIPv4MappedToIPv6) ip = ip.MapToIPv4();
-        return ip.ToString();
-    }
+    public static string Caller(HttpContext context) => CallerAddress(context)?.ToString() ?? "";
+
+    static System.Net.IPAddress? CallerAddress(HttpContext context) =>
+        context.Connection.RemoteIpAddress is { IsIPv4MappedToIPv6: true } mapped ? mapped.MapToIPv4() : context.Connection.RemoteIpAddress;
 }

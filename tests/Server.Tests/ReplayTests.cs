@@ -37,9 +37,23 @@ public class ReplayTests
         server.PostFormAsync(ReplayEndpoints.Path.TrimStart('/'), ("video_game_id", "32"), ("player", player), ("score", score.ToString()),
             ("replay", Convert.ToBase64String(replay)));
 
+    static async Task<int> SendAskingFirst(RunningServer server, string player, int score, byte[] replay)
+    {
+        using var handler = new SocketsHttpHandler { Expect100ContinueTimeout = TimeSpan.FromSeconds(30) };
+        using var client = new HttpClient(handler) { BaseAddress = server.Handle.BaseAddress, Timeout = TimeSpan.FromSeconds(30) };
+        using var request = new HttpRequestMessage(HttpMethod.Post, ReplayEndpoints.Path.TrimStart('/'))
+        {
+            Content = new FormUrlEncodedContent([new("video_game_id", "32"), new("player", player), new("score", score.ToString()),
+                new("replay", Convert.ToBase64String(replay))]),
+        };
+        request.Headers.ExpectContinue = true;
+        using var reply = await client.SendAsync(request);
+        return (int)reply.StatusCode;
+    }
+
     static Task<long?> CheckNext(RunningServer server, ReplayChecker? checker = null) =>
         ReplayWorker.CheckNextAsync((IReplayStore)server.Handle.Store, checker ?? ReplayChecker.Find(server.Options, out _)!, server.Options,
-            DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), NullLogger.Instance, CancellationToken.None);
+            () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), NullLogger.Instance, CancellationToken.None);
 
     static Task<ReplayState?> State(RunningServer server, long id) => ((IReplayStore)server.Handle.Store).ReplayStateAsync(id);
 
@@ -118,10 +132,15 @@ public class ReplayTests
         var big = new byte[64 * 1024 + 1];
         "BGRP"u8.CopyTo(big);
         Assert.Equal(413, (await Send(server, "Eve", 3, big)).status);
+        // Past the body cap: refused before the body is read, so the client waits for the server's word before sending it
+        // (sent at once, the body would meet a closed connection).
         var huge = new byte[2 << 20];
-        Assert.Equal(413, (await Send(server, "Eve", 3, huge)).status);
+        Assert.Equal(413, await SendAskingFirst(server, "Eve", 3, huge));
 
-        Assert.Equal(200, (await Send(server, "Eve", score, file)).status);
+        // Far larger than the other requests' body cap, within the replays' own.
+        var large = new byte[60 * 1024];
+        "BGRP"u8.CopyTo(large);
+        Assert.Equal(200, (await Send(server, "Eve", score, large)).status);
         Assert.Equal((503, "the replay queue is full"), await Send(server, "Eve", score, file));
     }
 

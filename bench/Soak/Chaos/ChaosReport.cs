@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace BalloonGuard.Soak;
@@ -27,10 +26,8 @@ internal sealed record ChaosReport
 
     public string ToJson()
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        return JsonLine.Of(w =>
         {
-            w.WriteStartObject();
             w.WriteNumber("minutes", Minutes);
             w.WriteNumber("actions", Actions);
             w.WriteNumber("screens_visited", Screens.Count);
@@ -46,11 +43,7 @@ internal sealed record ChaosReport
             w.WriteNumber("rubies_debited", Debited);
             w.WriteNumber("wall_seconds", SoakReport.Round(WallSeconds, 3));
             w.WriteNumber("seed", Seed);
-            w.WriteStartArray("screens");
-            foreach (var s in Screens) w.WriteStringValue(s);
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.ToArray());
+            w.WriteList("screens", Screens);
+        });
     }
 }

@@ -20,4 +20,7 @@ internal struct FieldView
     public readonly Vector2 Clamp(Vector2 p) => new(Math.Clamp(p.X, -box.X, box.X), Math.Clamp(p.Y, -box.Y, box.Y));
 
     public readonly bool Inside(Vector2 p) => MathF.Abs(p.X) <= box.X && MathF.Abs(p.Y) <= box.Y;
+
+    /// <summary>The height of the shield's centre when its edge is <paramref name="gap"/> above the top of the balloon.</summary>
+    public readonly float AboveBalloon(float gap) => balloon.Y + balloonRadius + shieldRadius + gap;
 }

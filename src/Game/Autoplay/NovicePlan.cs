@@ -74,7 +74,7 @@ internal sealed class NovicePlan : IShieldPlan
             return view.Clamp(spot + error);
         }
         Intent = AutoPilotIntent.Guard;
-        return view.Clamp(new Vector2(view.balloon.X, view.balloon.Y + view.balloonRadius + view.shieldRadius + RestHeight) + error);
+        return view.Clamp(new Vector2(view.balloon.X, view.AboveBalloon(RestHeight)) + error);
     }
 
     private static int Find(FieldScan scan, GameObject? obj)

@@ -9,7 +9,7 @@ internal sealed partial class ShieldPlanner
     {
         spot = default;
         float best = float.PositiveInfinity;
-        float floor = view.balloon.Y + view.balloonRadius + view.shieldRadius + 0.3f;
+        float floor = view.AboveBalloon(0.3f);
         for (int i = 0; i < scan.RubyCount; i++)
         {
             ref var r = ref scan.Ruby(i);
@@ -26,7 +26,7 @@ internal sealed partial class ShieldPlanner
 
     private static Vector2 GuardSpot(FieldScan scan, in FieldView view)
     {
-        float baseY = view.balloon.Y + view.balloonRadius + view.shieldRadius;
+        float baseY = view.AboveBalloon(0);
         for (int k = 0; k < GuardOffsets.Length; k++)
         {
             var p = view.Clamp(new Vector2(view.balloon.X + GuardOffsets[k].X, baseY + GuardOffsets[k].Y));

@@ -72,6 +72,7 @@ internal sealed partial class ShieldPlanner : IShieldPlan
     /// <summary>First time within the horizon at which the track comes within <paramref name="reach"/> of the point.</summary>
     internal static float FirstContact(in FieldTrack o, Vector2 point, float reach, float horizon)
     {
+        if (NeverWithin(o, point, reach, horizon)) return float.PositiveInfinity;
         for (float t = 0; t <= horizon; t += SampleStep)
         {
             var c = o.At(t);
@@ -80,6 +81,40 @@ internal sealed partial class ShieldPlanner : IShieldPlan
             if (o.Distance(c, point) < reach) return t;
         }
         return float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// True when the track's box stays clearly farther than <paramref name="reach"/> from the point over the whole horizon,
+    /// so that no sample of <see cref="FirstContact"/> could come within it: the box's centre keeps, on each axis, to the
+    /// range its path covers between now and the horizon. Most obstacles on the field are far from the balloon; this
+    /// spares their samples and gives the same answer.
+    /// </summary>
+    private static bool NeverWithin(in FieldTrack o, Vector2 point, float reach, float horizon)
+    {
+        float dx = MathF.Max(0, OutsidePath(o.position.X, o.velocity.X, o.acceleration.X, horizon, point.X) - o.half.X);
+        float dy = MathF.Max(0, OutsidePath(o.position.Y, o.velocity.Y, o.acceleration.Y, horizon, point.Y) - o.half.Y);
+        // A margin far above the samples' rounding; an unusable value (not finite) leaves the samples to decide.
+        float clear = reach + 0.01f;
+        float gap = dx * dx + dy * dy;
+        return float.IsFinite(gap) && gap >= clear * clear;
+    }
+
+    // How far a value lies outside the range p + v t + a t² / 2 covers for t from 0 to the horizon.
+    private static float OutsidePath(float p, float v, float a, float horizon, float at)
+    {
+        float end = p + v * horizon + a * (0.5f * horizon * horizon);
+        float lo = MathF.Min(p, end), hi = MathF.Max(p, end);
+        if (a != 0)
+        {
+            float turn = -v / a;
+            if (turn > 0 && turn < horizon)
+            {
+                float peak = p + v * turn + a * (0.5f * turn * turn);
+                lo = MathF.Min(lo, peak);
+                hi = MathF.Max(hi, peak);
+            }
+        }
+        return at < lo ? lo - at : at > hi ? at - hi : 0;
     }
 
     /// <summary>Beside the obstacle on the balloon's side, then through it outward.</summary>

@@ -31,6 +31,6 @@ internal sealed class SweeperPlan : IShieldPlan
     {
         float end = MathF.Max(0, view.box.X - EdgeRoom);
         if (view.aim.X * way >= end - 0.01f) way = -way;
-        return view.Clamp(new Vector2(way * end, view.balloon.Y + view.balloonRadius + view.shieldRadius + Height));
+        return view.Clamp(new Vector2(way * end, view.AboveBalloon(Height)));
     }
 }

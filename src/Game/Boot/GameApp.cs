@@ -33,16 +33,16 @@ public sealed class GameApp : IDisposable
         engine.Services.Set(options);
         engine.Services.Set(DebugSwitches.Read(options.Environment ?? System.Environment.GetEnvironmentVariable));
         OnlineAddresses.Of(engine);
-        Prepare();
+        if (!options.PlayOnly) Prepare();
         if (options.Host == GameHost.Desktop)
         {
             var args = options.DataFolder != null ? new[] { DataFolderResolver.OptionName, options.DataFolder } : Array.Empty<string>();
             Desktop = DesktopServices.Install(engine, args, options.Environment, options.LogToFile, storeFolder: options.StoreFolder);
         }
-        Register(engine, options.ObstacleFolder);
+        var groups = Register(engine, options.ObstacleFolder);
         // The online layer's answers come back through it; registered now, not from inside the first request's frame.
         var queue = MainThreadQueue.Of(engine);
-        if (options.Host == GameHost.Headless) Settle(queue);
+        if (options.Host == GameHost.Headless && !options.PlayOnly) Settle(queue, groups);
         int? seed = options.Seed ?? SeedOf(DebugSwitches.Current);
         if (seed is int s) RandomSource.Of(engine).InitState(s);
         RunSeeds.Install(engine, seed);
@@ -89,12 +89,14 @@ public sealed class GameApp : IDisposable
     }
 
     // A headless run repeats frame for frame whatever the machine's load: what the window prepares beside its first
-    // frames (the sounds, the number texts) is ready before the first one, and an answer from another thread comes in
-    // the frame after it was asked for.
-    private static void Settle(MainThreadQueue queue)
+    // frames (the sounds, the number texts, the group files read) is ready before the first one, and an answer from
+    // another thread comes in the frame after it was asked for.
+    private static void Settle(MainThreadQueue queue, Task groups)
     {
         try { GameSounds.WaitUntilReady(); }
         catch (AggregateException) { /* the scene's sound delivery logs what failed, in the first frame */ }
+        try { groups.Wait(); }
+        catch (AggregateException) { /* the game scene's load logs what failed */ }
         NumberTexts.Fill();
         queue.Lockstep = true;
     }
@@ -102,14 +104,20 @@ public sealed class GameApp : IDisposable
     /// <summary>Starts the game in an engine whose host is already set up (a desktop host opens its window first).</summary>
     public static GameApp Boot(Engine engine, GameOptions? options = null) => new(engine, options ?? new GameOptions());
 
-    /// <summary>Registers the home and game scenes and the obstacle-group folder (by default the one beside the program).</summary>
-    public static void Register(Engine engine, string? obstacleFolder = null)
+    /// <summary>
+    /// Registers the home and game scenes and the obstacle-group folder (by default the one beside the program), whose
+    /// files start being read on a thread of their own now; the returned task ends when they are read.
+    /// </summary>
+    public static Task Register(Engine engine, string? obstacleFolder = null)
     {
         engine.Scenes.Register(HomeScene.BuildIndex, HomeScene.Name, HomeScene.Build);
         engine.Scenes.Register(GameScene.BuildIndex, GameScene.Name, GameScene.Build);
         var folder = obstacleFolder ?? ObstacleGroupLoader.DefaultFolder;
-        engine.Resources.Register(MainController.ObstacleFolder, () => ObstacleGroupLoader.LoadFolder(folder));
+        var reading = ObstacleGroupLoader.ReadAhead(folder);
+        // The templates are built on the frame thread, when the game scene first asks for them.
+        engine.Resources.Register(MainController.ObstacleFolder, () => ObstacleGroupLoader.Build(reading.GetAwaiter().GetResult()));
         engine.Services.Set(new PlayContent(folder));
+        return reading;
     }
 
     /// <summary>Saves the preferences and closes the log file (the desktop); a headless run keeps nothing.</summary>

@@ -27,6 +27,12 @@ public sealed record GameOptions
 
     public float AutoplayRestartDelay { get; init; } = 2f;
 
+    /// <summary>
+    /// A boot that only plays (the replay checker): nothing is drawn or heard, so no art is painted ahead, no sound is
+    /// made, and a headless boot does not wait for them (off by default). What happens in play is the same.
+    /// </summary>
+    public bool PlayOnly { get; init; }
+
     /// <summary>A recorded run to watch as soon as the game has started (<c>--replay FILE</c>), or null.</summary>
     public RunRecord? Replay { get; init; }
 

@@ -4,9 +4,9 @@ namespace BalloonGuard;
 
 /// <summary>
 /// The game's class-wide values: the controllers' <c>instance</c> references, the game state, the online client's
-/// values and events, the timer's runner and the ruby balance's subscribers. They live for the process, as the game
-/// expects; this is the one place that puts them back to their start, and <see cref="GameApp.Boot"/> runs it before
-/// every start of the game. A new class-wide value is reset here too: a test finds every mutable static of the game
+/// values and events, the timer's runner, the time hold and the ruby balance's subscribers. They live for the process,
+/// as the game expects; this is the one place that puts them back to their start, and <see cref="GameApp.Boot"/> runs
+/// it before every start of the game. A new class-wide value is reset here too: a test finds every mutable static of the game
 /// and fails on one this misses.
 /// </summary>
 public static class GameStatics

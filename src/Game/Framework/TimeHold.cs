@@ -24,6 +24,26 @@ public static class TimeHold
         Time.timeScale = before;
     }
 
+    /// <summary>One asker's hold: taken at most once however often it is taken, given back only when taken.</summary>
+    public struct Holder
+    {
+        private bool taken;
+
+        public void Take()
+        {
+            if (taken) return;
+            taken = true;
+            TimeHold.Take();
+        }
+
+        public void Give()
+        {
+            if (!taken) return;
+            taken = false;
+            TimeHold.Give();
+        }
+    }
+
     /// <summary>No hold taken, for a new start of the game.</summary>
     internal static void Reset()
     {

@@ -19,35 +19,58 @@ public static partial class ObstacleGroupLoader
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Resources", MainController.ObstacleFolder);
 
     /// <summary>A template for every group file of the folder, in file-name order; a damaged file's is empty.</summary>
-    public static IReadOnlyList<GameObject> LoadFolder(string folder)
+    public static IReadOnlyList<GameObject> LoadFolder(string folder) => Build(ReadFolder(folder));
+
+    /// <summary>
+    /// Reads and checks the folder's group files on a thread of its own, so that the game scene's first load only builds
+    /// the templates from them (<see cref="Build(GroupFolder)"/>): reading them is most of that load's time, and the
+    /// frame it happens in would stall.
+    /// </summary>
+    internal static Task<GroupFolder> ReadAhead(string folder)
+        => Task.Factory.StartNew(() => ReadFolder(folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>Every group file of the folder read and checked, in file-name order; no engine object is made.</summary>
+    internal static GroupFolder ReadFolder(string folder)
     {
-        var templates = new List<GameObject>();
-        if (!Directory.Exists(folder))
-        {
-            Log.Error($"Obstacle group folder '{folder}' does not exist");
-            return templates;
-        }
+        if (!Directory.Exists(folder)) return new GroupFolder(folder, null);
         var files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-            templates.Add(TryLoad(file) ?? Build(Path.GetFileNameWithoutExtension(file), new List<ObstacleBlueprint>(), null));
+        var read = new GroupFile[files.Length];
+        for (int i = 0; i < files.Length; i++) read[i] = TryRead(files[i]);
+        return new GroupFolder(folder, read);
+    }
+
+    /// <summary>The templates of a folder's group files; what was wrong with the folder or a file is logged now.</summary>
+    internal static IReadOnlyList<GameObject> Build(GroupFolder folder)
+    {
+        var templates = new List<GameObject>();
+        if (folder.Files == null)
+        {
+            Log.Error($"Obstacle group folder '{folder.Path}' does not exist");
+            return templates;
+        }
+        foreach (var file in folder.Files)
+        {
+            if (file.Damage != null) Log.Error($"Obstacle group '{file.FileName}' is damaged and places nothing: {file.Damage}");
+            templates.Add(Build(file.Name, file.Items, file.Prefab));
+        }
         return templates;
     }
 
-    private static GameObject? TryLoad(string file)
+    private static GroupFile TryRead(string file)
     {
+        var name = Path.GetFileNameWithoutExtension(file);
         try
         {
             if (new FileInfo(file).Length > MaxFileBytes) throw new InvalidDataException("file is too large");
             var data = JsonSerializer.Deserialize(File.ReadAllText(file), GroupJsonContext.Default.ObstacleGroupData)
                        ?? throw new InvalidDataException("file holds no group");
             var (items, prefab) = Settle(data);
-            return Build(Path.GetFileNameWithoutExtension(file), items, prefab);
+            return new GroupFile(Path.GetFileName(file), name, items, prefab, null);
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Error($"Obstacle group '{Path.GetFileName(file)}' is damaged and places nothing: {ex.Message}");
-            return null;
+            return new GroupFile(Path.GetFileName(file), name, new List<ObstacleBlueprint>(), null, ex.Message);
         }
     }
 
@@ -75,3 +98,9 @@ public static partial class ObstacleGroupLoader
     [GeneratedRegex("^#?([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$")]
     private static partial Regex ColourPattern();
 }
+
+/// <summary>A folder's group files as read: null files when the folder does not exist.</summary>
+internal sealed record GroupFolder(string Path, GroupFile[]? Files);
+
+/// <summary>One group file as read: its blueprints (none when damaged) and, for a damaged one, what is wrong with it.</summary>
+internal sealed record GroupFile(string FileName, string Name, List<ObstacleBlueprint> Items, ObstacleBlueprint? Prefab, string? Damage);

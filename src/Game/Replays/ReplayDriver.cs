@@ -141,8 +141,10 @@ public sealed class ReplayDriver : IEngineSystem
         }
         if (index == 0 && record.StartPhase >= (byte)TickPhase.Fixed) StartRun();
         Apply(TickPhase.Fixed, TickPhase.Late);
-        lastChecksum = WorldChecksum.Of(main);
-        if ((index + 1) % record.ChecksumEvery == 0)
+        // Only where the recording has one: every ChecksumEvery frames, and the last frame.
+        bool periodic = (index + 1) % record.ChecksumEvery == 0;
+        if (periodic || index == record.Ticks - 1) lastChecksum = WorldChecksum.Of(main);
+        if (periodic)
         {
             int k = (index + 1) / record.ChecksumEvery - 1;
             checkedSums++;

@@ -21,7 +21,8 @@ public static class ReplayVerifier
         if (ReplayBuild.Mismatch(record, folder) is string why) return new ReplayVerdict { Refused = why };
         var host = new HeadlessHost(720, 1280) { FrameTime = record.TickSeconds };
         host.Engine.Services.Set(new DesignPin(record.DesignAspect));
-        using var app = GameApp.Boot(host.Engine, new GameOptions { StartScene = null, ObstacleFolder = folder });
+        // Nothing is drawn or heard: no art ahead, no sound.
+        using var app = GameApp.Boot(host.Engine, new GameOptions { StartScene = null, ObstacleFolder = folder, PlayOnly = true });
         PrepareStore(record);
         host.Engine.Scenes.LoadNow(GameScene.BuildIndex);
         // The scene's first frame: the controller lays its panels out.

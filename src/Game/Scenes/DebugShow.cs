@@ -3,12 +3,12 @@ using Platform;
 namespace BalloonGuard;
 
 /// <summary>
-/// A debug switch for screenshots (<see cref="DebugSwitches"/>): BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|fade
-/// opens that dialog, shows a toast, or stops a screen fade half way (home-play presses the home screen's PLAY), a
-/// second into the scene or after BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog opens over a run); the online
-/// screens of <see cref="OnlineDebugShow"/> come up once the online services are known. With BALLOON_GUARD_FOCUS=N
-/// the focus ring then walks N controls, as N presses of Tab; BALLOON_GUARD_TYPE=text types the text into the field
-/// being edited.
+/// A debug switch for screenshots (<see cref="DebugSwitches"/>): BALLOON_GUARD_SHOW=settings|quit|rate|pause|toast|
+/// fade|home-play opens that dialog, shows a toast, stops a screen fade half way or presses the home screen's PLAY, a
+/// second into the scene or after BALLOON_GUARD_SHOW_AFTER seconds (with BALLOON_GUARD_AUTOSTART the pause dialog
+/// opens over a run); the online screens of <see cref="OnlineDebugShow"/> come up once the online services are known.
+/// With BALLOON_GUARD_FOCUS=N the focus ring then walks N controls, as N presses of Tab; BALLOON_GUARD_TYPE=text types
+/// the text into the field being edited.
 /// </summary>
 public class DebugShow : MonoBehaviour
 {

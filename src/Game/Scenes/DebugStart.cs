@@ -28,7 +28,7 @@ public class DebugStart : MonoBehaviour
     public MainController main = null!;
     /// <summary>Group number placed on every level; 0 leaves the groups alone.</summary>
     public int group;
-    /// <summary>"classic", "challenge" (waits for the first drag), "challenge-play" (starts at once), "guide", "shop" or empty.</summary>
+    /// <summary>One of the modes: "classic", "challenge" (waits for the first drag), "challenge-play" (starts at once), "guide", "shop", "levels", "levels-won"; or empty.</summary>
     public string autostart = "";
     /// <summary>Seconds of play after which the balloon is hit; 0 never.</summary>
     public float hitAfter;

@@ -6,8 +6,8 @@ namespace BalloonGuard;
 /// <summary>
 /// The online screens the screenshot switch (BALLOON_GUARD_SHOW, see <see cref="DebugShow"/>) can bring up, the way
 /// play would: "name" (a classic game over with a new best of 41), "leaderboard", "leaderboard-full" (20 rows, the
-/// player's own fifth), "continue" (a hit in a classic
-/// run), "ad" (a game over without a new best), "ad-reward" (the rewarded ad) or "devlog" (the developer log, open).
+/// player's own fifth), "continue" (a hit in a classic run), "ad" (a game over without a new best), "ad-reward" (the
+/// rewarded ad) or "devlog" (the developer log, open).
 /// They wait until the online services are known.
 /// </summary>
 public static class OnlineDebugShow

@@ -10,7 +10,12 @@ public class SoundDelivery : MonoBehaviour
 {
     [NonSerialized] private bool effectsDone, musicDone;
 
-    protected override void Awake() => Deliver();
+    protected override void Awake()
+    {
+        // A boot that only plays makes no sound: the clips are never synthesized.
+        if (Engine.Current.Services.Get<GameOptions>() is { PlayOnly: true }) { enabled = false; return; }
+        Deliver();
+    }
 
     protected override void Update() => Deliver();
 

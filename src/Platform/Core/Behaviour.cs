@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
+            if (HitTestChanges.Reads(this)) HitTestChanges.Note();
             if (!gameObject.isTemplate) Engine.Current.Lifecycle.RefreshEnabled(this);
         }
     }

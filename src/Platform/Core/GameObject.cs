@@ -103,6 +103,7 @@ public sealed class GameObject : EngineObject
         c.AttachTo(this);
         components.Add(c);
         spareOf = null;
+        if (HitTestChanges.Reads(c)) HitTestChanges.Note();
         if (!isTemplate) Engine.Current.Lifecycle.OnComponentAdded(this, c);
     }
 

@@ -59,6 +59,7 @@ internal sealed class Lifecycle
     {
         bool now = parentActive && go.activeSelfFlag && !go.IsDestroyed;
         bool was = go.activeInHierarchyFlag;
+        if (now != was && HitTestChanges.CarriesTarget(go)) HitTestChanges.Note();
         if (now && !was)
         {
             go.activeInHierarchyFlag = true;
@@ -236,6 +237,7 @@ internal sealed class Lifecycle
     private void DestroyObject(GameObject go, bool detach)
     {
         if (go.IsDestroyed) return;
+        if (HitTestChanges.CarriesTarget(go)) HitTestChanges.Note();
         if (go.activeInHierarchyFlag && !go.isTemplate) { Deactivate(go); go.activeInHierarchyFlag = false; }
         DestroyChildren(go.transform.children);
         foreach (var c in go.components) FinishComponent(c);
@@ -291,6 +293,7 @@ internal sealed class Lifecycle
         FinishComponent(c);
         go.components.Remove(c);
         go.spareOf = null;
+        if (HitTestChanges.Reads(c)) HitTestChanges.Note();
     }
 
     private void FinishComponent(Component c)

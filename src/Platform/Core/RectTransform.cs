@@ -119,6 +119,13 @@ public sealed class RectTransform : Transform
         MarkDirty();
     }
 
+    // An element that catches the pointer and moves, turns or changes size may come to lie under it, or leave it.
+    internal override void OnPlacementChanged()
+    {
+        base.OnPlacementChanged();
+        if (HitTestChanges.CarriesTarget(gameObject)) HitTestChanges.Note();
+    }
+
     /// <summary>Grows whenever this rectangle's size may have changed (for widgets that lay out their content).</summary>
     public int layoutVersion { get; private set; }
 

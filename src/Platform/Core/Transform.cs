@@ -219,6 +219,8 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        // The order of siblings is the order they are hit in (and of canvases with the same sorting order).
+        HitTestChanges.Note();
         if (parentRef == null) { gameObject.scene?.MoveRoot(gameObject, index); return; }
         var list = parentRef.children;
         list.Remove(this);

@@ -83,6 +83,7 @@ public sealed class SceneRegistry
     internal void MoveToPersistent(GameObject go)
     {
         if (go.sceneRef == persistent) return;
+        HitTestChanges.Note();
         go.sceneRef?.roots.Remove(go);
         go.sceneRef = persistent;
         persistent.roots.Add(go);

@@ -10,8 +10,19 @@ namespace Platform;
 public sealed class Canvas : Behaviour, IDrawable, ICanvasRoot
 {
     public RenderMode renderMode = RenderMode.ScreenSpaceCamera;
-    /// <summary>Higher canvases (and sprites) draw later.</summary>
-    public int sortingOrder;
+    [SerializeField] private int sortingOrderValue;
+
+    /// <summary>Higher canvases (and sprites) draw later, and are hit first.</summary>
+    public int sortingOrder
+    {
+        get => sortingOrderValue;
+        set
+        {
+            if (sortingOrderValue == value) return;
+            sortingOrderValue = value;
+            HitTestChanges.Note();
+        }
+    }
     /// <summary>The camera a camera-mode canvas follows; null means the main camera.</summary>
     public Camera? worldCamera;
 

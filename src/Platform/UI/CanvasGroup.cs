@@ -6,8 +6,19 @@ public sealed class CanvasGroup : Behaviour
     public float alpha = 1f;
     /// <summary>When false, widgets below do not react (they still catch the pointer when <see cref="blocksRaycasts"/>).</summary>
     public bool interactable = true;
+    [SerializeField] private bool blocksRaycastsFlag = true;
+
     /// <summary>When false, the pointer passes through the whole subtree.</summary>
-    public bool blocksRaycasts = true;
+    public bool blocksRaycasts
+    {
+        get => blocksRaycastsFlag;
+        set
+        {
+            if (blocksRaycastsFlag == value) return;
+            blocksRaycastsFlag = value;
+            HitTestChanges.Note();
+        }
+    }
     /// <summary>Stops the alpha and interactable rules of groups further up.</summary>
     public bool ignoreParentGroups;
 

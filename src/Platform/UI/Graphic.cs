@@ -4,8 +4,19 @@ namespace Platform;
 public abstract class Graphic : Behaviour
 {
     public Color color = Color.white;
+    [SerializeField] private bool raycastTargetFlag = true;
+
     /// <summary>Whether the pointer hits this element (and blocks what lies below it).</summary>
-    public bool raycastTarget = true;
+    public bool raycastTarget
+    {
+        get => raycastTargetFlag;
+        set
+        {
+            if (raycastTargetFlag == value) return;
+            raycastTargetFlag = value;
+            HitTestChanges.Note();
+        }
+    }
 
     // Runtime multiplier set by widgets (button states, toggle marks); not scene data, so clones start untinted.
     private Color tintValue = Color.white;

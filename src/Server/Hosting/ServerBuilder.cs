@@ -71,6 +71,7 @@ internal static class ServerBuilder
         var app = builder.Build();
         var logs = app.Services.GetRequiredService<ILoggerFactory>();
         connections.Log = logs.CreateLogger("BalloonGuard.Server.Connections");
+        connections.BodyCapFor = Replays.ReplayEndpoints.BodyCapFor(options);
         if (store is SqliteGameStore sqlite) sqlite.Log = logs.CreateLogger("BalloonGuard.Server.Storage");
         connections.Log.LogInformation("connections: at most {Limit} at once, {PerAddress} from one address (open-file limit {Descriptors})",
             connections.Limit, connections.PerAddress, descriptors);

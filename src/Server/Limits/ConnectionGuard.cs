@@ -218,10 +218,15 @@ public sealed class ConnectionGuard
         }
     }
 
+    /// <summary>A larger body cap than the server's for some requests (the replays' path), or null for the server's.</summary>
+    public Func<HttpContext, long?>? BodyCapFor { get; set; }
+
     /// <summary>Reads the whole body (within the body cap) into memory before the request counts as busy.</summary>
-    static async Task<bool> BodyArrivedAsync(HttpContext context)
+    async Task<bool> BodyArrivedAsync(HttpContext context)
     {
         if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody != true) return true;
+        if (BodyCapFor?.Invoke(context) is long cap && context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
+            size.MaxRequestBodySize = cap;
         context.Request.EnableBuffering();
         try
         {

@@ -3,7 +3,6 @@ using BalloonGuard.Server.Rules;
 using BalloonGuard.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.WebUtilities;
 
@@ -18,7 +17,18 @@ namespace BalloonGuard.Server.Replays;
 public static class ReplayEndpoints
 {
     public const string Path = "/video_games/replay/save";
+    const string TooLarge = "the replay is larger than this server keeps";
     private static ReadOnlySpan<byte> Magic => "BGRP"u8;
+
+    // Larger than the other requests' bodies: the base64 of the largest replay, percent-encoded at worst, and the other fields.
+    static int Base64Cap(ServerOptions options) => (options.ReplayMaxBytes + 2) / 3 * 4;
+
+    /// <summary>The body cap of this path (applied as the body is read in, before the endpoint), null for any other.</summary>
+    public static Func<HttpContext, long?> BodyCapFor(ServerOptions options)
+    {
+        long cap = Base64Cap(options) * 3L + 1024;
+        return context => context.Request.Path.Equals(Path, StringComparison.OrdinalIgnoreCase) ? cap : null;
+    }
 
     public static void Map(IEndpointRouteBuilder app, ServerContext server, ReplayQueue queue)
     {
@@ -26,10 +36,10 @@ public static class ReplayEndpoints
         {
             var options = server.Options;
             var ct = context.RequestAborted;
-            // Larger than the other requests' bodies: its own cap, the base64 of the largest replay and the other fields.
-            int base64Cap = (options.ReplayMaxBytes + 2) / 3 * 4;
-            long bodyCap = base64Cap * 3L + 1024;
-            if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size) size.MaxRequestBodySize = bodyCap;
+            int base64Cap = Base64Cap(options);
+            // Read in already by the connection guard in the usual case, which applies the same cap (BodyCapFor).
+            if (context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
+                size.MaxRequestBodySize = Base64Cap(options) * 3L + 1024;
             if (!context.Request.HasFormContentType)
                 return Rejection.With(context, StatusCodes.Status415UnsupportedMediaType, "expected a url-encoded form");
             Dictionary<string, Microsoft.Extensions.Primitives.StringValues> form;
@@ -44,7 +54,7 @@ public static class ReplayEndpoints
             }
             catch (InvalidDataException)
             {
-                return Rejection.With(context, StatusCodes.Status413PayloadTooLarge, "the replay is larger than this server keeps");
+                return Rejection.With(context, StatusCodes.Status413PayloadTooLarge, TooLarge);
             }
             string? gameId = Value(form, "video_game_id");
             string? player = Value(form, "player");
@@ -54,6 +64,7 @@ public static class ReplayEndpoints
             if (reason == null) FormRules.TryScore(Value(form, "score"), options.MaxScore, out score, out reason);
             byte[]? replay = null;
             if (reason == null) reason = Decode(Value(form, "replay"), options.ReplayMaxBytes, out replay);
+            if (reason == TooLarge) return Rejection.With(context, StatusCodes.Status413PayloadTooLarge, reason);
             if (reason != null) return Rejection.With(context, StatusCodes.Status400BadRequest, reason);
             var game = await server.FindGameAsync(gameId, ct);
             if (game == null) return Rejection.With(context, StatusCodes.Status404NotFound, "unknown game id");
@@ -80,7 +91,7 @@ public static class ReplayEndpoints
         if (string.IsNullOrEmpty(text)) return "replay is missing";
         var buffer = new byte[text.Length / 4 * 3 + 3];
         if (!Convert.TryFromBase64String(text, buffer, out int length)) return "replay is not base64";
-        if (length > maxBytes) return "the replay is larger than this server keeps";
+        if (length > maxBytes) return TooLarge;
         if (length < Magic.Length || !buffer.AsSpan(0, Magic.Length).SequenceEqual(Magic)) return "replay is not a replay file";
         replay = buffer[..length];
         return null;

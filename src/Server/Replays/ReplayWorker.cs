@@ -39,7 +39,7 @@ public sealed class ReplayWorker(ServerContext server, ReplayQueue queue, ILogge
         while (!ct.IsCancellationRequested)
         {
             long? id;
-            try { id = await CheckNextAsync(store, checker, server.Options, server.NowMs, log, ct); }
+            try { id = await CheckNextAsync(store, checker, server.Options, () => server.NowMs, log, ct); }
             catch (Exception ex) when (!ct.IsCancellationRequested)
             {
                 log.LogWarning(ex, "the replay queue could not be served");
@@ -50,11 +50,12 @@ public sealed class ReplayWorker(ServerContext server, ReplayQueue queue, ILogge
     }
 
     /// <summary>Checks the oldest waiting replay and keeps the answer; its id, or null when none waits.</summary>
-    public static async Task<long?> CheckNextAsync(IReplayStore store, ReplayChecker checker, ServerOptions options, long nowMs, ILogger log, CancellationToken ct)
+    public static async Task<long?> CheckNextAsync(IReplayStore store, ReplayChecker checker, ServerOptions options, Func<long> nowMs, ILogger log, CancellationToken ct)
     {
         // A replay taken by a checker that never answered (its process ended) is taken again after twice the budget.
         long stale = (long)(options.ReplayTimeBudget.TotalMilliseconds * 2);
-        var replay = await store.ClaimReplayAsync(nowMs, nowMs - stale, ct);
+        long claimed = nowMs();
+        var replay = await store.ClaimReplayAsync(claimed, claimed - stale, ct);
         if (replay == null) return null;
         var answer = await checker.CheckAsync(replay.Data, ct);
         string reason = answer.Reason;
@@ -62,7 +63,7 @@ public sealed class ReplayWorker(ServerContext server, ReplayQueue queue, ILogge
         if (reason.Length == 0 && answer.Score != replay.ClaimedScore)
             reason = $"it reproduced a score of {answer.Score}, not the {replay.ClaimedScore} it was sent with";
         bool verified = answer.Matched && reason.Length == 0;
-        await store.FinishReplayAsync(replay.Id, verified, answer.Score, reason, nowMs, ct);
+        await store.FinishReplayAsync(replay.Id, verified, answer.Score, reason, nowMs(), ct);
         if (verified)
             log.LogInformation("replay {Id} of {Player}: verified, score {Score} ({Cpu:0.000} s of processor)", replay.Id, replay.Player, answer.Score, answer.Cpu.TotalSeconds);
         else

@@ -22,21 +22,14 @@ public class ServicesLogFileTests
     }
 
     [Theory]
-    [InlineData("folder")]
-    [InlineData("fifo")]
-    [InlineData("device")]
+    [MemberData(nameof(NotAFile.Kinds), MemberType = typeof(NotAFile))]
     public async Task Only_a_regular_file_is_opened_as_the_log_and_anything_else_is_left_alone_without_waiting(string what)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
         using var log = new LogLines(dir.Path);
         var path = dir.File("log.txt");
-        switch (what)
-        {
-            case "folder": Directory.CreateDirectory(path); break;
-            case "fifo": Programs.Run("mkfifo", path); break;
-            case "device": File.CreateSymbolicLink(path, "/dev/null"); break;
-        }
+        NotAFile.Make(what, path);
 
         // Opening a FIFO for writing blocks until someone reads it: attach on another thread, with a bound.
         var sink = await Task.Run(() => FileLogSink.Attach(dir.Path)).WaitAsync(TimeSpan.FromSeconds(10));

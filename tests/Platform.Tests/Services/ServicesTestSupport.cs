@@ -29,3 +29,20 @@ internal static class Programs
         Assert.Equal(0, p.ExitCode);
     }
 }
+
+/// <summary>Things at a file's path that are not a regular file, which the store and the log leave alone.</summary>
+internal static class NotAFile
+{
+    public static TheoryData<string> Kinds => new() { "folder", "fifo", "device" };
+
+    /// <summary>Puts one of <see cref="Kinds"/> at <paramref name="path"/> (Linux).</summary>
+    public static void Make(string what, string path)
+    {
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo": Programs.Run("mkfifo", path); break;
+            case "device": File.CreateSymbolicLink(path, "/dev/null"); break;
+        }
+    }
+}

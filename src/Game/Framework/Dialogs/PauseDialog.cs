@@ -11,7 +11,7 @@ public class PauseDialog : YesNoDialog
 {
     public Toggle? music;
     public Toggle? sound;
-    [NonSerialized] private bool paused;
+    [NonSerialized] private TimeHold.Holder hold;
 
     protected override void Start()
     {
@@ -25,19 +25,16 @@ public class PauseDialog : YesNoDialog
     public override void Show()
     {
         base.Show();
-        if (paused) return;
-        paused = true;
-        TimeHold.Take();
+        hold.Take();
     }
-
 
     public override void Close()
     {
-        Resume();
+        hold.Give();
         base.Close();
     }
 
-    protected override void OnDestroy() => Resume();
+    protected override void OnDestroy() => hold.Give();
 
     /// <summary>Bound to both switches: a click sound.</summary>
     public void OnToggleChanged(bool isOn) => Sound.instance?.PlayButton(Sound.Button.Default);
@@ -56,12 +53,5 @@ public class PauseDialog : YesNoDialog
     {
         Music.SetEnabled(music != null && music.isOn, true);
         Sound.SetEnabled(sound != null && sound.isOn);
-    }
-
-    private void Resume()
-    {
-        if (!paused) return;
-        paused = false;
-        TimeHold.Give();
     }
 }

@@ -8,23 +8,14 @@ namespace BalloonGuard;
 /// </summary>
 public class PauseRunWhileShown : MonoBehaviour
 {
-    [NonSerialized] private bool holding;
+    [NonSerialized] private TimeHold.Holder hold;
 
     protected override void OnEnable()
     {
-        if (holding || !MainController.IsPlaying()) return;
-        holding = true;
-        TimeHold.Take();
+        if (MainController.IsPlaying()) hold.Take();
     }
 
-    protected override void OnDisable() => Release();
+    protected override void OnDisable() => hold.Give();
 
-    protected override void OnDestroy() => Release();
-
-    private void Release()
-    {
-        if (!holding) return;
-        holding = false;
-        TimeHold.Give();
-    }
+    protected override void OnDestroy() => hold.Give();
 }

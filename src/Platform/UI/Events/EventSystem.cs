@@ -78,8 +78,17 @@ public sealed class EventSystem : IEngineSystem
         return s;
     }
 
-    internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
-    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void AddCanvas(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        canvases.Add(c);
+        HitTestChanges.Note();
+    }
+
+    internal void RemoveCanvas(Canvas c)
+    {
+        if (canvases.Remove(c)) HitTestChanges.Note();
+    }
 
     /// <summary>True when the pointer is over a user-interface element that catches it.</summary>
     public bool IsPointerOverGameObject() => pointer.pointerEnter is { } go && ExecuteEvents.IsLiveObject(go);
@@ -132,7 +141,7 @@ public sealed class EventSystem : IEngineSystem
         hasLastPosition = true;
         pointer.button = PointerEventData.InputButton.Left;
 
-        raycaster.RaycastFirst(canvases, pos, out var hit);
+        raycaster.RaycastPointer(canvases, pos, out var hit);
         pointer.pointerCurrentRaycast = hit;
         var target = hit.isValid ? hit.gameObject : null;
 

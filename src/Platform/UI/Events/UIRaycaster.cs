@@ -13,11 +13,64 @@ internal sealed class UIRaycaster
     // Room for a deep user interface, so that comparing two elements allocates nothing.
     private readonly List<Transform> chainA = new(32), chainB = new(32);
 
+    // The pointer's last test: its point, the count of changes it was made at, what it found, and the point in the
+    // world as each canvas's camera saw it (room for the canvases of a busy screen, so that keeping them allocates nothing).
+    private bool kept;
+    private Vector2 keptScreen;
+    private long keptChanges;
+    private RaycastResult keptHit;
+    private bool keptFound;
+    private readonly List<Camera?> keptCameras = new(16);
+    private readonly List<Vector3> keptViews = new(16);
+
     /// <summary>The topmost element under the point, if any.</summary>
     public bool RaycastFirst(List<Canvas> canvases, Vector2 screen, out RaycastResult result)
     {
         result = default;
         return Run(canvases, screen, null, ref result);
+    }
+
+    /// <summary>
+    /// The topmost element under the pointer: what the last call found when the point is the same, nothing the test
+    /// reads has changed since (<see cref="HitTestChanges"/>) and every canvas's camera puts the point at the same place
+    /// in the world; else a new test. A pointer resting on a still screen costs no walk of the canvases, and an element
+    /// that moves, turns on or off under it is found in the same frame as before.
+    /// </summary>
+    public bool RaycastPointer(List<Canvas> canvases, Vector2 screen, out RaycastResult result)
+    {
+        long changes = HitTestChanges.Count;
+        if (kept && changes == keptChanges && screen == keptScreen && SameViews(canvases, screen))
+        {
+            result = keptHit;
+            return keptFound;
+        }
+        keptFound = RaycastFirst(canvases, screen, out result);
+        keptHit = result;
+        keptScreen = screen;
+        keptChanges = changes;
+        keptCameras.Clear();
+        keptViews.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var cam = canvases[i].eventCamera;
+            keptCameras.Add(cam);
+            keptViews.Add(cam != null ? cam.ScreenToWorldPoint(new Vector3(screen, 0)) : default);
+        }
+        kept = true;
+        return keptFound;
+    }
+
+    // A camera moved, zoomed, changed or the screen changed size: the same pixel is somewhere else in the world.
+    private bool SameViews(List<Canvas> canvases, Vector2 screen)
+    {
+        if (canvases.Count != keptCameras.Count) return false;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var cam = canvases[i].eventCamera;
+            if (!ReferenceEquals(cam, keptCameras[i])) return false;
+            if (cam != null && cam.ScreenToWorldPoint(new Vector3(screen, 0)) != keptViews[i]) return false;
+        }
+        return true;
     }
 
     /// <summary>Every element under the point, topmost first.</summary>

@@ -9,15 +9,20 @@ public sealed class LeaderboardFlowTests
 {
     static CHeckScoreEligibility Check => CHeckScoreEligibility.instance!;
 
+    // The board holds Ann's 60 and Bob's 12, and a classic run ends with a new best of 41, which would come between them.
+    static void BestOf41BetweenAnnAndBob(OnlineGame game)
+    {
+        game.Save("Ann", 60);
+        game.Save("Bob", 12);
+        game.ClassicGameOver(41, storedBest: 40);
+    }
+
     [Fact]
     public async Task A_new_best_of_41_offers_the_name_panel_and_the_submitted_name_shows_in_the_leaderboard()
     {
         await using var game = await OnlineGame.StartAsync();
         game.WaitForStartUp();
-        game.Save("Ann", 60);
-        game.Save("Bob", 12);
-
-        game.ClassicGameOver(41, storedBest: 40);
+        BestOf41BetweenAnnAndBob(game);
         Assert.True(game.RunUntil(() => Check.IsEnterNameShown()), "the name panel did not open");
         Assert.Equal(41, PreferenceStore.GetInt("mc"));
 
@@ -45,9 +50,7 @@ public sealed class LeaderboardFlowTests
     {
         await using var game = await OnlineGame.StartAsync();
         game.WaitForStartUp();
-        game.Save("Ann", 60);
-        game.Save("Bob", 12);
-        game.ClassicGameOver(41, storedBest: 40);
+        BestOf41BetweenAnnAndBob(game);
         Assert.True(game.RunUntil(() => Check.IsEnterNameShown()));
         var dialog = (NameEntryDialog)DialogController.instance!.current!;
         game.Host.Engine.Input.Type(" Lee Jr ");

@@ -128,22 +128,15 @@ public class ServicesPreferenceRecoveryTests
         Assert.Equal(1, before.GetInt("best_scored", 0));
     }
 
-    public static TheoryData<string> NotFiles => new() { "folder", "fifo", "device" };
-
     [Theory]
-    [MemberData(nameof(NotFiles))]
+    [MemberData(nameof(NotAFile.Kinds), MemberType = typeof(NotAFile))]
     public async Task Only_a_regular_file_is_opened_as_the_store(string what)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
         using var log = new LogLines(dir.Path);
         var path = dir.File("prefs.json");
-        switch (what)
-        {
-            case "folder": Directory.CreateDirectory(path); break;
-            case "fifo": Programs.Run("mkfifo", path); break;
-            case "device": File.CreateSymbolicLink(path, "/dev/null"); break;
-        }
+        NotAFile.Make(what, path);
         File.WriteAllText(path + ".bak", "{\"best_scored\":{\"i\":42}}");
 
         // A FIFO would block the opening until someone writes into it: open on another thread, with a bound.
