@@ -90,13 +90,25 @@ public partial class API_Manager
     }
 
     /// <summary>A fresh cache-buster: the local time in milliseconds (saturated to 32 bits) plus two random draws, wrapping.</summary>
-    public static string GetRandomCB()
+    public static string GetRandomCB() => CacheBusterText(NextCacheBuster());
+
+    /// <summary>The number of a fresh cache-buster (<see cref="GetRandomCB"/>), made into text apart, on any thread.</summary>
+    public static int NextCacheBuster()
     {
         double now = CUtils.GetCurrentTimeInMills();
         ms = now >= int.MaxValue ? int.MaxValue : now <= int.MinValue ? int.MinValue : (int)now;
+        PrepareCacheBusters();
+        int a = rand1!.Next(), b = rand2!.Next();
+        return unchecked(ms + a + b);
+    }
+
+    public static string CacheBusterText(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The two random sources of the cache-busters, seeded afresh once per process start; made at boot, so that the
+    // first ad of a run's end finds them.
+    static void PrepareCacheBusters()
+    {
         rand1 ??= new System.Random(Guid.NewGuid().GetHashCode());
         rand2 ??= new System.Random(Guid.NewGuid().GetHashCode());
-        int a = rand1.Next(), b = rand2.Next();
-        return unchecked(ms + a + b).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -54,6 +54,7 @@ public partial class API_Manager : MonoBehaviour
         DontDestroyOnLoad(gameObject);
         Texts.Join(TopScoreLine, GAME_ID);
         OnlineRequest.Prepare(ProductionPath, TopScorePath);
+        PrepareCacheBusters();
         InitialLoad();
     }
 
@@ -173,6 +174,7 @@ public partial class API_Manager : MonoBehaviour
         string section = ReplyCuts.RegularTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArray(ReplyCuts.FromBrace(section));
         LogTags(section, tags.tags_regular, "regular");
+        foreach (var t in tags.tags_regular) AdTagLines.Of(t.tag);
         return tags;
     }
 
@@ -182,6 +184,7 @@ public partial class API_Manager : MonoBehaviour
         string section = ReplyCuts.RewardTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArrayReward(ReplyCuts.FromBrace(section));
         LogTags(section, tags.tags_reward, "reward");
+        foreach (var t in tags.tags_reward) AdTagLines.Of(t.tag);
         return tags;
     }
 

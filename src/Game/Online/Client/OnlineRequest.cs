@@ -19,8 +19,8 @@ public static class OnlineRequest
     static readonly JoinedTexts Urls = new();
     static readonly JoinedTexts EarlyLines = new();
 
-    /// <summary>Requests that may be out at once without making new ones: the start-up's four, a run end's and the probe.</summary>
-    const int PooledRequests = 7;
+    /// <summary>Requests that may be out at once without making new ones: the start-up's four, a run end's, its ad's and the probe.</summary>
+    const int PooledRequests = 8;
 
     /// <summary>
     /// Makes ahead what sending to these game-data paths needs (requests, addresses, the early line), so that the first
@@ -60,6 +60,19 @@ public static class OnlineRequest
     {
         var request = WebRequest.Pooled(url);
         request.timeout = Timeout;
+        request.SendWebRequest(done, state);
+    }
+
+    /// <summary>
+    /// A pooled GET of an ad tag: its address is made from the tag on the sending side, and the answer's reader runs
+    /// there too, so that it allocates nothing on the main thread.
+    /// </summary>
+    public static void Tag(string tag, object? state, Func<string, object?, string> address, Func<string, object?> reader, Action<WebRequest, object?> done)
+    {
+        var request = WebRequest.Pooled(tag);
+        request.timeout = Timeout;
+        request.addressInBackground = address;
+        request.readInBackground = reader;
         request.SendWebRequest(done, state);
     }
 
