@@ -10,13 +10,15 @@ internal sealed class LoopbackServer : IDisposable
 
     public LoopbackServer()
     {
-        // The per-address limits are off, as for a deployment in front of many players: one autoplay saves often.
+        // The per-address limits are off, as for a deployment in front of many players: one autoplay saves often, and
+        // asks for an ad at every game over, dozens of them a second of real time.
         handle = CompanionServer.StartAsync(new ServerOptions
         {
             Urls = "http://127.0.0.1:0",
             DataFolder = folder,
             SavesPerMinute = 0,
             RegistrationsPerMinute = 0,
+            AdRequestsPerMinute = 0,
         }).GetAwaiter().GetResult();
     }
 

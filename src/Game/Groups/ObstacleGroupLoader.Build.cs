@@ -8,8 +8,9 @@ public static partial class ObstacleGroupLoader
 {
     // Copies of each group made at load and brought back after each destroy, so a spawn allocates nothing: a group can be
     // on screen up to three times at once, and a sending group has up to about fifteen of its obstacles in flight (one a
-    // second, crossing the field in ten to fifteen).
-    private const int GroupSpares = 3, SentSpares = 16;
+    // second, crossing the field in ten to fifteen), more once a hit on the balloon has slowed the field (seventeen seen
+    // in soaks of the redesigned groups).
+    private const int GroupSpares = 3, SentSpares = 24;
 
     private static GameObject Build(string name, List<ObstacleBlueprint> items, ObstacleBlueprint? prefab)
     {
