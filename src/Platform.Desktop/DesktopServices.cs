@@ -29,7 +29,8 @@ public sealed class DesktopServices : IDisposable
         engine.Services.Set<IUrlOpener>(UrlOpener);
         AdvertisingId = new DesktopAdvertisingIdProvider(engine, DataFolder);
         engine.Services.Set<IAdvertisingIdProvider>(AdvertisingId);
-        HostBridge = new DesktopHostBridge(engine);
+        // The game keeps no record of its calls (tests make a bridge that does).
+        HostBridge = new DesktopHostBridge(engine, keepCalls: false);
         engine.Services.Set<IHostBridge>(HostBridge);
     }
 

@@ -59,7 +59,8 @@ internal static class GameActors
         var figure = GameObject.CreateTemplate("PlayerIcon");
         figure.AddComponent<SpriteRenderer>().sortingOrder = 6;
         figure.AddComponent<FallingFigure>();
-        figure.KeepSpares(1);
+        // Two ready: a continued run can burst again while the first figure still falls.
+        figure.KeepSpares(2);
 
         player.icon = iconLook;
         player.iconSprites = ActorArt.Figures;

@@ -202,6 +202,7 @@ public sealed class DesktopHost : IDisposable
         while (true)
         {
             long allocated = tally != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            var castTable = tally != null ? RuntimeCastTable.Current : null;
             if (quitAsked || Raylib.WindowShouldClose()) { Engine.NotifyQuit(); break; }
             FollowWindowSize();
             FollowPause();
@@ -226,7 +227,11 @@ public sealed class DesktopHost : IDisposable
             else RestUntilNextFrame(now);
             if (FrameCount == 1) FirstFrameGate.Release();
             if (!iconSet && Options.Icon?.Invoke() is Sprite icon) { WindowIcon.Set(icon); iconSet = true; }
-            tally?.Add(GC.GetAllocatedBytesForCurrentThread() - allocated, Engine.Allocations);
+            if (tally != null)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                tally.Add(bytes, Engine.Allocations, RuntimeCastTable.Paid(castTable, RuntimeCastTable.Current, bytes));
+            }
             if (last) { Engine.NotifyQuit(); break; }
         }
     }

@@ -16,19 +16,27 @@ public sealed class AllocationTally(int warmUpFrames)
     public int Frames { get; private set; }
     public int MeasuredFrames { get; private set; }
     public int AllocatingFrames { get; private set; }
+    /// <summary>Frames in which the frame thread made the runtime's cast table larger (<see cref="RuntimeCastTable"/>): counted apart, not in <see cref="AllocatingFrames"/>.</summary>
+    public int CastTableFrames { get; private set; }
     public long WorstBytes { get; private set; }
     public string WorstWhere { get; private set; } = "";
     public int WorstFrame { get; private set; } = -1;
 
     /// <summary>
     /// One frame: the bytes the frame thread allocated in it, and the engine's steps (what they do not hold the host
-    /// allocated around them). A frame that allocated nothing costs nothing here.
+    /// allocated around them), of which <paramref name="castTableBytes"/> went to the runtime's cast table. A frame that
+    /// allocated nothing costs nothing here.
     /// </summary>
-    public void Add(long bytes, FrameAllocations? steps)
+    public void Add(long bytes, FrameAllocations? steps, long castTableBytes = 0)
     {
         int frame = Frames++;
         if (frame < warmUpFrames) return;
         MeasuredFrames++;
+        if (castTableBytes > 0)
+        {
+            CastTableFrames++;
+            bytes -= castTableBytes;
+        }
         if (bytes <= 0) return;
         AllocatingFrames++;
         string where = steps is null ? "" : steps.Total < bytes ? (steps.Total > 0 ? steps.Where() + " and the host" : "the host") : steps.Where();
@@ -40,7 +48,7 @@ public sealed class AllocationTally(int warmUpFrames)
     public string ToJson()
     {
         var s = new StringBuilder();
-        s.Append(CultureInfo.InvariantCulture, $"{{\"frames\":{Frames},\"warm_up_frames\":{warmUpFrames},\"measured_frames\":{MeasuredFrames},\"allocating_frames\":{AllocatingFrames},");
+        s.Append(CultureInfo.InvariantCulture, $"{{\"frames\":{Frames},\"warm_up_frames\":{warmUpFrames},\"measured_frames\":{MeasuredFrames},\"allocating_frames\":{AllocatingFrames},\"runtime_cast_table_frames\":{CastTableFrames},");
         s.Append(CultureInfo.InvariantCulture, $"\"worst_frame_alloc_bytes\":{WorstBytes},\"worst_frame\":{WorstFrame},\"worst_frame_where\":\"{WorstWhere}\",\"first_allocating_frames\":[");
         for (int i = 0; i < first.Count; i++)
             s.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? "," : "")}{{\"frame\":{first[i].frame},\"bytes\":{first[i].bytes},\"where\":\"{first[i].where}\"}}");

@@ -5,11 +5,13 @@ namespace BalloonGuard.Game.Tests;
 public sealed class GameStaticsTests
 {
     // Made once per process and the same for every boot, so a reset keeps them: the art painted ahead, the number texts,
-    // the boot's own preparation, each painting thread's spare canvas and the timer's per-thread task pool.
+    // the boot's own preparation, each painting thread's spare canvas, the timer's per-thread task pool and the ad
+    // player's text for its period.
     static readonly HashSet<string> KeptOnPurpose = new()
     {
         "BalloonGuard.ArtAhead.started", "BalloonGuard.ArtAhead.next", "BalloonGuard.NumberTexts.table", "BalloonGuard.NumberTexts.started",
         "BalloonGuard.GameApp.prepared", "BalloonGuard.PixelCanvas.spare", "BalloonGuard.Timer+DelayedTask.pool",
+        "BalloonGuard.DesktopAdHost.periodRefusal",
     };
 
     [Fact]

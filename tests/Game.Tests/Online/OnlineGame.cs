@@ -29,15 +29,17 @@ internal sealed class OnlineGame : IAsyncDisposable
 
     /// <summary>
     /// Boots the game against a fresh companion server (SQLite in a temporary folder); with <paramref name="host"/>, the
-    /// game's host is that one instead of the desktop's (and <see cref="Bridge"/> is not set, nor does the ad player show).
+    /// game's host is that one instead of the desktop's (and <see cref="Bridge"/> is not set, nor does the ad player show);
+    /// without <paramref name="keepHostCalls"/>, the desktop's bridge keeps no record of the calls, as in the game.
     /// </summary>
-    public static async Task<OnlineGame> StartAsync(Func<ServerOptions, ServerOptions>? adjust = null, bool addressesKnown = true, IHostBridge? host = null)
+    public static async Task<OnlineGame> StartAsync(Func<ServerOptions, ServerOptions>? adjust = null, bool addressesKnown = true, IHostBridge? host = null,
+        bool keepHostCalls = true)
     {
         var game = new OnlineGame();
         game.folder = Path.Combine(Path.GetTempPath(), "bg-online-" + Guid.NewGuid().ToString("N"));
         var options = new ServerOptions { Urls = "http://127.0.0.1:0", DataFolder = game.folder, SavesPerMinute = 0, RegistrationsPerMinute = 0 };
         game.Server = await CompanionServer.StartAsync(adjust?.Invoke(options) ?? options);
-        game.Boot(game.Server.BaseAddress.ToString(), addressesKnown, host: host);
+        game.Boot(game.Server.BaseAddress.ToString(), addressesKnown, host: host, keepHostCalls: keepHostCalls);
         return game;
     }
 
@@ -49,12 +51,12 @@ internal sealed class OnlineGame : IAsyncDisposable
         return game;
     }
 
-    void Boot(string baseAddress, bool addressesKnown, TimeSpan? requestTimeout = null, IHostBridge? host = null)
+    void Boot(string baseAddress, bool addressesKnown, TimeSpan? requestTimeout = null, IHostBridge? host = null, bool keepHostCalls = true)
     {
         BaseAddress = OnlineSettings.WithSlash(baseAddress);
         Scene = new GameTestScene(frameTime: 1f / 60f, setUp: engine =>
         {
-            if (host == null) Bridge = new DesktopHostBridge(engine);
+            if (host == null) Bridge = new DesktopHostBridge(engine, keepHostCalls);
             engine.Services.Set<IHostBridge>(host ?? Bridge);
             engine.Services.Set<IAdvertisingIdProvider>(new FixedAdvertisingId(engine));
         }, options: o => requestTimeout is TimeSpan t ? o with { RequestTimeout = t } : o);

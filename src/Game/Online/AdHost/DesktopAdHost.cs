@@ -40,6 +40,34 @@ public class DesktopAdHost : MonoBehaviour
     [NonSerialized] public bool endOfRunAdShown;
     // The countdown's last shown second (-1 when done), so that its text is made only when it changes.
     [NonSerialized] int shownLeft = int.MinValue;
+    // Made with the player: a document handed over, read and shown makes no handler.
+    readonly DesktopHostBridge.CallHandler onHostCall;
+    readonly Action<VastAd?, string?> onRegularRead, onRewardRead;
+    // The refusal for an ad within the configured period, made once for each period (any thread).
+    static PeriodRefusalText periodRefusal = new(int.MinValue, "");
+
+    sealed record PeriodRefusalText(int Period, string Text);
+
+    /// <summary>Why the player does not show an ad now, but for the one about the configured period.</summary>
+    public static readonly string[] Refusals = ["an ad is already showing", "a run is under way", "the game-over screen is gone", "this game over has had its ad"];
+
+    public DesktopAdHost()
+    {
+        onHostCall = OnHostCall;
+        onRegularRead = (ad, problem) => OnAdRead(ad, problem, false);
+        onRewardRead = (ad, problem) => OnAdRead(ad, problem, true);
+    }
+
+    /// <summary>
+    /// Reads a document the game is about to hand over, on the thread that fetched it: the player then finds it read,
+    /// its texts made, and the bridge's line about the call too.
+    /// </summary>
+    public static void ReadAhead(string document, string method)
+    {
+        VastAd.ReadAhead(document);
+        DesktopHostBridge.PrepareLine(method, document);
+        if (VastAd.Read(document).Ad is { } ad) CountdownTexts.Prepare(ad.DurationSeconds);
+    }
 
     protected override void Awake()
     {
@@ -51,22 +79,22 @@ public class DesktopAdHost : MonoBehaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
         bridge = Engine.Current.Services.Get<IHostBridge>() as DesktopHostBridge;
-        if (bridge != null) bridge.Called += OnHostCall;
+        if (bridge != null) bridge.Handling += onHostCall;
         overlay.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (bridge != null) bridge.Called -= OnHostCall;
+        if (bridge != null) bridge.Handling -= onHostCall;
         if (instance == this) instance = null;
     }
 
-    void OnHostCall(HostCall call)
+    void OnHostCall(string method, IReadOnlyList<string> args, bool isStatic)
     {
-        bool isReward = call.Method == "onGameFinishReward";
-        if ((call.Method != "onGameFinish" && !isReward) || call.Args.Count == 0) return;
+        bool isReward = method == "onGameFinishReward";
+        if ((method != "onGameFinish" && !isReward) || args.Count == 0) return;
         // An inline ad is read at once; a wrapper's ad comes in a later frame, after its fetches.
-        VastWrappers.Resolve(call.Args[0], (ad, problem) => OnAdRead(ad, problem, isReward));
+        VastWrappers.Resolve(args[0], isReward ? onRewardRead : onRegularRead);
     }
 
     void OnAdRead(VastAd? ad, string? problem, bool isReward)
@@ -78,11 +106,11 @@ public class DesktopAdHost : MonoBehaviour
             if (isReward) ReportToGame("RewardAdClosed");
             return;
         }
-        string? refusal = showing != null ? "an ad is already showing" : isReward ? RewardRefusal() : EndOfRunRefusal();
+        string? refusal = showing != null ? Refusals[0] : isReward ? RewardRefusal() : EndOfRunRefusal();
         if (refusal != null)
         {
             // A rewarded ad that cannot be shown now ends its flow.
-            Log.Info("ad host: \"" + ad.Title + "\" is skipped: " + refusal);
+            Log.Info(ad.SkippedLine(refusal));
             if (isReward) ReportToGame("RewardAdClosed");
             return;
         }
@@ -95,18 +123,27 @@ public class DesktopAdHost : MonoBehaviour
     }
 
     // A rewarded ad comes when the player asked for it, but never over a run begun since.
-    static string? RewardRefusal() => RunUnderWay() ? "a run is under way" : null;
+    static string? RewardRefusal() => RunUnderWay() ? Refusals[1] : null;
 
     // An end-of-run ad belongs over the game-over screen of its run: one per game over, one per configured period.
     // Coming back to that screen from the guide or the shop hands a new document over; it is not shown again.
     string? EndOfRunRefusal()
     {
-        if (!MainController.IsAtGameOverScreen()) return "the game-over screen is gone";
-        if (endOfRunAdShown) return "this game over has had its ad";
+        if (!MainController.IsAtGameOverScreen()) return Refusals[2];
+        if (endOfRunAdShown) return Refusals[3];
         int period = ConfigController.Config.adPeriod;
-        if (!double.IsNaN(lastEndOfRunAd) && (int)(CUtils.GetCurrentTime() - lastEndOfRunAd) < period)
-            return "the last one was less than " + period.ToString(CultureInfo.InvariantCulture) + " s ago";
+        if (!double.IsNaN(lastEndOfRunAd) && (int)(CUtils.GetCurrentTime() - lastEndOfRunAd) < period) return PeriodRefusal(period);
         return null;
+    }
+
+    /// <summary>Why an end-of-run ad within <paramref name="period"/> seconds of the last is not shown (any thread).</summary>
+    public static string PeriodRefusal(int period)
+    {
+        var made = periodRefusal;
+        if (made.Period == period) return made.Text;
+        made = new PeriodRefusalText(period, "the last one was less than " + period.ToString(CultureInfo.InvariantCulture) + " s ago");
+        periodRefusal = made;
+        return made.Text;
     }
 
     static bool RunUnderWay() => MainController.IsPlaying() || MainController.IsLoaded();
@@ -124,7 +161,7 @@ public class DesktopAdHost : MonoBehaviour
         learnMoreButton.SetActive(ad.ClickThrough != null);
         overlay.SetActive(true);
         Refresh();
-        Log.Info("ad host: showing \"" + ad.Title + "\" for " + ad.DurationSeconds.ToString(CultureInfo.InvariantCulture) + " s" + (isReward ? " (rewarded)" : ""));
+        Log.Info(ad.ShowingLine(isReward));
     }
 
     protected override void Update()
@@ -146,7 +183,7 @@ public class DesktopAdHost : MonoBehaviour
         if (shown != shownLeft)
         {
             shownLeft = shown;
-            countdown.text = done ? (reward ? "Reward earned!" : "Thanks for watching") : (reward ? "Reward in " : "Ad ends in ") + left.ToString(CultureInfo.InvariantCulture) + " s";
+            countdown.text = done ? (reward ? "Reward earned!" : "Thanks for watching") : CountdownTexts.Of(reward, left);
         }
         skipButton.SetActive(!done && elapsed >= SkipAfter);
         closeButton.SetActive(done);

@@ -19,15 +19,22 @@ public static class VastWrappers
     /// Reads a handed-over document and calls <paramref name="done"/> with the ad to show, or with none and the reason:
     /// at once for an inline ad or an unreadable document, on the main thread in a later frame after a wrapper's fetches.
     /// </summary>
-    public static void Resolve(string document, Action<VastAd?, string?> done) => Follow(VastAd.Read(document), [], done);
+    public static void Resolve(string document, Action<VastAd?, string?> done) => Follow(VastAd.Read(document), null, done);
 
-    static void Follow(VastReading reading, List<string> visited, Action<VastAd?, string?> done)
+    // The addresses followed so far; none before the first wrapper (an inline ad makes no list).
+    static void Follow(VastReading reading, List<string>? visited, Action<VastAd?, string?> done)
     {
         if (reading.WrapperUri is not { } uri)
         {
-            done(reading.Ad, reading.Ad == null && visited.Count > 0 ? "after " + Hops(visited.Count) + ": " + reading.Problem : reading.Problem);
+            done(reading.Ad, reading.Ad == null && visited is { Count: > 0 } ? "after " + Hops(visited.Count) + ": " + reading.Problem : reading.Problem);
             return;
         }
+        FollowWrapper(uri, reading.MayWrapAgain, visited ?? [], done);
+    }
+
+    // Apart from Follow, so that an inline ad makes none of what following a wrapper needs.
+    static void FollowWrapper(string uri, bool mayWrapAgain, List<string> visited, Action<VastAd?, string?> done)
+    {
         if (visited.Count >= MaxHops)
         {
             done(null, "more than " + MaxHops + " wrappers");
@@ -39,7 +46,6 @@ public static class VastWrappers
             return;
         }
         visited.Add(uri);
-        bool mayWrapAgain = reading.MayWrapAgain;
         var request = WebRequest.Get(uri);
         request.timeout = FetchTimeout;
         request.maxResponseBytes = VastAd.MaxCharacters * 4;

@@ -13,7 +13,12 @@ internal sealed class EndOfRunAdFetch : IEnumerator, IDisposable
     static readonly Stack<EndOfRunAdFetch> spares = new(4);
 
     static readonly Func<string, object?, string> FillTag = static (tag, state) => ((EndOfRunAdFetch)state!).Fill(tag);
-    static readonly Func<string, object?, object?> ReadLine = static (text, _) => "tag response: " + text;
+    // On the sending side: the answer's line, and the document read for the desktop's ad player.
+    static readonly Func<string, object?, object?> ReadLine = static (text, _) =>
+    {
+        DesktopAdHost.ReadAhead(text, "onGameFinish");
+        return "tag response: " + text;
+    };
     static readonly Action<WebRequest, object?> Answered = static (request, state) => ((EndOfRunAdFetch)state!).Keep(request);
 
     // The tag and its macro values, taken when the flow picks it; the cache-buster's text is made on the sending side.

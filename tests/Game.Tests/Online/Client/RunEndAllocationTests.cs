@@ -90,11 +90,60 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         Assert.Equal((0L, 0L), (withAd, withNameEntry));
     }
 
-    static long Measured(Action frames)
+    [Fact]
+    public async Task The_desktops_ad_player_refusing_a_run_ends_ad_or_showing_one_to_its_end_allocates_nothing()
     {
+        // The bridge keeps no record of the calls, as in the game.
+        await using var game = await OnlineGame.StartAsync(keepHostCalls: false);
+        game.WaitForStartUp();
+        Utils.SetBestScore(9);
+        var player = DesktopAdHost.instance!;
+        var offer = game.Main.continueFrame!;
+        long RunEnd()
+        {
+            game.Main.LoadAndStartClassic();
+            game.Host.Step();
+            game.Scene.Classic.Score = 5;
+            long bytes = Measured(() => game.Main.player.Burst());
+            bytes += Measured(() => game.Host.Step(92));
+            Assert.True(offer.content.activeSelf, "the continue offer did not open");
+            bytes += Measured(offer.OnNoClick);
+            bytes += Measured(() => game.Host.Step(6));
+            return bytes;
+        }
+        void WatchToTheEnd()
+        {
+            game.Host.RunFor((float)player.showing!.DurationSeconds + 0.1f);
+            player.Finish();
+        }
+
+        // Warm-up: one ad shown to its end, one refused within the configured period.
+        RunEnd();
+        Assert.True(player.overlay.activeSelf, "the first ad did not show");
+        WatchToTheEnd();
+        RunEnd();
+        Assert.False(player.overlay.activeSelf);
+        game.Log.Dispose();
+
+        long refused = RunEnd();
+        Assert.False(player.overlay.activeSelf);
+        game.Host.Clock.Advance(TimeSpan.FromSeconds(ConfigController.Config.adPeriod));
+        long shown = RunEnd();
+        Assert.True(player.overlay.activeSelf, "the ad after the period did not show");
+        shown += Measured(WatchToTheEnd);
+        Assert.False(player.overlay.activeSelf);
+        output.WriteLine($"{refused} B at a run end whose ad is refused, {shown} B at one whose ad is shown and watched");
+        Assert.Equal((0L, 0L), (refused, shown));
+    }
+
+    // What the frame thread allocated in the work, less the runtime's own cast table when the work happened to grow it.
+    static long Measured(Action work)
+    {
+        var table = RuntimeCastTable.Current;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        frames();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        work();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return bytes - RuntimeCastTable.Paid(table, RuntimeCastTable.Current, bytes);
     }
 
     sealed class DocumentCountingHost : IHostBridge

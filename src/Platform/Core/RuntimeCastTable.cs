@@ -1,15 +1,16 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace BalloonGuard.Soak;
+namespace Platform;
 
 /// <summary>
 /// Watches the runtime's own cast cache: a table of type pairs that every thread's casts share. When a cast misses in
 /// a full table, the thread making it allocates a table twice the size (an int array of (entries + 1) × 6: 49,200 B
-/// at 2,048 entries), once or twice per process at no fixed moment. The soak counts a frame in which the game thread
-/// made that table apart from the game's own allocations, and still reports both.
+/// at 2,048 entries), once or twice per process at no fixed moment. The soak and the allocation tests count what the
+/// game thread paid for that table apart from the game's own allocations.
 /// </summary>
-internal static class RuntimeCastTable
+public static class RuntimeCastTable
 {
     // Reads the table without allocating; null where this runtime keeps no such table.
     private static readonly Func<object?> Read = MakeReader();
@@ -17,7 +18,7 @@ internal static class RuntimeCastTable
     /// <summary>The current table (compared by identity), or null when it cannot be read.</summary>
     public static object? Current => Read();
 
-    /// <summary>Bytes the game thread paid for the runtime's table in a frame that moved from <paramref name="before"/> to <paramref name="after"/>.</summary>
+    /// <summary>Bytes the game thread paid for the runtime's table in work that moved it from <paramref name="before"/> to <paramref name="after"/>.</summary>
     public static long Paid(object? before, object? after, long frameBytes)
     {
         if (after is not int[] table || ReferenceEquals(before, after)) return 0;
@@ -26,6 +27,10 @@ internal static class RuntimeCastTable
         return frameBytes >= size ? size : 0;
     }
 
+    // The runtime's own field, read for a figure only: where a runtime (or a trimmed one) has no such field, nothing is read.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A runtime field read for a figure; missing, it reads nothing.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A runtime field read for a figure; missing, it reads nothing.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Used where code is compiled at run time (the soak, the tests).")]
     private static Func<object?> MakeReader()
     {
         var field = typeof(object).Assembly.GetType("System.Runtime.CompilerServices.CastHelpers")
