@@ -13,7 +13,7 @@ internal sealed class EndOfRunAdFetch : IEnumerator, IDisposable
     static readonly Stack<EndOfRunAdFetch> spares = new(4);
 
     static readonly Func<string, object?, string> FillTag = static (tag, state) => ((EndOfRunAdFetch)state!).Fill(tag);
-    static readonly Func<string, object?> ReadLine = static text => "tag response: " + text;
+    static readonly Func<string, object?, object?> ReadLine = static (text, _) => "tag response: " + text;
     static readonly Action<WebRequest, object?> Answered = static (request, state) => ((EndOfRunAdFetch)state!).Keep(request);
 
     // The tag and its macro values, taken when the flow picks it; the cache-buster's text is made on the sending side.

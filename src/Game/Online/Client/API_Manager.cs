@@ -119,8 +119,8 @@ public partial class API_Manager : MonoBehaviour
     public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, RewardGameDataRead, ReadReward);
 
     // The replies are cut (and their lines logged) on the sending side, so the frame that gets one only hands it on.
-    static readonly Func<string, object?> ReadRegular = static text => ReadRegularGameData(text);
-    static readonly Func<string, object?> ReadReward = static text => ReadRewardGameData(text);
+    static readonly Func<string, object?, object?> ReadRegular = static (text, _) => ReadRegularGameData(text);
+    static readonly Func<string, object?, object?> ReadReward = static (text, _) => ReadRewardGameData(text);
 
     // The answers' handlers are made with the type: the end of a run sends these requests and makes nothing.
     static readonly Action<WebRequest, object?> GameDataRead = static (r, state) =>

@@ -100,11 +100,11 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
     public string text { get; private set; } = "";
 
     /// <summary>
-    /// Turns a successful answer's body into what the callback needs, on the sending side before the outcome comes to
-    /// the main thread (which then only hands it on); set before sending. Its result is in <see cref="read"/>. It must
-    /// not touch the engine. An exception it throws is logged and leaves <see cref="read"/> null.
+    /// Turns a successful answer's body, with the callback's state, into what the callback needs, on the sending side
+    /// before the outcome comes to the main thread (which then only hands it on); set before sending. Its result is in
+    /// <see cref="read"/>. It must not touch the engine. An exception it throws is logged and leaves <see cref="read"/> null.
     /// </summary>
-    public Func<string, object?>? readInBackground { get; set; }
+    public Func<string, object?, object?>? readInBackground { get; set; }
 
     /// <summary>
     /// Makes the address on the sending side, from <see cref="url"/> as given and the callback's state, just before the
@@ -212,7 +212,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         object? made = null;
         if (readInBackground is { } reader && outcome.Result == WebRequestResult.Success)
         {
-            try { made = reader(outcome.Text); }
+            try { made = reader(outcome.Text, state); }
             catch (Exception ex) { Log.Exception(ex, null); }
         }
         queue!.PostExpected(() => Complete(outcome, made), sentFrame);
