@@ -26,13 +26,15 @@ public sealed class SoakCommandLine
     private readonly Option<bool> server = Options.Switch("--server",
         "start a companion server on loopback (SQLite in a temporary folder) for the game to talk to, as the desktop game's embedded one does");
 
+    private readonly Option<IReadOnlyList<double>?> hitAt = HitAtOption();
+
     private readonly Option<bool> chaos = Options.Switch("--chaos",
         "random input over every screen instead: taps, presses on the controls shown, drags, flicks, the back key, pauses, window sizes, "
         + "scene reloads, clock jumps and restarts; fails (exit code 1) on an exception, an error line or a failed check");
 
     public RootCommand Root { get; }
 
-    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, players, group, listAllocations, server, chaos, replays, saveReplay };
+    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, players, group, listAllocations, server, hitAt, chaos, replays, saveReplay };
 
     /// <summary>Seeds each player model records and replays with --replays when --runs is not given.</summary>
     public const int DefaultReplayRuns = 100;
@@ -57,7 +59,36 @@ public sealed class SoakCommandLine
             ListAllocations = r.GetValue(listAllocations),
             Server = r.GetValue(server),
             Chaos = r.GetValue(chaos),
+            HitsAt = r.GetValue(hitAt) ?? defaults.HitsAt,
         };
+    }
+
+    private static Option<IReadOnlyList<double>?> HitAtOption()
+    {
+        var option = new Option<IReadOnlyList<double>?>("--hit-at")
+        {
+            Description = "seconds of the soak (comma-separated) at which the balloon is hit through its own hit path, at the first frame "
+                + "from then on with a run in play: run ends at set frames, whatever the groups do",
+            HelpName = "LIST",
+        };
+        option.CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            var list = new List<double>();
+            foreach (var part in text.Split(','))
+            {
+                if (double.TryParse(part, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double s) && s >= 0 && double.IsFinite(s))
+                {
+                    list.Add(s);
+                    continue;
+                }
+                r.AddError($"--hit-at needs seconds from 0 up, not '{part}'.");
+                return null;
+            }
+            list.Sort();
+            return list;
+        };
+        return option;
     }
 
     private static Option<IReadOnlyList<PlayerModel>?> PlayersOption()

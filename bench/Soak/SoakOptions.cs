@@ -13,6 +13,11 @@ public sealed record SoakOptions
     public bool ListAllocations { get; init; }
     /// <summary>A companion server on loopback answers the game's requests (the probe, the run ends' lists, the start-up's).</summary>
     public bool Server { get; init; }
+    /// <summary>
+    /// Seconds of the soak at which the balloon is hit through its own hit path (at the first frame from then on with a
+    /// run in play), so that runs end at set frames whatever the groups do.
+    /// </summary>
+    public IReadOnlyList<double> HitsAt { get; init; } = Array.Empty<double>();
     /// <summary>Random input over every screen instead of the autoplay's classic runs (<see cref="ChaosRun"/>).</summary>
     public bool Chaos { get; init; }
     /// <summary>Player models to compare over <see cref="Runs"/> seeds (<see cref="PlayModels"/>); empty for none.</summary>

@@ -12,6 +12,8 @@ internal sealed record SoakReport
     public int Frames { get; init; }
     public int Runs { get; init; }
     public int RunsFinished { get; init; }
+    /// <summary>Hits made at set seconds (<see cref="SoakOptions.HitsAt"/>).</summary>
+    public int SetHits { get; init; }
     public double SimulatedSeconds { get; init; }
     public double WallSeconds { get; init; }
     public double MeanFrameMs { get; init; }
@@ -51,6 +53,7 @@ internal sealed record SoakReport
             w.WriteNumber("frames", Frames);
             w.WriteNumber("runs", Runs);
             w.WriteNumber("runs_finished", RunsFinished);
+            if (SetHits > 0) w.WriteNumber("set_hits", SetHits);
             w.WriteNumber("mean_frame_ms", Round(MeanFrameMs, 4));
             w.WriteNumber("p50_frame_ms", Round(P50FrameMs, 4));
             w.WriteNumber("p99_frame_ms", Round(P99FrameMs, 4));

@@ -35,6 +35,8 @@ internal static class SoakRun
         long wallStart = Stopwatch.GetTimestamp();
         // The minute marks' full collections and a server's answers awaited in lockstep are kept out of the wall.
         long outside = 0;
+        var hits = new SetHits(options.HitsAt, FramesPerSecond);
+        if (options.HitsAt.Count > 0) engine.AddSystem(hits);
         for (int f = 0; f < total; f++)
         {
             if (f == warm)
@@ -83,6 +85,7 @@ internal static class SoakRun
             Frames = total,
             Runs = session.Pilot.RunsStarted,
             RunsFinished = runs.Count,
+            SetHits = hits.Made,
             SimulatedSeconds = total / (double)FramesPerSecond,
             WallSeconds = wall,
             MeanFrameMs = samples.MeanMs(warm),

@@ -33,12 +33,14 @@ public class SoakRunTests
     [Fact]
     public void Play_and_a_run_end_after_the_first_minute_allocate_nothing()
     {
-        // Seed 169's first run ends inside the first minute; its second spawns groups and recycles panels for a few
-        // minutes, then its balloon bursts: the continue check, the game-over screen and its online request (failing,
-        // with no server here), all in the window. The runtime's own cast table, which the game thread makes larger now
-        // and then, is counted apart.
-        var report = SoakRun.Run(new SoakOptions { Minutes = 5, Seed = 169 }, new StringWriter());
-        Assert.True(report.RunsFinished >= 2, "no run ended in the window");
+        // Five seconds after the first minute the balloon is hit through its own hit path (at the first frame from then
+        // on with a run in play), whatever the groups have done before: the burst, the continue check, the game-over
+        // screen and its online request (failing, with no server here), all in the window. Seed 15's autoplay loses no
+        // run before, so this is the first run end of the process, with what a process does once at it; three more
+        // minutes of play follow, groups spawned and panels recycled. The runtime's own cast table, which the game
+        // thread makes larger now and then, is counted apart.
+        var report = SoakRun.Run(new SoakOptions { Minutes = 4, Seed = 15, HitsAt = [65] }, new StringWriter());
+        Assert.Equal(1, report.SetHits);
         Assert.True(report.GameAllocatingFrames == 0, $"{report.GameAllocatingFrames} frames allocated, the worst {report.WorstGameFrameAllocBytes} B");
     }
 
@@ -62,6 +64,7 @@ public class SoakRunTests
     [InlineData(new[] { "--runs", "-2" }, false, 0, 0, 0)]
     [InlineData(new[] { "--seed" }, false, 0, 0, 0)]
     [InlineData(new[] { "--hours", "2" }, false, 0, 0, 0)]
+    [InlineData(new[] { "--hit-at", "20,x" }, false, 0, 0, 0)]
     public void The_command_line_is_read_or_refused_with_a_reason(string[] args, bool ok, double minutes, int seed, int runs)
     {
         Assert.Equal(ok, SoakOptions.TryParse(args, out var o, out var error));

@@ -5,21 +5,19 @@ namespace BalloonGuard;
 /// <summary>A label that always shows the ruby balance.</summary>
 public class CurrencyBallance : MonoBehaviour
 {
-    private Action? handler;
+    private bool listed;
 
     protected override void Start()
     {
         ShowBalance();
-        handler = OnBalanceChanged;
-        CurrencyController.onBalanceChanged += handler;
+        CurrencyController.AddLabel(this);
+        listed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (handler != null) CurrencyController.onBalanceChanged -= handler;
+        if (listed) CurrencyController.RemoveLabel(this);
     }
 
-    private void OnBalanceChanged() => ShowBalance();
-
-    private void ShowBalance() => gameObject.SetText(NumberTexts.Of(CurrencyController.GetBalance()));
+    internal void ShowBalance() => gameObject.SetText(NumberTexts.Of(CurrencyController.GetBalance()));
 }

@@ -14,6 +14,23 @@ public static class CurrencyController
     /// <summary>Raised after every credit with the credited amount, after <see cref="onBalanceChanged"/>.</summary>
     public static Action<int>? onBallanceIncreased;
 
+    // The labels that show the balance, with room for every one a scene has: a label shown for the first time (the
+    // game-over screen's) joins without allocating. Told of a change before the listeners above.
+    static readonly List<CurrencyBallance> labels = new(16);
+
+    internal static void AddLabel(CurrencyBallance label) => labels.Add(label);
+
+    internal static void RemoveLabel(CurrencyBallance label) => labels.Remove(label);
+
+    /// <summary>Forgets every label (a fresh boot).</summary>
+    internal static void ForgetLabels() => labels.Clear();
+
+    static void BalanceChanged()
+    {
+        foreach (var label in labels) label.ShowBalance();
+        onBalanceChanged?.Invoke();
+    }
+
     public static int GetBalance() => PreferenceStore.GetInt(PrefKeys.CURRENCY, DEFAULT_CURRENCY);
 
     /// <summary>Stores a balance and saves the store at once; raises nothing.</summary>
@@ -27,7 +44,7 @@ public static class CurrencyController
     public static void CreditBalance(int value)
     {
         SetBalance(Saturate((long)GetBalance() + value));
-        onBalanceChanged?.Invoke();
+        BalanceChanged();
         onBallanceIncreased?.Invoke(value);
     }
 
@@ -37,7 +54,7 @@ public static class CurrencyController
         long result = (long)GetBalance() - value;
         if (result < 0) return false;
         SetBalance(Saturate(result));
-        onBalanceChanged?.Invoke();
+        BalanceChanged();
         return true;
     }
 

@@ -44,7 +44,13 @@ public class MyPlayer : MonoBehaviour
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (!collision.collider.CompareTag("Obstacle") || !MainController.IsPlaying()) return;
+        if (collision.collider.CompareTag("Obstacle")) Burst();
+    }
+
+    /// <summary>The balloon is hit by an obstacle: in play, the run ends (or the continue offer comes) and the balloon bursts.</summary>
+    public void Burst()
+    {
+        if (!MainController.IsPlaying()) return;
         var main = MainController.instance;
         if (main == null) return;
         main.CollideWithObstacle();

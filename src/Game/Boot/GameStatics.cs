@@ -34,6 +34,7 @@ public static class GameStatics
         GuideController.instance = null;
         Timer.behaviour = null;
         CurrencyController.onBalanceChanged = null;
+        CurrencyController.ForgetLabels();
         CurrencyController.onBallanceIncreased = null;
         DeviceOffline.instance = null;
         Devlogger.instance = null;

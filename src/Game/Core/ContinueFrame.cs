@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Platform;
 
 namespace BalloonGuard;
@@ -12,7 +11,8 @@ namespace BalloonGuard;
 public class ContinueFrame : MonoBehaviour, IRewardedAdClient
 {
     public const int Seconds = 10;
-    static readonly WaitForSeconds OneSecond = new(1f);
+    // Made with the offer, as the count-down below: the first offer of a process makes nothing.
+    private readonly WaitForSeconds oneSecond = new(1f);
 
     public Image progressBar = null!;
     public Text timer = null!;
@@ -27,32 +27,64 @@ public class ContinueFrame : MonoBehaviour, IRewardedAdClient
         RewardedVideoButton.IsAvailable() && OnlineAddresses.Current != null && SetupForMergingAP.instance is { isloading: false }
         && DeviceOffline.instance is not { isOffline: true };
 
+    // The count-down, made with the offer and run again each time it opens, so that opening it allocates nothing.
+    private readonly CountdownRoutine countdown;
+
+    public ContinueFrame() => countdown = new CountdownRoutine(this);
+
     public void ShowContinueFrame()
     {
         content.SetActive(true);
         timeRunning = true;
         timeValue = Seconds;
         startTime = CUtils.GetCurrentTime();
-        StartCoroutine(Countdown());
+        // A count-down of an earlier opening that has not seen its end yet stops here: this offer runs its own.
+        if (countdown.running) StopAllCoroutines();
+        RunRoutine(countdown.Begin());
     }
 
-    IEnumerator Countdown()
+    /// <summary>
+    /// Shows the seconds left, one less each second; at 0 a still-running offer is declined. Ends as soon as the offer
+    /// is answered.
+    /// </summary>
+    private sealed class CountdownRoutine(ContinueFrame frame) : IEnumerator, IDisposable
     {
-        if (!timeRunning) yield break;
-        timer.text = timeValue.ToString(CultureInfo.InvariantCulture);
-        yield return OneSecond;
-        while (true)
+        public bool running;
+        private bool begun;
+
+        public CountdownRoutine Begin()
         {
-            if (timeValue <= 0)
-            {
-                if (timeRunning) OnNoClick();
-                yield break;
-            }
-            if (!timeRunning) yield break;
-            timeValue -= 1;
-            timer.text = timeValue.ToString(CultureInfo.InvariantCulture);
-            yield return OneSecond;
+            running = true;
+            begun = false;
+            return this;
         }
+
+        public object Current => frame.oneSecond;
+
+        public bool MoveNext()
+        {
+            if (!begun)
+            {
+                begun = true;
+                if (!frame.timeRunning) return running = false;
+                frame.timer.text = NumberTexts.Of(frame.timeValue);
+                return true;
+            }
+            if (frame.timeValue <= 0)
+            {
+                running = false;
+                if (frame.timeRunning) frame.OnNoClick();
+                return false;
+            }
+            if (!frame.timeRunning) return running = false;
+            frame.timeValue -= 1;
+            frame.timer.text = NumberTexts.Of(frame.timeValue);
+            return true;
+        }
+
+        public void Reset() => begun = false;
+
+        public void Dispose() => running = false;
     }
 
     protected override void Update()

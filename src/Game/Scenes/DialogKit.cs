@@ -81,7 +81,10 @@ internal static class DialogKit
         var overlayRoot = GameObject.CreateUI("DialogOverlay");
         SceneKit.MakeScreenCanvas(overlayRoot, OverlaySortingOrder);
         var shade = UiKit.Fill("Shade", overlayRoot.transform);
-        UiKit.AddImage(shade, null, Color.Hex("#10142A").WithAlpha(0.6f)).enabled = false;
+        var dim = UiKit.AddImage(shade, null, Color.Hex("#10142A").WithAlpha(0.6f));
+        // What moves under the dim (the home screen's balloon, the clouds) may be shown at a lower rate.
+        dim.backdrop = true;
+        dim.enabled = false;
         shade.AddComponent<DialogOverlay>();
 
         var controller = new GameObject("DialogController").AddComponent<DialogController>();

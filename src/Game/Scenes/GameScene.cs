@@ -22,6 +22,9 @@ public static class GameScene
         var spawnRegion = new GameObject("SpawnRegion");
         FieldOrigin.Place(spawnRegion.transform);
         spawnRegion.AddComponent<FieldOrigin>();
+        // Every obstacle leaves its group for the region when it starts: a busy field holds under 30 (soaks of 30
+        // minutes), so a piece knocked loose never makes the list grow.
+        spawnRegion.transform.KeepRoomForChildren(64);
 
         SkyDecor.Create();
         var player = GameActors.CreatePlayer();

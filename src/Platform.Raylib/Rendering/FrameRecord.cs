@@ -31,6 +31,8 @@ internal sealed class FrameRecord
     public int Height { get; private set; }
     public bool Cleared { get; set; }
     public RColor ClearColor { get; set; }
+    /// <summary>Where a backdrop begins (the entries from there on are drawn over it), or −1 for a frame without one.</summary>
+    public int Backdrop { get; private set; } = -1;
 
     public ref Entry this[int i] => ref items[i];
 
@@ -40,7 +42,11 @@ internal sealed class FrameRecord
         (Width, Height) = (width, height);
         Cleared = false;
         ClearColor = default;
+        Backdrop = -1;
     }
+
+    /// <summary>What is recorded from now on lies over a backdrop.</summary>
+    public void MarkBackdrop() => Backdrop = Count;
 
     public void AddQuad(uint texture, RColor color, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3) =>
         Add(new Entry { kind = Quad, texture = texture, color = color, p0 = p0, t0 = t0, p1 = p1, t1 = t1, p2 = p2, t2 = t2, p3 = p3, t3 = t3 });
@@ -80,6 +86,19 @@ internal sealed class FrameRecord
             if (there) count = Merge(changed, count, Bounds(ref shown.items[i]));
         }
         return count;
+    }
+
+    /// <summary>
+    /// True when both frames have a backdrop and the same size, and what lies over it is the same: a difference between
+    /// them, if any, is under the backdrop.
+    /// </summary>
+    public bool SameOverBackdrop(FrameRecord shown)
+    {
+        if (Backdrop < 0 || shown.Backdrop < 0 || Width != shown.Width || Height != shown.Height) return false;
+        if (Count - Backdrop != shown.Count - shown.Backdrop) return false;
+        for (int i = Backdrop, j = shown.Backdrop; i < Count; i++, j++)
+            if (!Same(ref items[i], ref shown.items[j])) return false;
+        return true;
     }
 
     // The colour type has no equality of its own: its Equals would box both colours.

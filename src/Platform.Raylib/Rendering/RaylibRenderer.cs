@@ -262,9 +262,34 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         SettleClear();
         if (clips.Depth > 0) { clips.Clear(); EndScissor(); }
         Sink?.End();
+        if (BeneathWaits()) return;
         Draw();
         (frame, shown) = (shown, frame);
         shownValid = true;
+        drawnAt = Raylib.GetTime();
+    }
+
+    // A backdrop outside every clip starts the part of the frame drawn over it.
+    public void MarkBackdrop()
+    {
+        if (clips.Depth == 0) frame.MarkBackdrop();
+    }
+
+    /// <summary>Seconds between two pictures at the least while only what lies under a backdrop changes.</summary>
+    public const double BeneathInterval = 0.1;
+
+    private double drawnAt = double.NegativeInfinity;
+
+    // Under a modal dialog's dim only what lies beneath it moved (the home screen's balloon, the clouds): the window
+    // keeps its picture until a tenth of a second has passed since it was drawn. A change over the dim (a pressed
+    // button, a caret, the dialog coming in) is drawn at once, with whatever moved beneath it meanwhile.
+    private bool BeneathWaits()
+    {
+        if (DrawEveryFrame || PresentNext || !shownValid || !frame.SameOverBackdrop(shown)) return false;
+        if (Raylib.GetTime() - drawnAt >= BeneathInterval || sinceSwap + 1 >= StillRefresh) return false;
+        sinceSwap++;
+        Presenting = false;
+        return true;
     }
 
     // Draws the recorded frame: not at all when the window shows it already, where it changed when that is a small

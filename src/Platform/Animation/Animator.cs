@@ -40,23 +40,38 @@ public sealed class Animator : Behaviour
     internal override void EngineDisable() => Engine.Current.GetSystem<AnimatorSystem>()?.Remove(this);
     internal override void EngineDestroy() => Engine.Current.GetSystem<AnimatorSystem>()?.Remove(this);
 
-    /// <summary>Starts afresh: parameters at their defaults, the default state at time 0 (sampled at once).</summary>
+    /// <summary>
+    /// Starts afresh: parameters at their defaults, the default state at time 0 (sampled at once). Bound to the same
+    /// controller again (an animated dialog or panel shown once more), it keeps the room and the clip players it made,
+    /// so that only its first binding allocates.
+    /// </summary>
     public void Rebind()
     {
-        bound = controllerValue as AnimatorController;
-        boundVersion = bound?.version ?? -1;
+        var c = controllerValue as AnimatorController;
+        bool same = c != null && c == bound && c.version == boundVersion && values.Length == c.parameters.Count && players.Length == c.states.Count;
+        bound = c;
+        boundVersion = c?.version ?? -1;
         state = null;
         stateTime = 0;
-        if (bound == null) { values = Array.Empty<float>(); players = Array.Empty<ClipPlayer?>(); return; }
-        var ps = bound.parameters;
-        values = new float[ps.Count];
+        if (c == null) { values = Array.Empty<float>(); players = Array.Empty<ClipPlayer?>(); return; }
+        var ps = c.parameters;
+        if (!same)
+        {
+            values = new float[ps.Count];
+            players = new ClipPlayer?[c.states.Count];
+        }
         for (int i = 0; i < ps.Count; i++) values[i] = ps[i].defaultValue;
-        players = new ClipPlayer?[bound.states.Count];
         // Players for every state whose animated objects are all there now, so that entering a state later (a burst at
         // the end of a run) allocates nothing; the others are made when their state is first entered.
-        foreach (var st in bound.states)
-            if (st.motion != null && st.index < players.Length && ClipPlayer.CanBind(this, st.motion)) players[st.index] = new ClipPlayer(this, st.motion);
-        var d = bound.defaultState;
+        var states = c.states;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var st = states[i];
+            if (st.motion == null || st.index >= players.Length) continue;
+            if (players[st.index] is { } kept && kept.clip == st.motion) continue;
+            if (ClipPlayer.CanBind(this, st.motion)) players[st.index] = new ClipPlayer(this, st.motion);
+        }
+        var d = c.defaultState;
         if (d != null) Enter(d, 0);
     }
 

@@ -21,8 +21,9 @@ internal sealed class ClipPlayer
     /// <summary>True when every object the clip animates is found under the animator now.</summary>
     public static bool CanBind(Animator owner, AnimationClip clip)
     {
-        foreach (var curve in clip.curves)
-            if (!string.IsNullOrEmpty(curve.path) && owner.transform.Find(curve.path) == null) return false;
+        var curves = clip.curves;
+        for (int i = 0; i < curves.Count; i++)
+            if (!string.IsNullOrEmpty(curves[i].path) && owner.transform.Find(curves[i].path) == null) return false;
         return true;
     }
 

@@ -246,4 +246,7 @@ public class Transform : Component
     }
 
     public IEnumerable<Transform> Children() => children;
+
+    /// <summary>Makes room for this many children, so that a parent that gains them in play (a field of loose pieces) never grows its list then.</summary>
+    public void KeepRoomForChildren(int count) => children.EnsureCapacity(count);
 }

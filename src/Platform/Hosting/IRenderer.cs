@@ -19,4 +19,10 @@ public interface IRenderer
     void PopClip();
 
     void End();
+
+    /// <summary>
+    /// What is drawn from here on dims and covers the picture drawn so far, as a modal dialog's backdrop does: a renderer
+    /// that draws only what changed may show what moves beneath it at a lower rate. Changes drawn after it show at once.
+    /// </summary>
+    void MarkBackdrop() { }
 }

@@ -6,8 +6,8 @@ public static class SceneManager
     /// <summary>Raised after a scene was loaded and its objects ran their created and enabled steps.</summary>
     public static event Action<Scene>? sceneLoaded
     {
-        add => Engine.Current.Scenes.SceneLoaded += value;
-        remove => Engine.Current.Scenes.SceneLoaded -= value;
+        add => Engine.Current.Scenes.SceneLoaded.Add(value);
+        remove => Engine.Current.Scenes.SceneLoaded.Remove(value);
     }
 
     /// <summary>Loads a scene by build index at the end of this frame, replacing the current one.</summary>

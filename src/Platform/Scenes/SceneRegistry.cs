@@ -9,7 +9,7 @@ public sealed class SceneRegistry
     private readonly DrawList drawList = new();
     private int? pendingLoad;
 
-    internal event Action<Scene>? SceneLoaded;
+    internal readonly Listeners<Action<Scene>> SceneLoaded = new();
 
     /// <summary>The scene objects live in unless marked to survive loads.</summary>
     public Scene Active { get; private set; }
@@ -55,7 +55,7 @@ public sealed class SceneRegistry
         catch (Exception ex) { Log.Exception(ex, null); }
         finally { engine.Lifecycle.EndBuild(); }
         scene.isLoaded = true;
-        try { SceneLoaded?.Invoke(scene); }
+        try { SceneLoaded.ForEach(static (listener, loaded) => listener(loaded), scene); }
         catch (Exception ex) { Log.Exception(ex, null); }
         return scene;
     }

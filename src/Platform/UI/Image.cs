@@ -13,6 +13,11 @@ public sealed class Image : Graphic
     /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
     public int fillOrigin;
     public bool preserveAspect;
+    /// <summary>
+    /// Dims and covers what is drawn before it, as a modal dialog's backdrop: the window may show what moves beneath it
+    /// at a lower rate (see <see cref="IRenderer.MarkBackdrop"/>).
+    /// </summary>
+    public bool backdrop;
 
     /// <summary>Sizes the rectangle to the sprite's pixel size (1 pixel = 1 UI unit at 100 pixels per world unit).</summary>
     public void SetNativeSize()
@@ -35,6 +40,7 @@ public sealed class Image : Graphic
                 : new RectF(r.x + (r.width - r.height * sa) * 0.5f, r.y, r.height * sa, r.height);
         }
         var mode = new SpriteDrawMode(type, fillMethod, Math.Clamp(fillAmount, 0, 1), fillOrigin);
+        if (backdrop) renderer.MarkBackdrop();
         renderer.DrawSprite(sprite, transform.localToWorldMatrix, r, c, mode);
     }
 }

@@ -67,4 +67,33 @@ public class FrameRecordTests
         foreach (var (x, y) in after)
             Assert.Contains(rects, r => r.left <= x && r.top <= y && r.right >= x + 11 && r.bottom >= y + 10);
     }
+
+    // Squares beneath, a dim over the whole window marked as a backdrop, and squares over it.
+    private static FrameRecord Dimmed((float x, float y)[] beneath, params (float x, float y)[] over)
+    {
+        var f = Frame(false, beneath);
+        f.MarkBackdrop();
+        f.AddQuad(1, new RColor(0, 0, 0, 150), new(0, 800), Vector2.Zero, new(450, 800), Vector2.UnitX, new(450, 0), Vector2.One, new(0, 0), Vector2.UnitY);
+        var top = Frame(false, over);
+        for (int i = 0; i < top.Count; i++) f.AddQuad(top[i].texture, top[i].color, top[i].p0, top[i].t0, top[i].p1, top[i].t1, top[i].p2, top[i].t2, top[i].p3, top[i].t3);
+        return f;
+    }
+
+    [Fact]
+    public void Under_a_backdrop_a_change_beneath_is_told_from_one_over_it()
+    {
+        var shown = Dimmed([(10, 10), (100, 100)], (200, 300));
+        // The balloon bobbed beneath, a cloud came beneath: only beneath.
+        Assert.True(Dimmed([(10, 12), (100, 100)], (200, 300)).SameOverBackdrop(shown));
+        Assert.True(Dimmed([(10, 10), (100, 100), (300, 50)], (200, 300)).SameOverBackdrop(shown));
+        // The dialog over it changed, a quad over it came, the dim itself changed: drawn at once.
+        Assert.False(Dimmed([(10, 10), (100, 100)], (201, 300)).SameOverBackdrop(shown));
+        Assert.False(Dimmed([(10, 10), (100, 100)], (200, 300), (5, 5)).SameOverBackdrop(shown));
+        var fading = Dimmed([(10, 10), (100, 100)], (200, 300));
+        fading[2].color = new RColor(0, 0, 0, 140);
+        Assert.False(fading.SameOverBackdrop(shown));
+        // Without a backdrop on both sides there is no beneath.
+        Assert.False(Frame(false, (10, 10), (100, 100), (200, 300)).SameOverBackdrop(shown));
+        Assert.False(shown.SameOverBackdrop(Frame(false, (10, 10), (100, 100), (200, 300))));
+    }
 }

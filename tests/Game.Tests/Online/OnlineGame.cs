@@ -27,14 +27,17 @@ internal sealed class OnlineGame : IAsyncDisposable
     public HeadlessHost Host => Scene.Host;
     public MainController Main => Scene.Main;
 
-    /// <summary>Boots the game against a fresh companion server (SQLite in a temporary folder).</summary>
-    public static async Task<OnlineGame> StartAsync(Func<ServerOptions, ServerOptions>? adjust = null, bool addressesKnown = true)
+    /// <summary>
+    /// Boots the game against a fresh companion server (SQLite in a temporary folder); with <paramref name="host"/>, the
+    /// game's host is that one instead of the desktop's (and <see cref="Bridge"/> is not set, nor does the ad player show).
+    /// </summary>
+    public static async Task<OnlineGame> StartAsync(Func<ServerOptions, ServerOptions>? adjust = null, bool addressesKnown = true, IHostBridge? host = null)
     {
         var game = new OnlineGame();
         game.folder = Path.Combine(Path.GetTempPath(), "bg-online-" + Guid.NewGuid().ToString("N"));
         var options = new ServerOptions { Urls = "http://127.0.0.1:0", DataFolder = game.folder, SavesPerMinute = 0, RegistrationsPerMinute = 0 };
         game.Server = await CompanionServer.StartAsync(adjust?.Invoke(options) ?? options);
-        game.Boot(game.Server.BaseAddress.ToString(), addressesKnown);
+        game.Boot(game.Server.BaseAddress.ToString(), addressesKnown, host: host);
         return game;
     }
 
@@ -46,13 +49,13 @@ internal sealed class OnlineGame : IAsyncDisposable
         return game;
     }
 
-    void Boot(string baseAddress, bool addressesKnown, TimeSpan? requestTimeout = null)
+    void Boot(string baseAddress, bool addressesKnown, TimeSpan? requestTimeout = null, IHostBridge? host = null)
     {
         BaseAddress = OnlineSettings.WithSlash(baseAddress);
         Scene = new GameTestScene(frameTime: 1f / 60f, setUp: engine =>
         {
-            Bridge = new DesktopHostBridge(engine);
-            engine.Services.Set<IHostBridge>(Bridge);
+            if (host == null) Bridge = new DesktopHostBridge(engine);
+            engine.Services.Set<IHostBridge>(host ?? Bridge);
             engine.Services.Set<IAdvertisingIdProvider>(new FixedAdvertisingId(engine));
         }, options: o => requestTimeout is TimeSpan t ? o with { RequestTimeout = t } : o);
         if (addressesKnown) Publish();

@@ -39,9 +39,14 @@ public class Dialog : MonoBehaviour
         if (anim != null) anim.updateMode = AnimatorUpdateMode.UnscaledTime;
     }
 
+    // Made with the dialog, so that its first showing makes nothing.
+    private readonly Action completeClosed;
+
+    public Dialog() => completeClosed = OnDialogCompleteClosed;
+
     protected override void Start()
     {
-        onDialogCompleteClosed += OnDialogCompleteClosed;
+        onDialogCompleteClosed += completeClosed;
         var canvas = GetComponent<Canvas>();
         if (canvas != null) canvas.worldCamera = Camera.main;
     }
@@ -106,7 +111,7 @@ public class Dialog : MonoBehaviour
     public bool IsClosing() => closing;
 
     /// <summary>Runs once the dialog's object was destroyed; the base step only leaves the event.</summary>
-    public virtual void OnDialogCompleteClosed() => onDialogCompleteClosed -= OnDialogCompleteClosed;
+    public virtual void OnDialogCompleteClosed() => onDialogCompleteClosed -= completeClosed;
 
     private void DoClose()
     {

@@ -19,7 +19,13 @@ public class DialogController : MonoBehaviour
     /// <summary>Raised when the last open dialog has closed.</summary>
     public Action? onDialogsClosed;
     /// <summary>The open dialogs, the most recent on top.</summary>
-    [NonSerialized] public Stack<Dialog> dialogs = new();
+    [NonSerialized] public Stack<Dialog> dialogs = new(4);
+    // Copies made ahead of their first showing (Prepare), by type; taken by the next GetDialog of the type.
+    [NonSerialized] private Dialog?[] ready = [];
+    // Made with the controller, so that showing a dialog makes no handler.
+    private readonly Action<Dialog> onDialogClosedHandler;
+
+    public DialogController() => onDialogClosedHandler = OnDialogClosed;
     // Set while a dialog is closed to make room for its successor: the stack empties only for a moment.
     [NonSerialized] private bool replacing;
 
@@ -53,10 +59,31 @@ public class DialogController : MonoBehaviour
     /// </summary>
     public static bool TakeKey(KeyCode key) => key == KeyCode.Escape ? TakeBackKey() : Input.GetKeyDown(key);
 
+    /// <summary>
+    /// Makes the next copy of the template for <paramref name="type"/> now (while the scene starts), so that the dialog
+    /// shown at a run's end (the name entry) makes none then. Nothing when one is ready or the scene has no template.
+    /// </summary>
+    public void Prepare(DialogType type)
+    {
+        int index = (int)type;
+        if (index < 0 || index >= baseDialogs.Length || baseDialogs[index] == null) return;
+        if (ready.Length < baseDialogs.Length) Array.Resize(ref ready, baseDialogs.Length);
+        if (ready[index] != null) return;
+        var made = ready[index] = GetDialog(type);
+        // Its animators are bound now too: showing it binds them again without making anything.
+        if (made != null)
+            foreach (var animator in made.GetComponentsInChildren<Animator>(true)) animator.Rebind();
+    }
+
     /// <summary>A new inactive copy of the template for <paramref name="type"/>; none (logged) when the scene has no such template.</summary>
     public Dialog? GetDialog(DialogType type)
     {
         int index = (int)type;
+        if (index >= 0 && index < ready.Length && ready[index] is { } made)
+        {
+            ready[index] = null;
+            if (made) return made;
+        }
         var template = index >= 0 && index < baseDialogs.Length ? baseDialogs[index] : null;
         if (template == null)
         {
@@ -96,7 +123,7 @@ public class DialogController : MonoBehaviour
         current = dialog;
         if (option != DialogShow.SHOW_PREVIOUS)
         {
-            dialog.onDialogClosed += OnDialogClosed;
+            dialog.onDialogClosed += onDialogClosedHandler;
             dialogs.Push(dialog);
         }
         current.Show();
@@ -137,7 +164,7 @@ public class DialogController : MonoBehaviour
 
     private void OnDialogClosed(Dialog dialog)
     {
-        dialog.onDialogClosed -= OnDialogClosed;
+        dialog.onDialogClosed -= onDialogClosedHandler;
         if (dialog != current)
         {
             // A dialog beneath the top one closed by its own answer: it leaves the stack, so it is never shown again.

@@ -23,7 +23,15 @@ public class CCamera : MonoBehaviour
     public float width, height;
     public float minAspect, maxAspect;
     /// <summary>Raised after every fit.</summary>
-    public Action? onScreenSizeChanged;
+    public event Action? onScreenSizeChanged
+    {
+        add => fitListeners.Add(value);
+        remove => fitListeners.Remove(value);
+    }
+
+    // Every fitted element of a scene listens: kept in a list with room, so that one shown for the first time in play
+    // (a dialog's) joins without allocating.
+    private readonly Listeners<Action> fitListeners = new(64);
     /// <summary>
     /// The design area's height over its width held while a run plays (0: it follows the screen). A window changed
     /// in a run shows more or less around the play field, but the field, the shield's box and every place on it stay
@@ -73,7 +81,7 @@ public class CCamera : MonoBehaviour
         if (cam != null) cam.orthographicSize = size;
         virtualHeight = size * UiToHalfWorld;
         virtualWidth = landscape ? virtualHeight * aspect : virtualHeight / aspect;
-        onScreenSizeChanged?.Invoke();
+        fitListeners.ForEach(static (listener, _) => listener(), 0);
     }
 
     private float FitPortrait()

@@ -9,8 +9,15 @@ namespace BalloonGuard;
 public abstract class FitListener : MonoBehaviour
 {
     private UICamera? subscribed;
-    private Action? onFit;
-    private Action<Scene>? onLoaded;
+    // Made with the listener, so that one first shown in play (a dialog's) makes nothing as it starts.
+    private readonly Action onFit;
+    private readonly Action<Scene> onLoaded;
+
+    protected FitListener()
+    {
+        onFit = Resize;
+        onLoaded = OnSceneLoaded;
+    }
 
     /// <summary>Whether the listener moves to the new camera after a scene load.</summary>
     protected virtual bool FollowsSceneLoads => false;
@@ -21,12 +28,12 @@ public abstract class FitListener : MonoBehaviour
     protected override void Start()
     {
         Attach();
-        if (FollowsSceneLoads) SceneManager.sceneLoaded += onLoaded ??= OnSceneLoaded;
+        if (FollowsSceneLoads) SceneManager.sceneLoaded += onLoaded;
     }
 
     protected override void OnDestroy()
     {
-        if (onLoaded != null) SceneManager.sceneLoaded -= onLoaded;
+        if (FollowsSceneLoads) SceneManager.sceneLoaded -= onLoaded;
         Detach();
     }
 
@@ -37,12 +44,12 @@ public abstract class FitListener : MonoBehaviour
         Detach();
         Resize();
         subscribed = UICamera.instance;
-        if (subscribed != null) subscribed.onScreenSizeChanged += onFit ??= Resize;
+        if (subscribed != null) subscribed.onScreenSizeChanged += onFit;
     }
 
     private void Detach()
     {
-        if (subscribed != null && onFit != null) subscribed.onScreenSizeChanged -= onFit;
+        if (subscribed != null) subscribed.onScreenSizeChanged -= onFit;
         subscribed = null;
     }
 }

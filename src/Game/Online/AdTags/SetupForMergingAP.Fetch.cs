@@ -22,25 +22,26 @@ public partial class SetupForMergingAP
         NoRewardAd();
     }
 
-    /// <summary>Fetches the regular ad's document and hands a usable one to the host.</summary>
-    public IEnumerator GetRequestNormal(string url)
-    {
-        var request = OnlineRequest.Get(url);
-        yield return request.SendWebRequest();
-        if (Answer(request) is string body && AdDocumentRule.IsUsable(body)) Host()?.Call("onGameFinish", body);
-    }
-
     // The ad server's answer, logged; null, with the error logged, when the request failed.
-    static string? Answer(WebRequest request)
+    static string? Answer(WebRequest request) => Answer(request.error, request.text, null);
+
+    /// <summary>
+    /// An ad server's answer (its body, or its error), logged with its line when the sending side made it; null, with
+    /// the error logged, when the request failed.
+    /// </summary>
+    internal static string? Answer(string? error, string body, string? line)
     {
-        if (request.error != null)
+        if (error != null)
         {
-            Log.Error("Error: " + request.error);
+            Log.Error(ErrorLines.Join("Error: ", error));
             return null;
         }
-        Log.Info("tag response: " + request.text);
-        return request.text;
+        Log.Info(line ?? "tag response: " + body);
+        return body;
     }
 
-    static IHostBridge? Host() => Engine.Current.Services.Get<IHostBridge>();
+    // The error lines, one for each error text (the web layer's are few and fixed).
+    static readonly JoinedTexts ErrorLines = new();
+
+    internal static IHostBridge? Host() => Engine.Current.Services.Get<IHostBridge>();
 }

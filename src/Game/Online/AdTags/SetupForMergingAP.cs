@@ -43,7 +43,11 @@ public partial class SetupForMergingAP : MonoBehaviour
         onRewarded = new MyEvent();
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        EndOfRunAdFetch.Prepare();
+    }
 
     protected override void OnEnable()
     {
@@ -80,7 +84,7 @@ public partial class SetupForMergingAP : MonoBehaviour
         try
         {
             Log.Info("Vantor message: loading ad activity");
-            StartCoroutine(GetRequestNormal(ExpandedTag(tags.tags_regular.ConvertAll(t => t.tag))));
+            RunRoutine(EndOfRunAdFetch.For(PickTag(tags.tags_regular, RegularTag)));
         }
         catch (Exception ex)
         {
@@ -136,7 +140,7 @@ public partial class SetupForMergingAP : MonoBehaviour
         try
         {
             Log.Info("Vantor message: loading ad activity reward");
-            string expanded = ExpandedTag(tags.tags_reward.ConvertAll(t => t.tag));
+            string expanded = AdTagMacros.Expand(PickTag(tags.tags_reward, RewardTag));
             Log.Info("ad tag: " + expanded);
             StartCoroutine(GetRequest(expanded));
         }
@@ -174,20 +178,25 @@ public partial class SetupForMergingAP : MonoBehaviour
         if (isloading) EndWithoutReward();
     }
 
-    // The tag the flow fetches: one chosen from the list, its macros filled.
-    static string ExpandedTag(List<string> urls)
+    // Made with the type, at boot.
+    static readonly Func<TagsRegular, string> RegularTag = static t => t.tag;
+    static readonly Func<TagsReward, string> RewardTag = static t => t.tag;
+
+    // The tag the flow fetches, chosen from the list, with the lines that name it (made when the game data was read).
+    static string PickTag<T>(List<T> tags, Func<T, string> tagOf)
     {
-        if (urls.Count == 0) throw new InvalidOperationException("there is no ad tag to choose from");
-        string url = urls[0];
-        if (urls.Count > 1)
+        if (tags.Count == 0) throw new InvalidOperationException("there is no ad tag to choose from");
+        string url = tagOf(tags[0]);
+        if (tags.Count > 1)
         {
-            int index = Random.Range(0, urls.Count);
-            url = urls[index];
-            Log.Info("random tag: " + new TagsRegular(url));
-            Log.Info("random tagurl = " + url);
+            int index = Random.Range(0, tags.Count);
+            url = tagOf(tags[index]);
+            var picked = AdTagLines.Of(url);
+            Log.Info(picked.RandomTag);
+            Log.Info(picked.RandomTagUrl);
         }
-        Log.Info("ad tag: " + url);
-        return AdTagMacros.Expand(url);
+        Log.Info(AdTagLines.Of(url).AdTag);
+        return url;
     }
 
     // The reward flow ends without an ad: normal speed, the message, and a new request is accepted.

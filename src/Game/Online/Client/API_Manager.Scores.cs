@@ -12,15 +12,28 @@ public partial class API_Manager
         OnlineRequest.GameData(TopScorePath, e, TopScoresRead, ReadTopScoresReply);
     }
 
-    /// <summary>A top-score reply as read off the main thread: the scores (null when it could not be cut) and whether it held "[]".</summary>
-    sealed record TopScoresReply(Score[]? Scores, bool Empty);
+    /// <summary>
+    /// As <see cref="LoadTopScoreList(MyEvent?)"/> for the eligibility check of a new best: the check's line for that
+    /// best is made on the sending side too, into <paramref name="check"/>, before its event hears the list.
+    /// </summary>
+    public static void CheckTopScoreList(BestCheck check)
+    {
+        Log.Info(Texts.Join(TopScoreLine, GAME_ID));
+        OnlineRequest.GameData(TopScorePath, check, TopScoresRead, ReadTopScoresReply);
+    }
 
-    static readonly Func<string, object?> ReadTopScoresReply = static text => new TopScoresReply(ReadTopScores(text, out bool empty), empty);
+    /// <summary>A top-score reply as read off the main thread: the scores (null when it could not be cut), whether it held "[]", and a check's line.</summary>
+    sealed record TopScoresReply(Score[]? Scores, bool Empty, string? CheckLine);
+
+    static readonly Func<string, object?, object?> ReadTopScoresReply = static (text, state) =>
+        new TopScoresReply(ReadTopScores(text, out bool empty), empty, (state as BestCheck)?.MakeLine());
 
     // The reply is cut and its lines logged on the sending side, so the frame that gets the answer only hands it on.
     static readonly Action<WebRequest, object?> TopScoresRead = static (r, state) =>
     {
-        var e = (MyEvent?)state;
+        var check = state as BestCheck;
+        var e = check?.Event ?? (MyEvent?)state;
+        if (check != null) check.Line = (r.read as TopScoresReply)?.CheckLine;
         if (r.error != null || r.read is not TopScoresReply reply)
         {
             e?.Invoke(null);
@@ -90,13 +103,25 @@ public partial class API_Manager
     }
 
     /// <summary>A fresh cache-buster: the local time in milliseconds (saturated to 32 bits) plus two random draws, wrapping.</summary>
-    public static string GetRandomCB()
+    public static string GetRandomCB() => CacheBusterText(NextCacheBuster());
+
+    /// <summary>The number of a fresh cache-buster (<see cref="GetRandomCB"/>), made into text apart, on any thread.</summary>
+    public static int NextCacheBuster()
     {
         double now = CUtils.GetCurrentTimeInMills();
         ms = now >= int.MaxValue ? int.MaxValue : now <= int.MinValue ? int.MinValue : (int)now;
+        PrepareCacheBusters();
+        int a = rand1!.Next(), b = rand2!.Next();
+        return unchecked(ms + a + b);
+    }
+
+    public static string CacheBusterText(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The two random sources of the cache-busters, seeded afresh once per process start; made at boot, so that the
+    // first ad of a run's end finds them.
+    static void PrepareCacheBusters()
+    {
         rand1 ??= new System.Random(Guid.NewGuid().GetHashCode());
         rand2 ??= new System.Random(Guid.NewGuid().GetHashCode());
-        int a = rand1.Next(), b = rand2.Next();
-        return unchecked(ms + a + b).ToString(CultureInfo.InvariantCulture);
     }
 }

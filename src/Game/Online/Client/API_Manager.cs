@@ -54,6 +54,7 @@ public partial class API_Manager : MonoBehaviour
         DontDestroyOnLoad(gameObject);
         Texts.Join(TopScoreLine, GAME_ID);
         OnlineRequest.Prepare(ProductionPath, TopScorePath);
+        PrepareCacheBusters();
         InitialLoad();
     }
 
@@ -118,8 +119,8 @@ public partial class API_Manager : MonoBehaviour
     public void LoadGlobalGameDataReward(MyEvent e) => OnlineRequest.GameData(ProductionPath, e, RewardGameDataRead, ReadReward);
 
     // The replies are cut (and their lines logged) on the sending side, so the frame that gets one only hands it on.
-    static readonly Func<string, object?> ReadRegular = static text => ReadRegularGameData(text);
-    static readonly Func<string, object?> ReadReward = static text => ReadRewardGameData(text);
+    static readonly Func<string, object?, object?> ReadRegular = static (text, _) => ReadRegularGameData(text);
+    static readonly Func<string, object?, object?> ReadReward = static (text, _) => ReadRewardGameData(text);
 
     // The answers' handlers are made with the type: the end of a run sends these requests and makes nothing.
     static readonly Action<WebRequest, object?> GameDataRead = static (r, state) =>
@@ -173,6 +174,7 @@ public partial class API_Manager : MonoBehaviour
         string section = ReplyCuts.RegularTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArray(ReplyCuts.FromBrace(section));
         LogTags(section, tags.tags_regular, "regular");
+        foreach (var t in tags.tags_regular) AdTagLines.Of(t.tag);
         return tags;
     }
 
@@ -182,6 +184,7 @@ public partial class API_Manager : MonoBehaviour
         string section = ReplyCuts.RewardTagSection(ReplyCuts.DecodeJsonEscapes(reply));
         var tags = ParseTagArrayReward(ReplyCuts.FromBrace(section));
         LogTags(section, tags.tags_reward, "reward");
+        foreach (var t in tags.tags_reward) AdTagLines.Of(t.tag);
         return tags;
     }
 

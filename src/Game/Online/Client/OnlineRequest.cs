@@ -19,8 +19,8 @@ public static class OnlineRequest
     static readonly JoinedTexts Urls = new();
     static readonly JoinedTexts EarlyLines = new();
 
-    /// <summary>Requests that may be out at once without making new ones: the start-up's four, a run end's and the probe.</summary>
-    const int PooledRequests = 7;
+    /// <summary>Requests that may be out at once without making new ones: the start-up's four, a run end's, its ad's and the probe.</summary>
+    const int PooledRequests = 8;
 
     /// <summary>
     /// Makes ahead what sending to these game-data paths needs (requests, addresses, the early line), so that the first
@@ -40,7 +40,7 @@ public static class OnlineRequest
     const string EarlyLine = "online request before the addresses are known: ";
 
     /// <summary>A GET of a path on the game-data server; a reader, when given, turns the answer into the request's <see cref="WebRequest.read"/> off the main thread.</summary>
-    public static void GameData(string path, object? state, Action<WebRequest, object?> done, Func<string, object?>? reader = null) =>
+    public static void GameData(string path, object? state, Action<WebRequest, object?> done, Func<string, object?, object?>? reader = null) =>
         Send(OnlineAddresses.Current?.GameDataBase, path, null, state, done, reader);
 
     /// <summary>A form POST to a path on the game-data server.</summary>
@@ -63,6 +63,19 @@ public static class OnlineRequest
         request.SendWebRequest(done, state);
     }
 
+    /// <summary>
+    /// A pooled GET of an ad tag: its address is made from the tag on the sending side, and the answer's reader runs
+    /// there too, so that it allocates nothing on the main thread.
+    /// </summary>
+    public static void Tag(string tag, object? state, Func<string, object?, string> address, Func<string, object?, object?> reader, Action<WebRequest, object?> done)
+    {
+        var request = WebRequest.Pooled(tag);
+        request.timeout = Timeout;
+        request.addressInBackground = address;
+        request.readInBackground = reader;
+        request.SendWebRequest(done, state);
+    }
+
     /// <summary>A plain GET of a whole address (an ad tag).</summary>
     public static WebRequest Get(string url)
     {
@@ -71,7 +84,7 @@ public static class OnlineRequest
         return request;
     }
 
-    static void Send(string? baseAddress, string path, KeyValuePair<string, string>[]? form, object? state, Action<WebRequest, object?> done, Func<string, object?>? reader = null)
+    static void Send(string? baseAddress, string path, KeyValuePair<string, string>[]? form, object? state, Action<WebRequest, object?> done, Func<string, object?, object?>? reader = null)
     {
         // With no address the request still goes through the web layer, which fails it on a later frame.
         string url = Urls.Join(baseAddress ?? "unknown:", path);

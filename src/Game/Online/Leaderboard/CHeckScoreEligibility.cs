@@ -19,6 +19,8 @@ public class CHeckScoreEligibility : MonoBehaviour
     public GameObject? EnterName;
     public InputField? nameinput;
     public static MyEvent OnListFetched = new();
+    // Made as the check wakes, for the event of the time (a fresh boot makes a new one).
+    private BestCheck? check;
     public static CHeckScoreEligibility? instance;
     public GameObject? panelLeaderboard;
     public GameObject? panelGameEnd;
@@ -32,8 +34,15 @@ public class CHeckScoreEligibility : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        check = new BestCheck(OnListFetched);
         string saved = PreferenceStore.GetString(SavedNameKey, "");
         if (saved.Length > 0 && nameinput != null) nameinput.text = saved;
+    }
+
+    // The name-entry dialog is made as the scene starts: the run's end that opens it makes nothing.
+    protected override void Start()
+    {
+        if (EnterName == null) DialogController.instance?.Prepare(DialogType.NameEntry);
     }
 
     protected override void OnEnable() => OnListFetched.AddListener(CheckEligibility);
@@ -49,7 +58,10 @@ public class CHeckScoreEligibility : MonoBehaviour
     public void NowCheck()
     {
         Log.Info("checking score eligibility");
-        API_Manager.LoadTopScoreList(OnListFetched);
+        if (check?.Event != OnListFetched) check = new BestCheck(OnListFetched);
+        check.Best = Utils.GetBestScore();
+        check.Line = null;
+        API_Manager.CheckTopScoreList(check);
     }
 
     /// <summary>Offers the name panel once for each new best of at least 2 that beats the lowest listed score.</summary>
@@ -66,7 +78,7 @@ public class CHeckScoreEligibility : MonoBehaviour
         maxfinished = best;
         if (best <= PreferenceStore.GetInt(HandledBestKey, 0)) return;
         PreferenceStore.SetInt(HandledBestKey, best);
-        Log.Info("maxfinished levels: " + best);
+        Log.Info(check != null ? check.LineFor(best) : BestCheck.LinePrefix + best);
         if (best >= 2 && lowest < best) OfferName();
     }
 

@@ -17,11 +17,15 @@ public class NameEntryDialog : Dialog
     public Text? note;
     public ButtonShake? shake;
     [NonSerialized] private float noteUntil;
+    // Made with the dialog (ahead of the run's end that shows it), so that its first showing makes nothing.
+    private readonly InputField.OnValidateInput validator;
+
+    public NameEntryDialog() => validator = PlayerNameRule.Validator(Tell);
 
     protected override void Awake()
     {
         base.Awake();
-        nameinput.onValidateInput = PlayerNameRule.Validator(Tell);
+        nameinput.onValidateInput = validator;
     }
 
     public override void Show()

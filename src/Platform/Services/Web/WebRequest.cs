@@ -100,11 +100,19 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
     public string text { get; private set; } = "";
 
     /// <summary>
-    /// Turns a successful answer's body into what the callback needs, on the sending side before the outcome comes to
-    /// the main thread (which then only hands it on); set before sending. Its result is in <see cref="read"/>. It must
-    /// not touch the engine. An exception it throws is logged and leaves <see cref="read"/> null.
+    /// Turns a successful answer's body, with the callback's state, into what the callback needs, on the sending side
+    /// before the outcome comes to the main thread (which then only hands it on); set before sending. Its result is in
+    /// <see cref="read"/>. It must not touch the engine. An exception it throws is logged and leaves <see cref="read"/> null.
     /// </summary>
-    public Func<string, object?>? readInBackground { get; set; }
+    public Func<string, object?, object?>? readInBackground { get; set; }
+
+    /// <summary>
+    /// Makes the address on the sending side, from <see cref="url"/> as given and the callback's state, just before the
+    /// request goes out: for an address with a part that is new at every request (a cache-buster), so that the main
+    /// thread makes no string for it. From then on <see cref="url"/> is the address made. Set before sending; it must not
+    /// touch the engine. An exception it throws fails the request.
+    /// </summary>
+    public Func<string, object?, string>? addressInBackground { get; set; }
 
     /// <summary>What <see cref="readInBackground"/> made of the answer; null without a reader or a successful answer.</summary>
     public object? read { get; private set; }
@@ -148,7 +156,8 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         engine = Engine.Current;
         queue = MainThreadQueue.Of(engine);
         sentFrame = engine.Time.frameCount;
-        if (!HasWebScheme(url))
+        // An address made on the sending side is checked there.
+        if (addressInBackground == null && !HasWebScheme(url))
         {
             queue.Post(completeInvalid ??= CompleteInvalid, sentFrame);
             return this;
@@ -185,7 +194,14 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
     private async Task SendAsync(CancellationToken token)
     {
         WebTransport.Outcome outcome;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+        string? unmade = null;
+        if (addressInBackground is { } make)
+        {
+            try { url = make(url, state) ?? ""; }
+            catch (Exception ex) { unmade = ex.Message; }
+        }
+        if (unmade != null) outcome = new(WebRequestResult.DataProcessingError, 0, "", unmade);
+        else if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
             outcome = new(WebRequestResult.ConnectionError, 0, "", InvalidUrlError(url));
         else
         {
@@ -196,7 +212,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         object? made = null;
         if (readInBackground is { } reader && outcome.Result == WebRequestResult.Success)
         {
-            try { made = reader(outcome.Text); }
+            try { made = reader(outcome.Text, state); }
             catch (Exception ex) { Log.Exception(ex, null); }
         }
         queue!.PostExpected(() => Complete(outcome, made), sentFrame);
@@ -258,6 +274,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
         error = null;
         completedFrame = 0;
         readInBackground = null;
+        addressInBackground = null;
         read = null;
         timeout = DefaultTimeout;
         maxResponseBytes = DefaultMaxResponseBytes;

@@ -11,7 +11,8 @@ namespace Platform;
 public sealed class EventSystem : IEngineSystem
 {
     private readonly Engine engine;
-    private readonly List<Canvas> canvases = new();
+    // Room for a busy scene's canvases and its dialogs' from the start: a dialog opened in play adds one without growing the list.
+    private readonly List<Canvas> canvases = new(64);
     private readonly UIRaycaster raycaster = new();
     private readonly PointerEventData pointer;
     private readonly BaseEventData selectionData;

@@ -9,7 +9,8 @@ namespace Platform;
 /// </summary>
 internal sealed class UIRaycaster
 {
-    private readonly List<Canvas> order = new();
+    // As the event system's list of canvases, room for a busy scene from the start.
+    private readonly List<Canvas> order = new(64);
     // Room for a deep user interface, so that comparing two elements allocates nothing.
     private readonly List<Transform> chainA = new(32), chainB = new(32);
 

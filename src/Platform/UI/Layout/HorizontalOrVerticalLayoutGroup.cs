@@ -16,7 +16,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : MonoBehaviour, ILayoutCo
     public bool childForceExpandWidth = true;
     public bool childForceExpandHeight = true;
 
-    private readonly List<RectTransform> rectChildren = new();
+    // Made with the group, with room for the rows of a panel: a panel laid out for the first time in play (the
+    // game-over screen's) makes nothing.
+    private readonly List<RectTransform> rectChildren = new(8);
 
     /// <summary>True for a column, false for a row.</summary>
     protected abstract bool isVertical { get; }

@@ -47,4 +47,65 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         output.WriteLine($"{frames} frames: {asking} B until the answer, {reading} B in the frame that read it, {probing} B in 300 frames of probes");
         Assert.Equal((0L, 0L, 0L), (asking, reading, probing));
     }
+
+    [Fact]
+    public async Task A_run_end_with_the_continue_offer_declined_then_the_end_of_run_ad_or_the_name_entry_allocates_nothing()
+    {
+        // The game's own part up to its host: a host that takes the documents and makes nothing, as a phone's would.
+        var host = new DocumentCountingHost();
+        await using var game = await OnlineGame.StartAsync(host: host);
+        game.WaitForStartUp();
+        game.Save("Ann", 60);
+        Utils.SetBestScore(9);
+        var offer = game.Main.continueFrame!;
+
+        // Each answer comes in the frame after its request (lockstep), so every step below lands at a set frame: the
+        // offer 1.5 s after the burst, the game-over screen the frame after it is declined, then the game data or the
+        // top-score list, then the ad's document or the name entry.
+        long RunEnd(int score)
+        {
+            game.Main.LoadAndStartClassic();
+            game.Host.Step();
+            game.Scene.Classic.Score = score;
+            long bytes = Measured(() => game.Main.player.Burst());
+            bytes += Measured(() => game.Host.Step(92));
+            Assert.True(offer.content.activeSelf, "the continue offer did not open");
+            bytes += Measured(offer.OnNoClick);
+            bytes += Measured(() => game.Host.Step(6));
+            return bytes;
+        }
+
+        // Warm-up, as a game has had by then: a run end without a new best (its ad), and a new best below the list (checked, no name entry).
+        RunEnd(5);
+        Assert.Equal(1, host.Documents);
+        RunEnd(10);
+        Assert.Null(DialogController.instance!.current);
+        game.Log.Dispose();
+
+        long withAd = RunEnd(5);
+        Assert.Equal(2, host.Documents);
+        long withNameEntry = RunEnd(61);
+        Assert.IsType<NameEntryDialog>(DialogController.instance!.current);
+        output.WriteLine($"{withAd} B at a run end with its ad, {withNameEntry} B at one with the name entry");
+        Assert.Equal((0L, 0L), (withAd, withNameEntry));
+    }
+
+    static long Measured(Action frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    sealed class DocumentCountingHost : IHostBridge
+    {
+        public int Documents;
+
+        public void CallStatic(string method, params string[] args) { }
+
+        public void Call(string method, params string[] args)
+        {
+            if (method == "onGameFinish" && args.Length == 1) Documents++;
+        }
+    }
 }
