@@ -68,6 +68,9 @@ internal static class IdleCost
 
     private static Process Start(string kind, string dataDir, string? show)
     {
+        // A fresh folder every time: the home screen asks for a rating on some of its visits, and a folder kept from
+        // run to run would measure that dialog instead of the home screen now and then.
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         Directory.CreateDirectory(dataDir);
         var info = Startup.SelfStart();
         info.ArgumentList.Add(Startup.ChildOption);

@@ -24,7 +24,7 @@ public static class ArtAhead
     private static readonly Action[] LaterPieces =
     {
         () => _ = IconArt.Window, () => _ = DecorArt.Cloud, () => _ = ActorArt.Shield, () => _ = BadgeArt.Completed, () => _ = BadgeArt.Failed,
-        () => _ = BadgeArt.Trophy, () => _ = BandArt.Band, () => _ = UiArt.Flash, () => _ = UiArt.Bar,
+        () => _ = BadgeArt.Trophy, () => _ = BandArt.Band, () => _ = UiArt.Flash, () => _ = UiArt.Bar, () => _ = UiArt.Gauge,
         () => _ = ActorArt.Shard, () => _ = ObstacleArt.Box, () => _ = ObstacleArt.Ruby, () => _ = ObstacleArt.Sparkle,
         () => _ = BadgeArt.DragHint, () => _ = DecorArt.Finger, () => _ = BandArt.RimSide, () => _ = BandArt.RimEnd,
         () => _ = UiIcons.Pause, () => _ = UiIcons.Home,

@@ -53,6 +53,18 @@ public static class UiArt
         return c.ToSprite("bar", 100, new Vector4(18, 50, 18, 50));
     });
 
+    /// <summary>The size the gauge is drawn at, in pixels: the continue offer's bar.</summary>
+    public static readonly Vector2 GaugeSize = new(460, 26);
+
+    private static readonly Lazy<Sprite> gauge = new(() =>
+    {
+        // Drawn at the bar's own shape: a fill that drains from the right cuts it and keeps the round left end, where
+        // a stretched rounded sprite would draw its ends as long points.
+        var c = new PixelCanvas((int)GaugeSize.X, (int)GaugeSize.Y);
+        c.RoundedRect(0, 0, c.Width, c.Height, GaugeSize.Y / 2, Color.white);
+        return c.ToSprite("gauge", 100);
+    });
+
     private static readonly Lazy<Sprite> soft = new(() =>
     {
         var c = new PixelCanvas(64, 64);
@@ -75,6 +87,8 @@ public static class UiArt
     public static Sprite Flash => flash.Value;
     /// <summary>A white rounded bar for a rectangle drawn at 36 % of its height (the challenge progress bar), nine-sliced.</summary>
     public static Sprite Bar => bar.Value;
+    /// <summary>A white pill the shape of <see cref="GaugeSize"/>, for a bar filled horizontally (not sliced).</summary>
+    public static Sprite Gauge => gauge.Value;
     /// <summary>A white blob fading to nothing at its edge, for shades and glows behind things.</summary>
     public static Sprite Soft => soft.Value;
     /// <summary>The bold face for headings, numbers and buttons.</summary>

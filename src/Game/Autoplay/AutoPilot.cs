@@ -7,9 +7,9 @@ namespace BalloonGuard;
 /// Plays by itself with the player's own input: a finger on the play area drags the shield as one kind of player
 /// would (<see cref="PlayerModel"/>); the expert knocks aside the obstacles that would reach the balloon, picks up
 /// rubies on the way and waits above the balloon otherwise. A waiting challenge level gets the drag that starts it.
-/// After each game over it starts a new classic run. It is an engine system, so the desktop window and headless runs
-/// drive the game the same way; it runs before the event system, so the pointer it sets is the one this frame's
-/// events see.
+/// After each game over it takes away what covers the screen (an ad, the name entry, a dialog) as a player would, then
+/// starts a new classic run. It is an engine system, so the desktop window and headless runs drive the game the same
+/// way; it runs before the event system, so the pointer it sets is the one this frame's events see.
 /// </summary>
 public sealed class AutoPilot : IEngineSystem
 {
@@ -18,6 +18,7 @@ public sealed class AutoPilot : IEngineSystem
     private PlayerModel player = PlayerModel.Expert;
     private int seed;
     private readonly PointerGesture finger = new();
+    private readonly ScreenClearing clearing = new();
     private MainController? seen;
     private MyPlayer? balloon;
     private ProtectionController? drag;
@@ -91,6 +92,7 @@ public sealed class AutoPilot : IEngineSystem
         if (field && MainController.IsPlaying())
         {
             waitingSince = -1;
+            clearing.Reset();
             Steer(engine, main, shield!, cam!);
             return;
         }
@@ -164,6 +166,9 @@ public sealed class AutoPilot : IEngineSystem
 
     private void WaitToRestart(Engine engine, MainController main)
     {
+        // An ad or a dialog over the screen goes first, as a player takes it away before pressing PLAY; the wait
+        // for the next run starts once the screen is clear.
+        if (clearing.Busy(engine)) { waitingSince = -1; return; }
         var state = MainController.gameState;
         // After a game over the start screen comes back once the ending has played; that is the moment to go again.
         bool ready = state == MainController.GameState.START

@@ -63,14 +63,16 @@ public class DebugStart : MonoBehaviour
         return group > 0 || autostart.Length > 0 || hitAfter > 0;
     }
 
-    // The first frame: the controller has loaded its groups in its first activation.
+    // The first frame: the controller has loaded its groups in its first activation. The mode starts from a timer,
+    // outside the scripts' step: a run begun in the middle of that step is one its replay cannot begin at the same
+    // point, and would not play as it was recorded.
     protected override void Update()
     {
         if (!started)
         {
             started = true;
             if (group > 0) UseOnlyGroup(group);
-            Begin();
+            Timer.Schedule(this, 0, Begin);
         }
         if (hitAfter <= 0 || !MainController.IsPlaying()) return;
         played += Time.deltaTime;

@@ -57,9 +57,9 @@ internal static class OnlinePanels
         var ring = UiKit.Node("Clock", t, UiKit.Centre, new Vector2(0, 85), new Vector2(190, 190));
         UiStyle.Decor(ring, ActorArt.Circle, Gold);
         frame.timer = UiKit.AddText(UiKit.Fill("Number", ring.transform), "10", 96, Color.white).Bold();
-        var track = UiStyle.Panel("Track", t, UiKit.Centre, new Vector2(0, -45), new Vector2(460, 26), UiKit.Ink.WithAlpha(0.12f));
-        var bar = UiKit.Node("Bar", track.transform, UiKit.Centre, Vector2.Zero, new Vector2(460, 26));
-        var fill = UiStyle.Decor(bar, UiArt.Bar, Green);
+        var track = UiStyle.Panel("Track", t, UiKit.Centre, new Vector2(0, -45), UiArt.GaugeSize, UiKit.Ink.WithAlpha(0.12f));
+        var bar = UiKit.Node("Bar", track.transform, UiKit.Centre, Vector2.Zero, UiArt.GaugeSize);
+        var fill = UiStyle.Decor(bar, UiArt.Gauge, Green);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         frame.progressBar = fill;

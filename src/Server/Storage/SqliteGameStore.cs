@@ -97,7 +97,10 @@ public sealed class SqliteGameStore : SqlGameStore
                 // does them, so that no save waits for one.
                 await ExecuteAsync(connection, null, "PRAGMA wal_autocheckpoint = 0;", ct);
                 writer = new ConnectionLease(connection, ReleaseWriter);
-                checkpoints = Task.Run(CheckpointLoopAsync);
+                // The timer is made here, before the loop's first wait, so that it counts from the first write
+                // whenever the loop's thread gets going.
+                var timer = new PeriodicTimer(CheckpointInterval, clock);
+                checkpoints = Task.Run(() => CheckpointLoopAsync(timer));
             }
             return writer;
         }
@@ -121,14 +124,14 @@ public sealed class SqliteGameStore : SqlGameStore
         return ValueTask.CompletedTask;
     }
 
-    async Task CheckpointLoopAsync()
+    async Task CheckpointLoopAsync(PeriodicTimer timer)
     {
         SqliteConnection? connection = null;
         int failures = 0;
         long round = 0;
         try
         {
-            using var timer = new PeriodicTimer(CheckpointInterval, clock);
+            using var owned = timer;
             while (await timer.WaitForNextTickAsync(stopping.Token))
             {
                 try

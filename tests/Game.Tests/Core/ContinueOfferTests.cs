@@ -21,6 +21,17 @@ public sealed class ContinueOfferTests
     }
 
     [Fact]
+    public void The_draining_bar_is_cut_from_a_picture_of_its_own_shape_so_its_round_end_stays_round()
+    {
+        _ = new GameTestScene();
+        var bar = Frame.progressBar;
+        Assert.Equal(ImageType.Filled, bar.type);
+        var rect = bar.rectTransform.rect;
+        // A filled image stretches its whole picture over the bar: a picture of another shape draws its ends as points.
+        Assert.Equal(rect.width / rect.height, bar.sprite!.width / (float)bar.sprite.height, 2);
+    }
+
+    [Fact]
     public async Task A_hit_opens_the_offer_after_the_burst_and_a_watched_ad_continues_the_run_once()
     {
         await using var game = await HitInClassic();

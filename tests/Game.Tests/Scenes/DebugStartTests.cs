@@ -36,7 +36,7 @@ public class DebugStartTests
         debug.autostart = "classic";
         debug.hitAfter = 30f;
         var seen = new HashSet<string>();
-        for (int i = 0; i < 2000 && (i == 0 || gameState == GameState.PLAYING); i++)
+        for (int i = 0; i < 2000 && (i < 2 || gameState == GameState.PLAYING); i++)
         {
             scene.Host.Step();
             foreach (var g in scene.LiveGroups()) seen.Add(g.name);
@@ -45,5 +45,23 @@ public class DebugStartTests
         Assert.Equal(GameState.GAME_OVER, gameState);
         Assert.True(scene.Main.currentLevel >= 3);
         Assert.Equal(new[] { "Group 9" }, seen);
+    }
+
+    [Fact]
+    public void A_classic_run_it_starts_is_kept_as_a_replay_that_plays_as_recorded()
+    {
+        Log.ToConsole = false;
+        var host = new HeadlessHost(720, 1280) { FrameTime = TickPacer.DefaultTick };
+        GameApp.Boot(host.Engine, new GameOptions
+        {
+            StartScene = GameScene.BuildIndex, Seed = 5, Environment = k => k == DebugStart.AutostartVariable ? "classic" : null,
+        });
+        var records = new List<RunRecord>();
+        ulong build = ReplayBuild.Id(ObstacleGroupLoader.DefaultFolder);
+        RunRecorder.Of(host.Engine)!.RunRecorded += tape => records.Add(tape.ToRecord(build));
+        // Nobody steers: the run ends at its first hit.
+        Assert.True(host.RunUntil(() => records.Count > 0, 60 * 60));
+        var verdict = ReplayVerifier.Verify(records[0]);
+        Assert.True(verdict.Matched, $"recorded {records[0].Score} over {records[0].Ticks} frames, replayed {verdict}");
     }
 }
