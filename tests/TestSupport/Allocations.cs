@@ -1,3 +1,5 @@
+using Platform;
+
 namespace BalloonGuard.TestSupport;
 
 /// <summary>How allocation tests measure: a warm-up window, then the least of three windows of the same work.</summary>
@@ -19,5 +21,20 @@ public static class Allocations
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return least;
+    }
+
+    /// <summary>
+    /// Keeps the log's sinks off the calling thread until disposed: the line collectors of tests running beside this
+    /// one take every line written and would allocate on this thread, at moments no test fixes.
+    /// </summary>
+    public static SinksOff WithoutLogSinks()
+    {
+        Log.SinksSkippedOnThisThread = true;
+        return default;
+    }
+
+    public readonly struct SinksOff : IDisposable
+    {
+        public void Dispose() => Log.SinksSkippedOnThisThread = false;
     }
 }

@@ -11,6 +11,19 @@ public static class Log
     /// <summary>Write to standard error as well (on by default; tests turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    [ThreadStatic] private static bool sinksSkipped;
+
+    /// <summary>
+    /// While set, lines written on this thread reach no sink. A sink runs on the writing thread and may allocate there
+    /// (the test's line collectors of other tests running beside it), so a thread that counts its own allocations sets
+    /// this around the frames it counts.
+    /// </summary>
+    public static bool SinksSkippedOnThisThread
+    {
+        get => sinksSkipped;
+        set => sinksSkipped = value;
+    }
+
     public static void AddSink(Action<LogLevel, string> sink)
     {
         lock (gate) sinks = [.. sinks, sink];
@@ -57,6 +70,7 @@ public static class Log
                 console.WriteLine(message);
             }
         }
+        if (sinksSkipped) return;
         foreach (var s in sinks)
         {
             try { s(level, message); } catch { /* a failing sink must not break logging */ }

@@ -13,6 +13,7 @@ public class DialogAllocationTests
         Toast.instance!.ShowMessage("Steady", 60);
         game.Host.Draw = true;
         game.Host.RunFor(2f);
+        using var sinksOff = Allocations.WithoutLogSinks();
         long before = GC.GetAllocatedBytesForCurrentThread();
         game.Host.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -18,6 +18,8 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         game.ClassicGameOver(41, storedBest: 40);
         Assert.True(game.RunUntil(() => PreferenceStore.GetInt(CHeckScoreEligibility.HandledBestKey) == 41), "the check never handled the best");
         game.Log.Dispose();
+        // Nor those of tests running beside this one.
+        using var sinksOff = Allocations.WithoutLogSinks();
         // The new best is already handled, so no name panel opens when the list comes.
         PreferenceStore.SetInt(CHeckScoreEligibility.HandledBestKey, 1000);
         Utils.SetBestScore(41);
@@ -81,6 +83,8 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         RunEnd(10);
         Assert.Null(DialogController.instance!.current);
         game.Log.Dispose();
+        // Nor those of tests running beside this one.
+        using var sinksOff = Allocations.WithoutLogSinks();
 
         long withAd = RunEnd(5);
         Assert.Equal(2, host.Documents);
@@ -124,6 +128,8 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         RunEnd();
         Assert.False(player.overlay.activeSelf);
         game.Log.Dispose();
+        // Nor those of tests running beside this one.
+        using var sinksOff = Allocations.WithoutLogSinks();
 
         long refused = RunEnd();
         Assert.False(player.overlay.activeSelf);
