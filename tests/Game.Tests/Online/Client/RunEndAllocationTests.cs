@@ -64,17 +64,20 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         // Each answer comes in the frame after its request (lockstep), so every step below lands at a set frame: the
         // offer 1.5 s after the burst, the game-over screen the frame after it is declined, then the game data or the
         // top-score list, then the ad's document or the name entry.
+        var frames = new AllocatingFrames(game.Host);
         long RunEnd(int score)
         {
             game.Main.LoadAndStartClassic();
             game.Host.Step();
             game.Scene.Classic.Score = score;
-            long bytes = Measured(() => game.Main.player.Burst());
-            bytes += Measured(() => game.Host.Step(92));
-            Assert.True(offer.content.activeSelf, "the continue offer did not open");
-            bytes += Measured(offer.OnNoClick);
-            bytes += Measured(() => game.Host.Step(6));
-            return bytes;
+            return frames.Counted(() =>
+            {
+                frames.Run("the burst", game.Main.player.Burst);
+                frames.Step(92);
+                Assert.True(offer.content.activeSelf, "the continue offer did not open");
+                frames.Run("the offer's NO", offer.OnNoClick);
+                frames.Step(6);
+            });
         }
 
         // Warm-up, as a game has had by then: a run end without a new best (its ad), and a new best below the list (checked, no name entry).
@@ -85,23 +88,24 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         game.Log.Dispose();
         // Nor those of tests running beside this one.
         using var sinksOff = Allocations.WithoutLogSinks();
+        frames.Clear();
 
         long withAd = RunEnd(5);
         Assert.Equal(2, host.Documents);
         long withNameEntry = RunEnd(61);
         var entry = Assert.IsType<NameEntryDialog>(DialogController.instance!.current);
         // Put off with LATER, it goes; the next new best shows the name entry again, as new.
-        withNameEntry += Measured(() =>
+        withNameEntry += frames.Counted(() =>
         {
-            entry.OnLaterClick();
-            game.Host.Step(60);
+            frames.Run("LATER", entry.OnLaterClick);
+            frames.Step(60);
         });
         Assert.Null(DialogController.instance!.current);
         long again = RunEnd(62);
         Assert.Same(entry, DialogController.instance!.current);
         Assert.Equal("", entry.nameinput.text);
-        output.WriteLine($"{withAd} B at a run end with its ad, {withNameEntry} B at one with the name entry and its LATER, {again} B at the next");
-        Assert.Equal((0L, 0L, 0L), (withAd, withNameEntry, again));
+        output.WriteLine($"{withAd} B at a run end with its ad, {withNameEntry} B at one with the name entry and its LATER, {again} B at the next; where: {frames}");
+        Assert.True((withAd, withNameEntry, again) == (0, 0, 0), $"{withAd}, {withNameEntry}, {again} B; where: {frames}");
     }
 
     [Fact]
@@ -113,23 +117,26 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         Utils.SetBestScore(9);
         var player = DesktopAdHost.instance!;
         var offer = game.Main.continueFrame!;
+        var frames = new AllocatingFrames(game.Host);
         long RunEnd()
         {
             game.Main.LoadAndStartClassic();
             game.Host.Step();
             game.Scene.Classic.Score = 5;
-            long bytes = Measured(() => game.Main.player.Burst());
-            bytes += Measured(() => game.Host.Step(92));
-            Assert.True(offer.content.activeSelf, "the continue offer did not open");
-            bytes += Measured(offer.OnNoClick);
-            bytes += Measured(() => game.Host.Step(6));
-            return bytes;
+            return frames.Counted(() =>
+            {
+                frames.Run("the burst", game.Main.player.Burst);
+                frames.Step(92);
+                Assert.True(offer.content.activeSelf, "the continue offer did not open");
+                frames.Run("the offer's NO", offer.OnNoClick);
+                frames.Step(6);
+            });
         }
-        void WatchToTheEnd()
+        long WatchToTheEnd() => frames.Counted(() =>
         {
-            game.Host.RunFor((float)player.showing!.DurationSeconds + 0.1f);
-            player.Finish();
-        }
+            frames.RunFor((float)player.showing!.DurationSeconds + 0.1f);
+            frames.Run("the ad's CLOSE", player.Finish);
+        });
 
         // Warm-up: one ad shown to its end, one refused within the configured period.
         RunEnd();
@@ -140,26 +147,17 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         game.Log.Dispose();
         // Nor those of tests running beside this one.
         using var sinksOff = Allocations.WithoutLogSinks();
+        frames.Clear();
 
         long refused = RunEnd();
         Assert.False(player.overlay.activeSelf);
         game.Host.Clock.Advance(TimeSpan.FromSeconds(ConfigController.Config.adPeriod));
         long shown = RunEnd();
         Assert.True(player.overlay.activeSelf, "the ad after the period did not show");
-        shown += Measured(WatchToTheEnd);
+        shown += WatchToTheEnd();
         Assert.False(player.overlay.activeSelf);
-        output.WriteLine($"{refused} B at a run end whose ad is refused, {shown} B at one whose ad is shown and watched");
-        Assert.Equal((0L, 0L), (refused, shown));
-    }
-
-    // What the frame thread allocated in the work, less the runtime's own cast table when the work happened to grow it.
-    static long Measured(Action work)
-    {
-        var table = RuntimeCastTable.Current;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        work();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return bytes - RuntimeCastTable.Paid(table, RuntimeCastTable.Current, bytes);
+        output.WriteLine($"{refused} B at a run end whose ad is refused, {shown} B at one whose ad is shown and watched; where: {frames}");
+        Assert.True((refused, shown) == (0, 0), $"{refused}, {shown} B; where: {frames}");
     }
 
     sealed class DocumentCountingHost : IHostBridge
