@@ -203,7 +203,7 @@ public sealed class DesktopHost : IDisposable
         {
             long allocated = tally != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             var castTable = tally != null ? RuntimeCastTable.Current : null;
-            if (quitAsked || Raylib.WindowShouldClose()) { Engine.NotifyQuit(); break; }
+            if (quitAsked || Raylib.WindowShouldClose()) { ShootLastFrame(); Engine.NotifyQuit(); break; }
             FollowWindowSize();
             FollowPause();
             ApplyFrameRate();
@@ -221,7 +221,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             Engine.Render();
             FrameCount++;
-            if (last && Options.ScreenshotPath != null && !ScreenCapture.Save(Options.ScreenshotPath, out var why)) ScreenshotProblem = why;
+            if (last) SaveScreenshot();
             if (!paused && input.ScreenshotRequested) ScreenCapture.Save(ScreenCapture.NextPath(ScreenshotFolder(), DateTime.Now), out _);
             if (renderer.Presenting) Raylib.EndDrawing();
             else RestUntilNextFrame(now);
@@ -234,6 +234,23 @@ public sealed class DesktopHost : IDisposable
             }
             if (last) { Engine.NotifyQuit(); break; }
         }
+    }
+
+    // Ended from outside (a signal, the window's close button), the loop runs no further frame: the last one is drawn
+    // again as it stands, for the screenshot asked for.
+    private void ShootLastFrame()
+    {
+        if (Options.ScreenshotPath == null) return;
+        renderer!.PresentNext = true;
+        Raylib.BeginDrawing();
+        Engine.Render();
+        SaveScreenshot();
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot()
+    {
+        if (Options.ScreenshotPath != null && !ScreenCapture.Save(Options.ScreenshotPath, out var why)) ScreenshotProblem = why;
     }
 
     // The engine runs frames of one fixed length, as many as the real time since the last drawn frame holds (see

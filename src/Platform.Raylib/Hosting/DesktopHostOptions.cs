@@ -29,7 +29,7 @@ public sealed record DesktopHostOptions
     public bool Fullscreen { get; init; }
     /// <summary>Ends the loop after this many frames (null: run until the window closes or the game quits).</summary>
     public int? MaxFrames { get; init; }
-    /// <summary>Saves the last frame as a PNG at this path before the loop ends.</summary>
+    /// <summary>Saves the last frame as a PNG at this path before the loop ends, also when it is ended from outside.</summary>
     public string? ScreenshotPath { get; init; }
     /// <summary>Where F12 screenshots go (usually the data folder).</summary>
     public string? ScreenshotFolder { get; init; }

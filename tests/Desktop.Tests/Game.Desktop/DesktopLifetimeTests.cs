@@ -49,6 +49,34 @@ public class DesktopLifetimeTests
         Assert.Equal(PreferenceSource.File, new PreferenceFile(Path.Combine(dir, "prefs.json")).Source);
     }
 
+    [SkippableTheory]
+    [InlineData("signal", 128 + 15)]
+    [InlineData("close button", 0)]
+    public async Task Ended_from_outside_the_game_still_saves_the_last_frame_it_drew_as_its_screenshot(string how, int code)
+    {
+        using var display = await DisplayOrSkip();
+        using var x = XClient.Open(display.Name) ?? throw new InvalidOperationException("no connection to the test's X server");
+        var dir = TempDir();
+        var png = Path.Combine(dir, "last.png");
+        using var game = RunningGame.Start(display.Name, "--data-dir", dir, "--resolution", "450x800", "--screenshot", png);
+        var window = x.GameWindow(game, TimeSpan.FromSeconds(20));
+
+        if (how == "signal") game.Signal("TERM");
+        else x.Close(window);
+        var (exit, lines) = game.WaitForExit();
+
+        Assert.Equal(code, exit);
+        Assert.Contains(lines, l => l.Contains("Screenshot saved to " + png));
+        var img = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal((450, 800), (img.Width, img.Height));
+            int colours = GameProcess.ColourCount(img);
+            Assert.True(colours > 50, $"the frame has only {colours} colours");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
     [SkippableFact]
     public async Task With_the_servers_database_held_by_another_process_a_signal_saves_at_once_and_the_game_ends_within_the_bound()
     {

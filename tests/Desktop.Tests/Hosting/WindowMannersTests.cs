@@ -73,14 +73,7 @@ public class WindowMannersTests
         Assert.Contains("Balloon Guard quit; progress saved", string.Join('\n', lines));
     }
 
-    // The game's window once it has drawn its first frame (the online services start after it).
-    private static nint GameWindow(RunningGame game, XClient x)
-    {
-        game.WaitForLine("online: ");
-        nint window = 0;
-        Assert.True(Eventually(() => (window = x.FindWindow("Balloon Guard")) != 0), "the game's window did not appear");
-        return window;
-    }
+    private static nint GameWindow(RunningGame game, XClient x) => x.GameWindow(game, Bound);
 
     // A window manager's changes land when the server gets to them: looked at again, within a bound.
     private static bool Eventually(Func<bool> condition)

@@ -41,6 +41,18 @@ internal sealed unsafe class XClient : IDisposable
         finally { if (children != 0) XFree(children); }
     }
 
+    /// <summary>The game's window once it has drawn its first frame (the online services start after it).</summary>
+    public nint GameWindow(RunningGame game, TimeSpan bound)
+    {
+        game.WaitForLine("online: ");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        nint window;
+        // The window manager's changes land when the server gets to them: looked at again, within the bound.
+        while ((window = FindWindow("Balloon Guard")) == 0 && clock.Elapsed < bound) Thread.Sleep(20);
+        Assert.True(window != 0, "the game's window did not appear");
+        return window;
+    }
+
     public string? Title(nint window)
     {
         if (XFetchName(display, window, out var name) == 0 || name == 0) return null;
@@ -96,6 +108,22 @@ internal sealed unsafe class XClient : IDisposable
         XFlush(display);
     }
 
+    /// <summary>Asks the window to close, as its title bar's close button does (a WM_DELETE_WINDOW message).</summary>
+    public void Close(nint window)
+    {
+        var e = new XEvent();
+        var f = (byte*)&e;
+        *(int*)(f + 0) = ClientMessage;
+        *(int*)(f + 16) = 1;                                                    // send_event
+        *(nint*)(f + 24) = display;
+        *(nint*)(f + 32) = window;
+        *(nint*)(f + 40) = XInternAtom(display, "WM_PROTOCOLS", 0);             // message_type
+        *(int*)(f + 48) = 32;                                                   // format: longs
+        *(nint*)(f + 56) = XInternAtom(display, "WM_DELETE_WINDOW", 0);         // data.l[0]
+        XSendEvent(display, window, 0, 0, ref e);
+        XFlush(display);
+    }
+
     private void Send(nint window, int type, nint mask, uint detail, int x = 0, int y = 0)
     {
         // XKeyEvent and XButtonEvent share their layout: the key code or the button in the same place.
@@ -119,7 +147,7 @@ internal sealed unsafe class XClient : IDisposable
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     private static int IgnoreError(nint display, nint error) => 0;
 
-    private const int KeyPress = 2, KeyRelease = 3, ButtonPress = 4, ButtonRelease = 5;
+    private const int KeyPress = 2, KeyRelease = 3, ButtonPress = 4, ButtonRelease = 5, ClientMessage = 33;
     private const nint KeyPressMask = 1, KeyReleaseMask = 2, ButtonPressMask = 4, ButtonReleaseMask = 8;
 
     [StructLayout(LayoutKind.Sequential)]
@@ -141,6 +169,7 @@ internal sealed unsafe class XClient : IDisposable
     [DllImport(X11)] private static extern int XWarpPointer(nint display, nint src, nint dest, int srcX, int srcY, uint srcWidth, uint srcHeight, int destX, int destY);
     [DllImport(X11)] private static extern int XSendEvent(nint display, nint w, int propagate, nint mask, ref XEvent e);
     [DllImport(X11)] private static extern int XFlush(nint display);
+    [DllImport(X11)] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
     [DllImport(X11)] private static extern int XGetWMNormalHints(nint display, nint w, byte* hints, out nint supplied);
     [DllImport(X11)] private static extern nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 }
