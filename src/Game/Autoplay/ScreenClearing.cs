@@ -16,7 +16,8 @@ internal sealed class ScreenClearing
 
     // The answers that leave a dialog, in the order looked for: the name entry's LATER, CLOSE, a question's NO (the
     // rate dialog's LATER, the quit dialog's STAY), OK, the pause dialog's PLAY.
-    private static readonly string[] Leaving = { "Later", "Close", "No", "Ok", "Continue" };
+    // Made with the finger (at boot), not at the first dialog it meets.
+    private readonly string[] leaving = { "Later", "Close", "No", "Ok", "Continue" };
 
     private GameObject? seen;
     private float seenSince;
@@ -74,7 +75,7 @@ internal sealed class ScreenClearing
     }
 
     // The ad player over everything, else the dialog on top; with the control that takes it away, when one is shown.
-    private static GameObject? Cover(out GameObject? control)
+    private GameObject? Cover(out GameObject? control)
     {
         control = null;
         var ads = DesktopAdHost.instance;
@@ -85,7 +86,7 @@ internal sealed class ScreenClearing
         }
         var dialog = DialogController.instance?.current;
         if (dialog == null) return null;
-        foreach (var name in Leaving)
+        foreach (var name in leaving)
         {
             control = Named(dialog.transform, name);
             if (control != null) break;

@@ -58,7 +58,9 @@ public sealed class BetweenRunsTests
         float took = UntilNextRun(scene);
         Assert.InRange(took, DesktopAdHost.SkipAfter, DesktopAdHost.SkipAfter + 3 * ScreenClearing.LookSeconds + Delay + 0.5f);
         Assert.Null(ads.showing);
-        Assert.True(entry.IsDestroyed);
+        // Gone from the screen (the controller keeps the name entry for the next new best).
+        Assert.False(entry.gameObject.activeSelf);
+        Assert.Null(DialogController.instance!.current);
         Assert.Equal("", PreferenceStore.GetString(CHeckScoreEligibility.SavedNameKey, ""));
         Assert.Equal(2, pilot.RunsStarted);
     }

@@ -20,7 +20,7 @@ public class Dialog : MonoBehaviour
     public Action<Dialog>? onDialogOpened;
     /// <summary>Raised when the dialog starts closing.</summary>
     public Action<Dialog>? onDialogClosed;
-    /// <summary>Raised once the dialog's object was destroyed.</summary>
+    /// <summary>Raised once the dialog's object was destroyed (or, for one its controller keeps, taken back).</summary>
     public Action? onDialogCompleteClosed;
     public DialogType dialogType;
     /// <summary>Advert flag kept for the templates; nothing shows adverts around dialogs.</summary>
@@ -31,6 +31,8 @@ public class Dialog : MonoBehaviour
     [NonSerialized] public bool isShowing;
     // From the close until the object is gone: taps pass through to the screen beneath and answers do nothing.
     [NonSerialized] private bool closing;
+    /// <summary>The controller that takes this dialog back once closed, to show it again as new (see <see cref="DialogController.Prepare"/>); null for one destroyed as it goes.</summary>
+    [NonSerialized] internal DialogController? keeper;
 
     protected override void Awake()
     {
@@ -39,14 +41,20 @@ public class Dialog : MonoBehaviour
         if (anim != null) anim.updateMode = AnimatorUpdateMode.UnscaledTime;
     }
 
-    // Made with the dialog, so that its first showing makes nothing.
+    // Made with the dialog, so that showing and closing it make nothing.
     private readonly Action completeClosed;
 
-    public Dialog() => completeClosed = OnDialogCompleteClosed;
+    private readonly Timer.Task doClose;
+
+    public Dialog()
+    {
+        completeClosed = OnDialogCompleteClosed;
+        doClose = DoClose;
+    }
 
     protected override void Start()
     {
-        onDialogCompleteClosed += completeClosed;
+        ListenForEnd();
         var canvas = GetComponent<Canvas>();
         if (canvas != null) canvas.worldCamera = Camera.main;
     }
@@ -82,13 +90,14 @@ public class Dialog : MonoBehaviour
         var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
-        if (anim != null && IsIdle() && hidingAnimation != null)
+        bool animated = anim != null && IsIdle() && hidingAnimation != null;
+        if (animated)
         {
-            anim.SetTrigger(HideTrigger);
-            Timer.ScheduleUnscaled(this, hidingAnimation.length, DoClose);
+            anim!.SetTrigger(HideTrigger);
+            Timer.ScheduleUnscaled(this, hidingAnimation!.length, doClose);
         }
-        else DoClose();
         onDialogClosed?.Invoke(this);
+        if (!animated) DoClose();
     }
 
     /// <summary>Takes the dialog off the screen without closing it (a dialog stacked on top of it is open).</summary>
@@ -115,7 +124,36 @@ public class Dialog : MonoBehaviour
 
     private void DoClose()
     {
-        Destroy(gameObject);
+        bool kept = keeper != null && keeper && keeper.TakeBack(this);
+        if (!kept) Destroy(gameObject);
         onDialogCompleteClosed?.Invoke();
+        if (kept) AsNew();
+    }
+
+    // The dialog hears its own end once: from its start, and again for each showing of a kept one.
+    private void ListenForEnd()
+    {
+        onDialogCompleteClosed -= completeClosed;
+        onDialogCompleteClosed += completeClosed;
+    }
+
+    /// <summary>
+    /// Puts a dialog taken back by its controller (now inactive, its close told to everyone) as a new copy would be for
+    /// its next showing: open to taps and answers, no listeners but its own. A dialog with state of its own puts that
+    /// back too.
+    /// </summary>
+    protected virtual void AsNew()
+    {
+        closing = false;
+        isShowing = false;
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.blocksRaycasts = true;
+            group.interactable = true;
+        }
+        onDialogOpened = null;
+        onDialogClosed = null;
+        onDialogCompleteClosed = null;
+        ListenForEnd();
     }
 }

@@ -60,8 +60,10 @@ public class DialogController : MonoBehaviour
     public static bool TakeKey(KeyCode key) => key == KeyCode.Escape ? TakeBackKey() : Input.GetKeyDown(key);
 
     /// <summary>
-    /// Makes the next copy of the template for <paramref name="type"/> now (while the scene starts), so that the dialog
-    /// shown at a run's end (the name entry) makes none then. Nothing when one is ready or the scene has no template.
+    /// Makes a copy of the template for <paramref name="type"/> now (while the scene starts) and keeps it: every showing
+    /// of the type takes it, and its close gives it back, inactive and as new, instead of destroying it. So the dialog
+    /// shown at a run's end (the name entry) makes nothing, however often it comes. Nothing when one is kept already or
+    /// the scene has no template.
     /// </summary>
     public void Prepare(DialogType type)
     {
@@ -70,12 +72,25 @@ public class DialogController : MonoBehaviour
         if (ready.Length < baseDialogs.Length) Array.Resize(ref ready, baseDialogs.Length);
         if (ready[index] != null) return;
         var made = ready[index] = GetDialog(type);
+        if (made == null) return;
+        made.keeper = this;
+        // The group its close turns off, made now rather than at the first close.
+        if (made.GetComponent<CanvasGroup>() == null) made.gameObject.AddComponent<CanvasGroup>();
         // Its animators are bound now too: showing it binds them again without making anything.
-        if (made != null)
-            foreach (var animator in made.GetComponentsInChildren<Animator>(true)) animator.Rebind();
+        foreach (var animator in made.GetComponentsInChildren<Animator>(true)) animator.Rebind();
     }
 
-    /// <summary>A new inactive copy of the template for <paramref name="type"/>; none (logged) when the scene has no such template.</summary>
+    /// <summary>Takes a kept dialog back as it closes: inactive, it waits for the next showing of its type.</summary>
+    internal bool TakeBack(Dialog dialog)
+    {
+        int index = (int)dialog.dialogType;
+        if (index < 0 || index >= ready.Length || ready[index] != null) return false;
+        dialog.gameObject.SetActive(false);
+        ready[index] = dialog;
+        return true;
+    }
+
+    /// <summary>A new inactive copy of the template for <paramref name="type"/> (or the one kept for it, as new); none (logged) when the scene has no such template.</summary>
     public Dialog? GetDialog(DialogType type)
     {
         int index = (int)type;
@@ -108,7 +123,7 @@ public class DialogController : MonoBehaviour
             switch (option)
             {
                 case DialogShow.DONT_SHOW_IF_OTHERS_SHOWING:
-                    Destroy(dialog.gameObject);
+                    if (dialog.keeper != this || !TakeBack(dialog)) Destroy(dialog.gameObject);
                     return;
                 case DialogShow.REPLACE_CURRENT:
                     replacing = true;

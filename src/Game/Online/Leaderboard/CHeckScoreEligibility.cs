@@ -115,10 +115,17 @@ public class CHeckScoreEligibility : MonoBehaviour
 
     void ShowEnterName()
     {
+        // The scene's own panel is shown again; a dialog opened before is shown as a new one when it has gone (the
+        // controller keeps the name entry's, to show it again), and left as it is while it is still up.
         if (EnterName != null)
         {
-            EnterName.SetActive(true);
-            return;
+            var opened = EnterName.GetComponent<Dialog>();
+            if (opened == null)
+            {
+                EnterName.SetActive(true);
+                return;
+            }
+            if (opened.IsShowing() || opened.IsClosing()) return;
         }
         var dialogs = DialogController.instance;
         if (dialogs?.GetDialog(DialogType.NameEntry) is not NameEntryDialog dialog) return;

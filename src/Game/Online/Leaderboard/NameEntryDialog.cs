@@ -40,6 +40,15 @@ public class NameEntryDialog : Dialog
         if (note != null && note.gameObject.activeSelf && Time.unscaledTime >= noteUntil) note.gameObject.SetActive(false);
     }
 
+    // Taken back for the next new best: an empty field and no note, as a new copy has.
+    protected override void AsNew()
+    {
+        base.AsNew();
+        nameinput.SetTextWithoutNotify("");
+        if (note != null) note.gameObject.SetActive(false);
+        noteUntil = 0;
+    }
+
     public void OnSubmitClick()
     {
         if (IsClosing()) return;

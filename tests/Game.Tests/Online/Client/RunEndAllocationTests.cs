@@ -89,9 +89,19 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         long withAd = RunEnd(5);
         Assert.Equal(2, host.Documents);
         long withNameEntry = RunEnd(61);
-        Assert.IsType<NameEntryDialog>(DialogController.instance!.current);
-        output.WriteLine($"{withAd} B at a run end with its ad, {withNameEntry} B at one with the name entry");
-        Assert.Equal((0L, 0L), (withAd, withNameEntry));
+        var entry = Assert.IsType<NameEntryDialog>(DialogController.instance!.current);
+        // Put off with LATER, it goes; the next new best shows the name entry again, as new.
+        withNameEntry += Measured(() =>
+        {
+            entry.OnLaterClick();
+            game.Host.Step(60);
+        });
+        Assert.Null(DialogController.instance!.current);
+        long again = RunEnd(62);
+        Assert.Same(entry, DialogController.instance!.current);
+        Assert.Equal("", entry.nameinput.text);
+        output.WriteLine($"{withAd} B at a run end with its ad, {withNameEntry} B at one with the name entry and its LATER, {again} B at the next");
+        Assert.Equal((0L, 0L, 0L), (withAd, withNameEntry, again));
     }
 
     [Fact]

@@ -46,6 +46,37 @@ public sealed class NameEntryTests
 
     private static float Tilt(NameEntryDialog dialog) => dialog.nameinput.transform.localEulerAngles.Z;
 
+    [Fact]
+    public void Put_off_the_dialog_comes_back_at_the_next_new_best_as_a_new_one()
+    {
+        var dialog = Open();
+        Type("Lee, Jr");
+        Assert.NotNull(dialog.NoteText());
+        int gone = 0;
+        dialog.onDialogCompleteClosed += () => gone++;
+        game.Back();
+        game.Host.RunFor(1f);
+        Assert.Equal(1, gone);
+        Assert.Null(game.Dialogs.current);
+        Assert.False(dialog.gameObject.activeSelf);
+
+        GameOverScreen(game, 42);
+        CHeckScoreEligibility.instance!.CheckEligibility(Array.Empty<Score>());
+        Assert.Same(dialog, game.Dialogs.current);
+        game.Host.RunFor(0.5f);
+        // An empty field without a note, the card fully in, open to taps and answers.
+        Assert.Equal(("", (string?)null, false, true), (dialog.nameinput.text, dialog.NoteText(), dialog.IsClosing(), dialog.IsShowing()));
+        var panel = dialog.transform.Find("Frame")!.Find("Panel")!;
+        Assert.Equal((1f, 1f), (panel.localScale.X, panel.GetComponent<CanvasGroup>()!.alpha));
+        Type("Ann");
+        Assert.Equal("Ann", dialog.nameinput.text);
+        game.Tap("Later");
+        game.Host.RunFor(1f);
+        Assert.Null(game.Dialogs.current);
+        // The listener of the first showing went with it.
+        Assert.Equal(1, gone);
+    }
+
     [Theory]
     [InlineData("Lee, Jr", "Lee Jr", "Names can't hold \",\"")]
     [InlineData("Ann \"A\"", "Ann A", "Names can't hold \"\"\"")]
