@@ -5,11 +5,11 @@ namespace BalloonGuard;
 
 /// <summary>
 /// Plays a recorded run again in the game scene: it starts the run as it began (its seed, colour, time to the next
-/// physics step, at the step of the frame it began in), then gives every frame the recording's length (played or
-/// still) and its inputs at the steps they came in, and compares the play field with the recording's checksums. The
-/// live shield input stands down meanwhile. Headless it runs as fast as its host ticks (<see cref="ReplayVerifier"/>);
-/// in the window it plays at 1×, 2× or 4× (<see cref="Speed"/>) and can be held (<see cref="Paused"/>), a held frame
-/// being a still frame that the recording does not count.
+/// physics step, at the step of the frame it began in, or ahead of its first frame when it began between two), then
+/// gives every frame the recording's length (played or still) and its inputs at the steps they came in, and compares
+/// the play field with the recording's checksums. The live shield input stands down meanwhile. Headless it runs as
+/// fast as its host ticks (<see cref="ReplayVerifier"/>); in the window it plays at 1×, 2× or 4× (<see cref="Speed"/>)
+/// and can be held (<see cref="Paused"/>), a held frame being a still frame that the recording does not count.
 /// </summary>
 public sealed class ReplayDriver : IEngineSystem
 {
@@ -114,12 +114,22 @@ public sealed class ReplayDriver : IEngineSystem
         Finished = true;
     }
 
+    // A run started, or an input given, between two frames (by code that runs between the host's frames) comes
+    // before the next frame begins, as it did: ahead of that frame's time, so its physics steps and its clock see it
+    // as the recording did.
+    void IEngineSystem.BeforeFrame(Engine e)
+    {
+        if (!Plays(e.Time.frameCount + 1)) return;
+        if (index == 0 && record.StartPhase == (byte)TickPhase.Between) StartRun();
+        Apply(TickPhase.Between, TickPhase.Between);
+    }
+
     void IEngineSystem.EarlyUpdate(Engine e)
     {
         if (!Playing) return;
-        // Inputs that came between frames, or before the scripts' steps, come at the frame's start.
-        if (index == 0 && record.StartPhase <= (byte)TickPhase.Update) StartRun();
-        Apply(TickPhase.Between, TickPhase.Update);
+        // Inputs that came before the scripts' steps come at the frame's start.
+        if (index == 0 && record.StartPhase is >= (byte)TickPhase.Starts and <= (byte)TickPhase.Update) StartRun();
+        Apply(TickPhase.Starts, TickPhase.Update);
     }
 
     private void RoutinesStep()
@@ -174,7 +184,10 @@ public sealed class ReplayDriver : IEngineSystem
         engine.Time.timeScale = still ? 0 : 1;
     }
 
-    private bool Playing => main != null && !Finished && !holding && index >= 0 && engine.Time.frameCount > beginFrame;
+    private bool Playing => Plays(engine.Time.frameCount);
+
+    // True when frame number `frame` is one of the run's frames to play (not held).
+    private bool Plays(int frame) => main != null && !Finished && !holding && index >= 0 && frame > beginFrame;
 
     private void StartRun()
     {

@@ -14,6 +14,8 @@ internal static class DialogKit
     public const int OverlaySortingOrder = 500;
     public const string PanelPath = "Frame/Panel";
     public const float Width = 600;
+    // The title's ribbon stands this far above the card's top edge; the shadow reaches this far below its bottom edge.
+    private const float RibbonHeight = 92, RibbonOverhang = 76, ShadowDrop = 10;
 
     public static readonly Color CardColor = Color.Hex("#FFFFFF");
     public static readonly Color Green = Color.Hex("#3DBE6B");
@@ -27,17 +29,20 @@ internal static class DialogKit
         var root = GameObject.CreateTemplate(name, rect: true);
         SceneKit.MakeScreenCanvas(root, DialogSortingOrder);
 
-        var frame = UiKit.Node("Frame", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(Width, height));
-        frame.AddComponent<FitWidth>().margin = 20;
+        // The frame holds everything drawn: the ribbon over the card's top edge and the shadow under its bottom edge.
+        var frame = UiKit.Node("Frame", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(Width, height + RibbonOverhang + ShadowDrop));
+        frame.AddComponent<DialogFit>().marginTop = SceneKit.TopBarHeight;
         var panel = UiKit.Fill("Panel", frame.transform);
+        panel.Rect().offsetMin = new Vector2(0, ShadowDrop);
+        panel.Rect().offsetMax = new Vector2(0, -RibbonOverhang);
         panel.AddComponent<CanvasGroup>();
-        var shadow = UiStyle.Panel("Shadow", panel.transform, UiKit.Centre, new Vector2(0, -10), new Vector2(Width, height), Color.black.WithAlpha(0.22f));
+        var shadow = UiStyle.Panel("Shadow", panel.transform, UiKit.Centre, Vector2.Zero, new Vector2(Width, height), Color.black.WithAlpha(0.22f));
         shadow.Rect().Stretch();
-        shadow.Rect().anchoredPosition = new Vector2(0, -10);
+        shadow.Rect().anchoredPosition = new Vector2(0, -ShadowDrop);
         var face = UiKit.Fill("Card", panel.transform);
         // The card takes the pointer, so that a press on it never falls through to the overlay.
         UiKit.AddImage(face, UiArt.Rounded, CardColor);
-        var band = UiStyle.Panel("Ribbon", face.transform, UiKit.Top, new Vector2(0, 30), new Vector2(440, 92), ribbon);
+        var band = UiStyle.Panel("Ribbon", face.transform, UiKit.Top, new Vector2(0, RibbonOverhang - RibbonHeight / 2), new Vector2(440, RibbonHeight), ribbon);
         var titleText = UiStyle.ShadowBold("Title", band.transform, title, 48, UiKit.Centre, new Vector2(0, 2), new Vector2(440, 84), Color.white, 0.22f);
 
         var anim = root.AddComponent<Animator>();

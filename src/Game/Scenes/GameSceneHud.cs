@@ -7,7 +7,6 @@ namespace BalloonGuard;
 internal static class GameSceneHud
 {
     private static readonly Color Glass = UiKit.Ink.WithAlpha(0.5f);
-    private static readonly Color Card = Color.Hex("#FFFFFF").WithAlpha(0.96f);
     private static readonly Color Green = Color.Hex("#3DBE6B");
     private static readonly Color Gold = Color.Hex("#E0A21B");
     private static readonly Color Red = Color.Hex("#E2544E");
@@ -26,7 +25,7 @@ internal static class GameSceneHud
         classic.levelObj = level;
 
         // Below the running score (still shown at game over) and above the start panel's buttons, its ribbon clear of the score.
-        var over = UiStyle.Panel("GameOver", ui, UiKit.Centre, new Vector2(0, 311), new Vector2(580, 220), Card);
+        var over = UiStyle.Panel("GameOver", ui, UiKit.Centre, new Vector2(0, 311), new Vector2(580, 220), DialogKit.CardColor);
         over.AddComponent<FitWidth>().margin = 20;
         var t = over.transform;
         var ribbon = UiStyle.Panel("Ribbon", t, UiKit.Top, Vector2.Zero, new Vector2(420, 84), Red);
@@ -109,7 +108,7 @@ internal static class GameSceneHud
     private static void Result(Transform ui, ChallengeController challenge)
     {
         var result = UiKit.Fill("LevelComplete", ui, Color.black.WithAlpha(0.45f));
-        var card = UiKit.Card("Card", result.transform, UiKit.Centre, new Vector2(0, 70), new Vector2(560, 640), Card);
+        var card = UiKit.Card("Card", result.transform, UiKit.Centre, new Vector2(0, 70), new Vector2(560, 640), DialogKit.CardColor);
         card.AddComponent<FitWidth>().margin = 20;
         var status = UiKit.Node("Status", card.transform, UiKit.Centre, new Vector2(0, 150), new Vector2(240, 240));
         challenge.status = UiStyle.Decor(status, UiArt.Completed, Color.white);

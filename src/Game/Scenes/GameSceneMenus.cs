@@ -26,15 +26,19 @@ internal static class GameSceneMenus
 
     public static GameObject StartPanel(Transform ui, MainController main)
     {
-        // Above the balloon, which stands on the ground strip at the bottom.
+        // Above the balloon, which stands on the ground strip at the bottom: four rows an even gap apart, the two lower
+        // ones (GUIDE and SKINS, then the online row) alike.
         var start = UiKit.Node("StartPanel", ui, UiKit.Centre, new Vector2(0, -10), new Vector2(600, 420));
         var t = start.transform;
-        UiStyle.RaisedButton("Play", t, "PLAY", UiKit.Centre, new Vector2(0, 130), new Vector2(420, 124), Green, main.LoadAndStartClassic, 58);
-        UiStyle.RaisedButton("Challenge", t, "CHALLENGE", UiKit.Centre, new Vector2(0, -2), new Vector2(420, 104), Color.Hex("#F08A57"), main.LoadChallenge);
-        UiStyle.RaisedButton("Guide", t, "GUIDE", UiKit.Centre, new Vector2(-110, -118), new Vector2(200, 88), Color.Hex("#3B6FD8"), main.ShowGuide, 34);
-        UiStyle.RaisedButton("Shop", t, "SKINS", UiKit.Centre, new Vector2(110, -118), new Vector2(200, 88), Color.Hex("#9B4DCB"), main.ShowShop, 34);
+        UiStyle.RaisedButton("Play", t, "PLAY", UiKit.Centre, new Vector2(0, 132), new Vector2(420, 120), Green, main.LoadAndStartClassic, 58);
+        UiStyle.RaisedButton("Challenge", t, "CHALLENGE", UiKit.Centre, new Vector2(0, 6), new Vector2(420, 100), Color.Hex("#F08A57"), main.LoadChallenge);
+        UiStyle.RaisedButton("Guide", t, "GUIDE", UiKit.Centre, new Vector2(-110, -100), new Vector2(200, SmallRowHeight), Color.Hex("#3B6FD8"), main.ShowGuide, 34);
+        UiStyle.RaisedButton("Shop", t, "SKINS", UiKit.Centre, new Vector2(110, -100), new Vector2(200, SmallRowHeight), Color.Hex("#9B4DCB"), main.ShowShop, 34);
         return start;
     }
+
+    /// <summary>The start panel's lowest row (the online buttons): its centre in the panel, and the height of both small rows.</summary>
+    public const float OnlineRowY = -196, SmallRowHeight = 80;
 
     /// <summary>The keyboard and gamepad controls, as the guide panel lists them.</summary>
     public const string ControlsText =

@@ -37,12 +37,14 @@ internal static class OnlineDialogs
 
     /// <summary>Room for the server's whole list, 20 rows, between the title and CLOSE at every window shape.</summary>
     public const int LeaderboardRows = 20;
-    const float RowHeight = 40, RowSpacing = 2, RowsTop = -92;
+    // The rows start just below the ribbon and end just above CLOSE, so that the card with its ribbon fits between the
+    // controls along the top and the bottom of the shortest design area.
+    const float RowHeight = 40, RowSpacing = 2, RowsTop = -54, CardHeight = 1052;
     public const string NoScoresText = "No scores yet\nSet a best in a classic run\nto be the first!";
 
     public static LeaderboardDialog Leaderboard()
     {
-        var dialog = DialogKit.Template<LeaderboardDialog>("LeaderboardDialog", 1100, "LEADERBOARD", DialogKit.Blue, out var card);
+        var dialog = DialogKit.Template<LeaderboardDialog>("LeaderboardDialog", CardHeight, "LEADERBOARD", DialogKit.Blue, out var card);
         var container = UiKit.Node("Rows", card, UiKit.Top, new Vector2(0, RowsTop), new Vector2(560, 0));
         container.Rect().pivot = UiKit.Top;
         var column = container.AddComponent<VerticalLayoutGroup>();

@@ -15,7 +15,6 @@ public static class OnlineRig
     public const string DevLogVariable = "BALLOON_GUARD_DEVLOG";
 
     static readonly Color Dim = UiKit.Ink.WithAlpha(0.92f);
-    static readonly Color Card = Color.Hex("#FFFFFF").WithAlpha(0.97f);
 
     public static void Ensure(Camera camera)
     {
@@ -52,7 +51,7 @@ public static class OnlineRig
 
     static GameObject Box(string name, Transform parent, float height, string heading, string body)
     {
-        var box = UiKit.Card(name, parent, UiKit.Centre, new Vector2(0, 40), new Vector2(600, height), Card);
+        var box = UiKit.Card(name, parent, UiKit.Centre, new Vector2(0, 40), new Vector2(600, height), DialogKit.CardColor);
         box.AddComponent<FitWidth>().margin = 20;
         UiKit.Label("Heading", box.transform, heading, 48, UiKit.Top, new Vector2(0, -75), new Vector2(560, 70), Color.Hex("#E2544E")).Bold();
         UiKit.Label("Body", box.transform, body, 32, UiKit.Top, new Vector2(0, -190), new Vector2(560, 140), UiKit.Ink);
@@ -64,12 +63,16 @@ public static class OnlineRig
         var canvas = SurvivingCanvas("Devlogger", camera, 998);
         var logger = canvas.gameObject.AddComponent<Devlogger>();
         logger.mirrorLog = showButton;
-        var text = UiKit.Node("Log", canvas.transform, UiKit.Top, new Vector2(0, -330), new Vector2(680, 560));
+        // Below the controls along the design area's top (the balance, the level, the pause button), on every screen.
+        var design = UiKit.Node("Design", canvas.transform, UiKit.Centre, Vector2.Zero, SceneKit.DesignSize);
+        design.AddComponent<CanvasRefiner>().Resize();
+        var text = UiKit.Node("Log", design.transform, UiKit.Top, new Vector2(0, -SceneKit.TopBarHeight - 280), new Vector2(680, 560));
         UiStyle.Decor(text, UiArt.Rounded, Color.black.WithAlpha(0.78f));
         text.AddComponent<RectMask2D>();
-        // Long lines wrap; the newest lines stay in sight at the bottom, the oldest go out at the top.
+        // Long lines wrap; the newest lines stay in sight at the bottom, and only the lines that fit whole are shown.
         var msg = UiKit.AddText(UiKit.Fill("Text", text.transform), "", 24, Color.Hex("#9EF7A8"), TextAnchor.LowerLeft);
         msg.wrap = true;
+        msg.wholeLines = true;
         msg.rectTransform.offsetMin = new Vector2(18, 14);
         msg.rectTransform.offsetMax = new Vector2(-18, -14);
         text.SetActive(false);

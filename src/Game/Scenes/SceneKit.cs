@@ -13,6 +13,11 @@ internal static class SceneKit
     /// there, without bands; only taller screens show a dusk band above and below the design.
     /// </summary>
     public const float TallestDesignHeight = 1600;
+    /// <summary>
+    /// The band along the design area's top where the corner controls sit (the level, the ruby balance, the pause
+    /// button reach 100 units down), with room below them: what opens over a screen keeps out of it.
+    /// </summary>
+    public const float TopBarHeight = 120;
 
     /// <summary>The main camera with its fitter, fitted at once so that the scene is built for the current screen.</summary>
     public static Camera CreateCamera(Color background)

@@ -100,7 +100,7 @@ public sealed class Engine
     /// </summary>
     public int tickSpeed { get; set; } = 1;
 
-    /// <summary>Runs one frame of the given real duration: starts, input systems, updates, routines, physics steps, late updates, destroys, scene loads.</summary>
+    /// <summary>Runs one frame of the given real duration: the systems' before-frame step, starts, input systems, updates, routines, physics steps, late updates, destroys, scene loads.</summary>
     public void Tick(float realDeltaSeconds) => Tick(realDeltaSeconds, true);
 
     /// <summary>
@@ -113,6 +113,8 @@ public sealed class Engine
         // Null unless allocations are being hunted; then the counter is read between the steps.
         var a = Allocations;
         a?.BeginFrame();
+        var list = systems;
+        foreach (var s in list) s.BeforeFrame(this);
         if (feedInput) FeedInput();
         Input.ApplyPadKeys();
         Time.BeginFrame(realDeltaSeconds);
@@ -121,7 +123,7 @@ public sealed class Engine
         Lifecycle.RunPendingStarts();
         a?.Mark(FrameAllocations.Starts);
         Phase = TickPhase.Early;
-        var list = systems;
+        list = systems;
         foreach (var s in list)
         {
             s.EarlyUpdate(this);

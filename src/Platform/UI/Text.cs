@@ -13,6 +13,11 @@ public sealed class Text : Graphic
     public float lineSpacing = 1f;
     /// <summary>Breaks a line wider than the rectangle at its last space that fits (a word wider than the rectangle where it must).</summary>
     public bool wrap;
+    /// <summary>
+    /// Draws only the lines that fit whole in the rectangle's height, nearest the alignment's edge: a bottom-aligned text
+    /// keeps its last lines, a top-aligned one its first, a centred one its middle ones.
+    /// </summary>
+    public bool wholeLines;
 
     // The lines of the last multi-line (or wrapped) text drawn, so that drawing does not split every frame.
     private string? splitSource;
@@ -59,7 +64,7 @@ public sealed class Text : Graphic
         float lineH = fontSize * lineSpacing;
         if (text.IndexOf('\n') < 0 && (!wrap || Measure(text) <= r.width))
         {
-            DrawLine(renderer, text, r, m, col, row, 0, 1, lineH, c);
+            if (!wholeLines || lineH <= r.height) DrawLine(renderer, text, r, m, col, row, 0, 1, lineH, c);
             return;
         }
         float width = wrap ? r.width : -1;
@@ -69,7 +74,14 @@ public sealed class Text : Graphic
             splitSource = text;
             splitWidth = width;
         }
-        for (int i = 0; i < splitLines.Length; i++) DrawLine(renderer, splitLines[i], r, m, col, row, i, splitLines.Length, lineH, c);
+        int first = 0, count = splitLines.Length;
+        if (wholeLines && count * lineH > r.height)
+        {
+            int fit = Math.Max(0, (int)MathF.Floor(r.height / lineH + 1e-4f));
+            first = row == 0 ? 0 : row == 1 ? (count - fit) / 2 : count - fit;
+            count = fit;
+        }
+        for (int i = 0; i < count; i++) DrawLine(renderer, splitLines[first + i], r, m, col, row, i, count, lineH, c);
     }
 
     private string[] Wrapped(string all, float width)

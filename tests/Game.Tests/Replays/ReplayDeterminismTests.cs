@@ -77,6 +77,48 @@ public sealed class ReplayDeterminismTests
         AssertReplays(recorded, session.Folder);
     }
 
+    public enum Start { BetweenFrames, FromATimer, FromPlay }
+
+    [Theory]
+    [InlineData(Start.BetweenFrames, TickPhase.Between)]
+    [InlineData(Start.FromATimer, TickPhase.Routines)]
+    [InlineData(Start.FromPlay, TickPhase.Early)]
+    public void A_run_replays_the_same_however_it_was_started(Start start, TickPhase phase)
+    {
+        // Seed 5 meets its first bounce off the shield a few seconds in, where the physics steps' timing shows.
+        var scene = new GameTestScene(TickPacer.DefaultTick, seed: 5, balloonBursts: true);
+        var host = scene.Host;
+        var main = scene.Main;
+        var records = new List<RunRecord>();
+        RunRecorder.Of(host.Engine)!.RunRecorded += tape => records.Add(tape.ToRecord(ReplayBuild.Id(ObstacleGroupLoader.DefaultFolder)));
+        host.Step(3);
+        switch (start)
+        {
+            case Start.BetweenFrames: main.LoadAndStartClassic(); break;
+            case Start.FromATimer: Timer.Schedule(main, 0, main.LoadAndStartClassic); break;
+            case Start.FromPlay:
+                var play = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Play" && b.gameObject.activeInHierarchy);
+                var at = Camera.main!.WorldToScreenPoint(play.transform.position);
+                host.Tap(new System.Numerics.Vector2(at.X, at.Y));
+                break;
+        }
+        var input = host.Engine.Input;
+        for (int i = 0; i < 60 * 60 && records.Count == 0; i++)
+        {
+            // The shield swung left and right by the keys until the balloon is hit.
+            if (i % 90 == 10) input.PressKey(KeyCode.Left);
+            if (i % 90 == 40) input.ReleaseKey(KeyCode.Left);
+            if (i % 90 == 50) input.PressKey(KeyCode.Right);
+            if (i % 90 == 80) input.ReleaseKey(KeyCode.Right);
+            host.Step();
+        }
+        var recorded = Assert.Single(records);
+        Assert.Equal(RunEnd.Over, recorded.End);
+        Assert.Equal((byte)phase, recorded.StartPhase);
+        Assert.True(recorded.Checksums.Length >= 5);
+        AssertReplays(recorded, ObstacleGroupLoader.DefaultFolder);
+    }
+
     private static bool RunUntil(RecordedSession session, Func<bool> done, double seconds)
     {
         for (double t = 0; t < seconds; t += 0.1)

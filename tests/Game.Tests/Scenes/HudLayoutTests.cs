@@ -96,6 +96,81 @@ public sealed class HudLayoutTests : IDisposable
         AssertApart(m.shopFrame.transform.Find("Back")!.gameObject, m.shopFrame.GetComponentInChildren<CurrencyBallance>()!.transform.parent!.gameObject);
     }
 
+    // The ruby balance in the start screen's top-right corner.
+    private static GameObject Balance(MainController m) => m.gameTitle.GetComponentInChildren<CurrencyBallance>()!.transform.parent!.gameObject;
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(360, 800)]
+    [InlineData(360, 1000)]
+    [InlineData(768, 1024)]
+    [InlineData(1280, 720)]
+    public void The_leaderboard_and_the_developer_log_open_below_the_ruby_balance_in_the_corner(int width, int height)
+    {
+        var scene = new GameTestScene(0.02f, groups.Folder, screenWidth: width, screenHeight: height);
+        var balance = Balance(scene.Main);
+        var screen = Screen(width, height);
+        Assert.True(balance.activeInHierarchy);
+
+        var dialog = LeaderboardDialog.Open()!;
+        scene.Host.RunFor(0.5f);
+        var card = dialog.transform.Find(DialogKit.PanelPath)!.Find("Card")!;
+        AssertApart(card.Find("Ribbon")!.gameObject, balance);
+        AssertOnScreen(card.Find("Ribbon")!.gameObject, screen);
+        AssertOnScreen(card.gameObject, screen);
+        dialog.Close();
+        scene.Host.RunFor(0.5f);
+
+        var logger = Devlogger.instance!;
+        logger.ToggleLogger();
+        scene.Host.Step();
+        AssertApart(logger.logPanel!, balance);
+        AssertOnScreen(logger.logPanel!, screen);
+        logger.ToggleLogger();
+    }
+
+    [Fact]
+    public void The_start_panel_s_rows_stand_an_even_gap_apart_and_its_two_small_rows_are_alike()
+    {
+        var scene = new GameTestScene(0.02f, groups.Folder, screenWidth: 450, screenHeight: 800);
+        var m = scene.Main;
+        void AssertEven(string onlineRow)
+        {
+            var rows = new[] { "Play", "Challenge", "Guide", onlineRow + "/Leaderboard" }.Select(n => Of(m.startFrame.transform.Find(n)!.gameObject)).ToArray();
+            var gaps = rows.Zip(rows.Skip(1), (above, below) => above.Bottom - below.Top).ToArray();
+            Assert.True(gaps.Max() - gaps.Min() < 0.01f, $"the gaps between the rows down to the {onlineRow}: {string.Join(", ", gaps.Select(g => g.ToString("0.00")))}");
+            Assert.Equal(rows[2].Height, rows[3].Height, 3);
+        }
+        scene.Host.Step();
+        AssertEven("StartOnlineRow");
+        m.LoadAndStartClassic();
+        m.GameOver(true);
+        scene.Host.RunFor(2f);
+        AssertEven("GameOverRow");
+    }
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(1280, 720)]
+    public void The_continue_offer_hides_the_run_beneath_its_card_and_keeps_room_below_its_buttons(int width, int height)
+    {
+        var scene = new GameTestScene(0.02f, groups.Folder, screenWidth: width, screenHeight: height);
+        var offer = scene.Main.continueFrame!;
+        offer.content.SetActive(true);
+        scene.Host.Step();
+        var card = offer.content.transform.Find("Card")!;
+        Assert.Equal(1f, card.GetComponent<Image>()!.color.a);
+        Assert.Equal(1f, scene.Classic.gameOverTitle.GetComponent<Image>()!.color.a);
+        var box = Of(card.gameObject);
+        var watch = Of(card.Find("Watch")!.gameObject);
+        var no = Of(card.Find("No")!.gameObject);
+        Assert.True(no.Inside(box) && watch.Inside(box), $"the buttons {watch} {no} leave the card {box}");
+        // In UI units: the card's room below NO THANKS, and between the two buttons.
+        float unit = card.lossyScale.Y;
+        Assert.True((no.Bottom - box.Bottom) / unit >= 30, $"NO THANKS {no} sits on the card's bottom edge {box}");
+        Assert.True((watch.Bottom - no.Top) / unit >= 30, $"NO THANKS {no} sits against WATCH AD {watch}");
+    }
+
     // The balloon's picture on its object, in world units.
     private static ScreenBox Balloon(MainController m)
     {
@@ -176,6 +251,13 @@ public sealed class HudLayoutTests : IDisposable
         Assert.Equal(log.text, string.Join(" ", lines.texts));
         foreach (var line in lines.texts)
             Assert.True(Engine.Current.Backends.TextMeasurer.MeasureWidth(log.font, line, log.fontSize, 0) <= log.rectTransform.rect.width, $"'{line}' is cut");
+
+        // A log longer than the panel shows its newest lines, none of them cut at the panel's top.
+        Devlogger.Log(string.Join("\n", Enumerable.Range(1, 60).Select(i => $"line {i}")), false);
+        var tall = new TextLines();
+        Engine.Current.Render(tall);
+        Assert.Equal("line 60", tall.texts[^1]);
+        Assert.True(tall.texts.Count * log.fontSize * log.lineSpacing <= log.rectTransform.rect.height, $"{tall.texts.Count} lines drawn in {log.rectTransform.rect.height} units");
     }
 
     private sealed class TextLines : IRenderer

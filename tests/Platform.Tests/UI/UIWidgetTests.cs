@@ -259,4 +259,24 @@ public class UIWidgetTests
         Assert.True(lines.lines.Select(l => l.y).SequenceEqual(lines.lines.Select(l => l.y).OrderDescending()), "the lines go down");
         foreach (var (line, _) in lines.lines) Assert.True(label.Measure(line) <= 100 || line.Length == 1, line);
     }
+
+    [Theory]
+    [InlineData(TextAnchor.LowerLeft, new[] { "c", "d", "e" })]
+    [InlineData(TextAnchor.UpperLeft, new[] { "a", "b", "c" })]
+    [InlineData(TextAnchor.MiddleLeft, new[] { "b", "c", "d" })]
+    public void A_text_of_whole_lines_draws_only_the_lines_that_fit_nearest_its_alignment(TextAnchor alignment, string[] expected)
+    {
+        var scene = new UITestScene();
+        var label = UITestScene.Box("label", scene.canvas.transform, 0, 0, 100, 70).gameObject.AddComponent<Text>();
+        label.fontSize = 20;
+        label.alignment = alignment;
+        label.wholeLines = true;
+        label.text = "a\nb\nc\nd\ne";
+        var lines = new TextLines();
+        scene.host.Step();
+        scene.host.Engine.Render(lines);
+        Assert.Equal(expected, lines.lines.Select(l => l.text));
+        var rect = label.rectTransform.rect;
+        foreach (var (line, y) in lines.lines) Assert.True(y >= rect.y && y + label.fontSize <= rect.yMax, $"'{line}' at {y} leaves {rect}");
+    }
 }
