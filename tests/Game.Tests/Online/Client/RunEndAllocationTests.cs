@@ -59,26 +59,12 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         game.WaitForStartUp();
         game.Save("Ann", 60);
         Utils.SetBestScore(9);
-        var offer = game.Main.continueFrame!;
 
         // Each answer comes in the frame after its request (lockstep), so every step below lands at a set frame: the
         // offer 1.5 s after the burst, the game-over screen the frame after it is declined, then the game data or the
         // top-score list, then the ad's document or the name entry.
         var frames = new AllocatingFrames(game.Host);
-        long RunEnd(int score)
-        {
-            game.Main.LoadAndStartClassic();
-            game.Host.Step();
-            game.Scene.Classic.Score = score;
-            return frames.Counted(() =>
-            {
-                frames.Run("the burst", game.Main.player.Burst);
-                frames.Step(92);
-                Assert.True(offer.content.activeSelf, "the continue offer did not open");
-                frames.Run("the offer's NO", offer.OnNoClick);
-                frames.Step(6);
-            });
-        }
+        long RunEnd(int score) => DeclinedRunEnd(game, frames, score);
 
         // Warm-up, as a game has had by then: a run end without a new best (its ad), and a new best below the list (checked, no name entry).
         RunEnd(5);
@@ -116,22 +102,8 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         game.WaitForStartUp();
         Utils.SetBestScore(9);
         var player = DesktopAdHost.instance!;
-        var offer = game.Main.continueFrame!;
         var frames = new AllocatingFrames(game.Host);
-        long RunEnd()
-        {
-            game.Main.LoadAndStartClassic();
-            game.Host.Step();
-            game.Scene.Classic.Score = 5;
-            return frames.Counted(() =>
-            {
-                frames.Run("the burst", game.Main.player.Burst);
-                frames.Step(92);
-                Assert.True(offer.content.activeSelf, "the continue offer did not open");
-                frames.Run("the offer's NO", offer.OnNoClick);
-                frames.Step(6);
-            });
-        }
+        long RunEnd() => DeclinedRunEnd(game, frames, 5);
         long WatchToTheEnd() => frames.Counted(() =>
         {
             frames.RunFor((float)player.showing!.DurationSeconds + 0.1f);
@@ -158,6 +130,23 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         Assert.False(player.overlay.activeSelf);
         output.WriteLine($"{refused} B at a run end whose ad is refused, {shown} B at one whose ad is shown and watched; where: {frames}");
         Assert.True((refused, shown) == (0, 0), $"{refused}, {shown} B; where: {frames}");
+    }
+
+    // A run with this score ended by the balloon's burst, its continue offer declined: what the end allocated.
+    static long DeclinedRunEnd(OnlineGame game, AllocatingFrames frames, int score)
+    {
+        var offer = game.Main.continueFrame!;
+        game.Main.LoadAndStartClassic();
+        game.Host.Step();
+        game.Scene.Classic.Score = score;
+        return frames.Counted(() =>
+        {
+            frames.Run("the burst", game.Main.player.Burst);
+            frames.Step(92);
+            Assert.True(offer.content.activeSelf, "the continue offer did not open");
+            frames.Run("the offer's NO", offer.OnNoClick);
+            frames.Step(6);
+        });
     }
 
     sealed class DocumentCountingHost : IHostBridge
