@@ -67,14 +67,7 @@ public sealed class ReplayPlayback : IEngineSystem
     {
         // The player's values are handed to the writer first; the replay's run writes into a copy.
         store.Save();
-        var copy = new PreferenceFile(null) { ProtectValues = store.ProtectValues };
-        foreach (var (key, value) in store.Values)
-        {
-            if (value is int i) copy.SetInt(key, i);
-            else if (value is double d) copy.SetDouble(key, d);
-            else if (value is string s) copy.SetString(key, s);
-        }
-        engine.Services.Set(copy);
+        engine.Services.Set(CopyOfStore());
         ReplayVerifier.PrepareStore(record);
         engine.Services.Set(new DesignPin(record.DesignAspect));
         // The scene left behind keeps nothing of a run (its best is stored already, by its game-over screen).
@@ -162,8 +155,24 @@ public sealed class ReplayPlayback : IEngineSystem
         driver?.Stop();
         MainController.gameState = MainController.GameState.START;
         engine.Services.Remove<DesignPin>();
+        // The start screen is built from the player's own values (rubies, skin, mode), not from what the replayed run
+        // left in its copy; whatever that run still does while the screen fades goes into a fresh copy of them.
+        engine.Services.Set(CopyOfStore());
         stage = Stage.Leaving;
         CUtils.LoadScene(GameScene.BuildIndex, true);
+    }
+
+    // The player's values in a store in memory, which writes nowhere.
+    private PreferenceFile CopyOfStore()
+    {
+        var copy = new PreferenceFile(null) { ProtectValues = store.ProtectValues };
+        foreach (var (key, value) in store.Values)
+        {
+            if (value is int i) copy.SetInt(key, i);
+            else if (value is double d) copy.SetDouble(key, d);
+            else if (value is string s) copy.SetString(key, s);
+        }
+        return copy;
     }
 
     private void Restore()

@@ -58,6 +58,32 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
+    public void Leaving_a_replay_the_start_screen_shows_the_players_own_rubies_and_skin_not_the_replayed_runs()
+    {
+        var session = AtGameOver(24);
+        var host = session.Host;
+        var engine = host.Engine;
+        int rubies = CurrencyController.GetBalance();
+        // A skin other than the recorded one, as a replay file of an older run has.
+        int skin = session.Records[0].Skin == 0 ? 1 : 0;
+        CUtils.SetPlayerType(skin);
+
+        Shown("Replay").Press();
+        var playback = ReplayPlayback.Of(engine)!;
+        Assert.True(host.RunUntil(() => playback.Driver != null, 120), "the replay did not begin");
+        CurrencyController.CreditBalance(5); // a ruby the replayed run picks up, in its own copy of the store
+        playback.Leave();
+        Assert.True(host.RunUntil(() => ReplayPlayback.Of(engine) == null, 200), "the replay was not left");
+        host.Step();
+
+        Assert.Equal(rubies, CurrencyController.GetBalance());
+        var main = MainController.instance!;
+        Assert.Equal(rubies.ToString(), main.gameTitle.GetComponentInChildren<CurrencyBallance>()!.GetComponent<Text>()!.text);
+        var balloon = EngineObject.FindObjectOfType<MyPlayer>()!;
+        Assert.Same(balloon.iconSprites[skin], balloon.icon.sprite);
+    }
+
+    [Fact]
     public void The_keys_set_the_speed_and_pause_and_any_other_key_leaves_at_any_speed_it_plays_the_same()
     {
         var session = AtGameOver(22);
