@@ -17,6 +17,7 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> dataDir = Options.Text("--data-dir", "PATH", "keep preferences, logs, screenshots and the window's place in PATH");
     private readonly Option<int?> scene = Options.WholeNumber("--scene", "N", "open scene N first: 0 the home screen (the default), 1 the game scene", 0, 1, "0 or 1");
     private readonly Option<bool> autoplay = Options.Switch("--autoplay", "the game plays classic runs by itself, one after another");
+    private readonly Option<PlayerModel?> autoplayPlayer = AutoplayPlayerOption();
     private readonly Option<bool> fullscreen = Options.Switch("--fullscreen", "open over the whole monitor");
     private readonly Option<int?> countAllocations = Options.WholeNumber("--count-allocations", "WARM",
         "count the frames in which the frame thread allocated after WARM frames, and print the figures as JSON when the game ends", 0, int.MaxValue);
@@ -37,13 +38,14 @@ public sealed class DesktopCommandLine
     {
         Root = new RootCommand("Balloon Guard: guard the balloon with the shield on its way up.")
         {
-            frames, screenshot, dataDir, scene, autoplay, fullscreen, windowed, resolution, writeIcons, countAllocations, replay, verify,
+            frames, screenshot, dataDir, scene, autoplay, autoplayPlayer, fullscreen, windowed, resolution, writeIcons, countAllocations, replay, verify,
         };
         Root.Validators.Add(r =>
         {
             if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given.");
             if (r.GetValue(verify) && r.GetValue(replay) == null) r.AddError("--verify needs --replay FILE.");
             if (r.GetValue(replay) != null && r.GetValue(autoplay)) r.AddError("--replay and --autoplay cannot both be given.");
+            if (r.GetResult(autoplayPlayer) != null && !r.GetValue(autoplay)) r.AddError("--autoplay-player needs --autoplay.");
         });
     }
 
@@ -56,6 +58,7 @@ public sealed class DesktopCommandLine
         DataDir = r.GetValue(dataDir),
         StartScene = r.GetValue(scene) ?? 0,
         Autoplay = r.GetValue(autoplay),
+        AutoplayPlayer = r.GetValue(autoplayPlayer) ?? PlayerModel.Expert,
         Fullscreen = r.GetValue(fullscreen) ? true : r.GetValue(windowed) ? false : null,
         Resolution = r.GetValue(resolution),
         WriteIcons = r.GetValue(writeIcons),
@@ -63,6 +66,23 @@ public sealed class DesktopCommandLine
         Replay = r.GetValue(replay) is string file ? Path.GetFullPath(file) : null,
         Verify = r.GetValue(verify),
     };
+
+    private static Option<PlayerModel?> AutoplayPlayerOption()
+    {
+        var names = string.Join(", ", PlayerModels.All.Select(PlayerModels.Name));
+        return new Option<PlayerModel?>("--autoplay-player")
+        {
+            Description = $"with --autoplay: the kind of player it is ({names}; default expert): a weaker one ends runs more often, each with its game over",
+            HelpName = "MODEL",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+                if (PlayerModels.TryParse(text, out var model)) return model;
+                r.AddError($"--autoplay-player needs one of {names}, not '{text}'.");
+                return null;
+            },
+        };
+    }
 
     private static (int, int)? ParseResolution(ArgumentResult r)
     {

@@ -9,6 +9,8 @@ public sealed record DesktopOptions
     public int StartScene { get; init; }
     /// <summary>The game plays itself: classic runs, a new one after each game over.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The kind of player the autoplay is.</summary>
+    public PlayerModel AutoplayPlayer { get; init; } = PlayerModel.Expert;
     /// <summary>True for --fullscreen, false for --windowed, null to open as the window was last left.</summary>
     public bool? Fullscreen { get; init; }
     /// <summary>The window's client size from --resolution, or null for the remembered (else the default) size.</summary>

@@ -106,6 +106,7 @@ public static class Program
             StoreFolder = storeFolder,
             StartScene = options.Watch != null ? null : options.StartScene,
             Autoplay = options.Autoplay,
+            AutoplayPlayer = options.AutoplayPlayer,
             Replay = options.Watch,
         }));
         using var booted = app = booting;

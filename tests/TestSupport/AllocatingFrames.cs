@@ -28,8 +28,9 @@ public sealed class AllocatingFrames
     {
         for (int i = 0; i < frames; i++)
         {
+            int errors = Log.ErrorsOnThisThread;
             long made = Measured(step);
-            if (made > 0) where.Add($"frame {host.Engine.Time.frameCount}: {made} B in {host.Engine.Allocations!.Where()}");
+            if (made > 0) where.Add($"frame {host.Engine.Time.frameCount}: {made} B in {host.Engine.Allocations!.Where()}{ErrorsSince(errors)}");
         }
     }
 
@@ -39,8 +40,9 @@ public sealed class AllocatingFrames
     /// <summary>Runs work between frames (a tap's handler, a hit).</summary>
     public void Run(string what, Action work)
     {
+        int errors = Log.ErrorsOnThisThread;
         long made = Measured(work);
-        if (made > 0) where.Add($"{what}: {made} B");
+        if (made > 0) where.Add($"{what}: {made} B{ErrorsSince(errors)}");
     }
 
     /// <summary>Bytes counted from here to the end of <paramref name="work"/>.</summary>
@@ -61,6 +63,10 @@ public sealed class AllocatingFrames
         Bytes += made;
         return made;
     }
+
+    // An error line written meanwhile (an exception caught and logged, say) is the likely maker.
+    static string ErrorsSince(int before) =>
+        Log.ErrorsOnThisThread == before ? "" : $", with {Log.ErrorsOnThisThread - before} error line(s), the last: {Log.LastErrorOnThisThread}";
 
     /// <summary>Starts counting afresh (after a warm-up).</summary>
     public void Clear()

@@ -23,6 +23,8 @@ public sealed class FrameAllocations
     private long worstSystemBytes;
     private MonoBehaviour? worstScript;
     private long worstScriptBytes;
+    private Delegate? worstPosted;
+    private long worstPostedBytes;
 
     /// <summary>Bytes of the frame so far, by step (indexed like <see cref="StepNames"/>).</summary>
     public ReadOnlySpan<long> Bytes => bytes;
@@ -45,6 +47,8 @@ public sealed class FrameAllocations
         worstSystemBytes = 0;
         worstScript = null;
         worstScriptBytes = 0;
+        worstPosted = null;
+        worstPostedBytes = 0;
         last = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -73,6 +77,12 @@ public sealed class FrameAllocations
         if (made > worstScriptBytes) (worstScript, worstScriptBytes) = (script, made);
     }
 
+    // Work posted to the main thread made this much (counted again by the main-thread queue's step).
+    internal void BlamePosted(Delegate work, long made)
+    {
+        if (made > worstPostedBytes) (worstPosted, worstPostedBytes) = (work, made);
+    }
+
     /// <summary>The step that allocated most in this frame, with the system or script that did; "" when none allocated.</summary>
     public string Where()
     {
@@ -81,8 +91,13 @@ public sealed class FrameAllocations
             if (bytes[i] > 0 && (worst < 0 || bytes[i] > bytes[worst])) worst = i;
         if (worst < 0) return "";
         bool inSystems = worst is EarlySystems or Systems or LateSystems;
+        if (inSystems && worstSystem is MainThreadQueue && worstPosted != null) return $"{StepNames[worst]} (MainThreadQueue: {Posted(worstPosted)})";
         if (inSystems && worstSystem != null) return $"{StepNames[worst]} ({worstSystem.GetType().Name})";
         if (!inSystems && worstScript != null) return $"{StepNames[worst]} ({worstScript.GetType().Name})";
         return StepNames[worst];
     }
+
+    // An answer by its address, other work by its method.
+    private static string Posted(Delegate work) =>
+        work.Target is WebRequest request ? "the answer from " + request.url : work.Method.DeclaringType?.Name + "." + work.Method.Name;
 }

@@ -24,6 +24,15 @@ public static class Log
         set => sinksSkipped = value;
     }
 
+    [ThreadStatic] private static int errorsHere;
+    [ThreadStatic] private static string? lastErrorHere;
+
+    /// <summary>Error lines written on this thread so far (sinks skipped or not): what a thread counting its frames reports beside their bytes.</summary>
+    public static int ErrorsOnThisThread => errorsHere;
+
+    /// <summary>The last error line written on this thread, or null.</summary>
+    public static string? LastErrorOnThisThread => lastErrorHere;
+
     public static void AddSink(Action<LogLevel, string> sink)
     {
         lock (gate) sinks = [.. sinks, sink];
@@ -61,6 +70,7 @@ public static class Log
     // other, under a lock so that lines from other threads do not come between them.
     private static void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Error) (errorsHere, lastErrorHere) = (errorsHere + 1, message);
         if (ToConsole)
         {
             var console = Console.Error;

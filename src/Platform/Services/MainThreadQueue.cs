@@ -121,10 +121,13 @@ public sealed class MainThreadQueue : IEngineSystem
         }
         if (w < held.Count) held.RemoveRange(w, held.Count - w);
 
+        var counted = e.Allocations;
         for (int i = 0; i < running.Count; i++)
         {
+            long before = counted != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             try { running[i].Action(); }
             catch (Exception ex) { Log.Exception(ex, null); }
+            counted?.BlamePosted(running[i].Action, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         running.Clear();
     }

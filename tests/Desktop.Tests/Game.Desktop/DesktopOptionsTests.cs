@@ -17,6 +17,9 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(new[] { "--autoplay", "--frames=9" }, out var auto, out _));
         Assert.True(auto.Autoplay);
         Assert.Equal(9, auto.Frames);
+        Assert.Equal(BalloonGuard.PlayerModel.Expert, auto.AutoplayPlayer);
+        Assert.True(DesktopOptions.TryParse(new[] { "--autoplay", "--autoplay-player", "Novice" }, out var novice, out _));
+        Assert.Equal(BalloonGuard.PlayerModel.Novice, novice.AutoplayPlayer);
         Assert.True(DesktopOptions.TryParse(Array.Empty<string>(), out var none, out _));
         Assert.Null(none.Frames);
         Assert.Null(none.Screenshot);
@@ -41,6 +44,8 @@ public class DesktopOptionsTests
     [InlineData("--resolution=-450x800")]
     [InlineData("play")]
     [InlineData("--autoplay=yes")]
+    [InlineData("--autoplay-player", "novice")]   // without --autoplay
+    [InlineData("--autoplay", "--autoplay-player", "champion")]
     [InlineData("--data-dir", "   ")]
     [InlineData("--data-dir= ")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)

@@ -10,6 +10,7 @@ public class FrameAllocationsTests
         public object? kept;
         protected internal override void Update() { if (inUpdate) kept = new byte[100]; }
         protected internal override void LateUpdate() { if (inLate) kept = new byte[300]; }
+        public void Answer() => kept = new byte[500];
     }
 
     private sealed class MakingSystem : IEngineSystem
@@ -21,12 +22,13 @@ public class FrameAllocationsTests
     }
 
     [Fact]
-    public void A_counted_frame_names_the_step_or_system_that_allocated_and_a_quiet_one_names_none()
+    public void A_counted_frame_names_the_step_system_or_posted_work_that_allocated_and_a_quiet_one_names_none()
     {
         var host = new HeadlessHost();
         var maker = new GameObject("maker").AddComponent<Maker>();
         var system = new MakingSystem();
         host.Engine.AddSystem(system);
+        var queue = MainThreadQueue.Of(host.Engine);
         host.Engine.Allocations = new FrameAllocations();
         host.Step(3);
 
@@ -43,5 +45,8 @@ public class FrameAllocationsTests
         Assert.Equal("late updates (Maker)", Frame(true, true, false));
         Assert.Equal("early systems (MakingSystem)", Frame(false, false, true));
         Assert.True(host.Engine.Allocations!.Bytes[2] >= 64 * 4);
+        // Work handed to the main thread is named too (an answer by its address).
+        queue.PostNextFrame(maker.Answer);
+        Assert.Equal("early systems (MainThreadQueue: Maker.Answer)", Frame(false, false, false));
     }
 }

@@ -215,7 +215,21 @@ public sealed class WebRequest : IYieldInstruction, IDisposable, IThreadPoolWork
             try { made = reader(outcome.Text, state); }
             catch (Exception ex) { Log.Exception(ex, null); }
         }
-        queue!.PostExpected(() => Complete(outcome, made), sentFrame);
+        (answer, answerRead) = (outcome, made);
+        queue!.PostExpected(completeAnswered ??= CompleteAnswered, sentFrame);
+    }
+
+    // The answer, kept from the sending side for the main thread's completion (posted by the request itself, so that
+    // an allocation hunt can name the address it came from).
+    private WebTransport.Outcome answer;
+    private object? answerRead;
+    private Action? completeAnswered;
+
+    private void CompleteAnswered()
+    {
+        var (outcome, made) = (answer, answerRead);
+        (answer, answerRead) = (default, null);
+        Complete(outcome, made);
     }
 
     /// <summary>Stops a running request; it still completes, with the error "Request aborted".</summary>
