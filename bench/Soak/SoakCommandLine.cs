@@ -22,6 +22,8 @@ public sealed class SoakCommandLine
     private readonly Option<string?> saveReplay = Options.Text("--save-replay", "FILE", "with --replays: write the longest run's replay file there");
 
     private readonly Option<bool> listAllocations = Options.Switch("--list-allocations", "write every measured frame that allocated to standard error");
+    private readonly Option<double?> warmUp = Options.Number("--warm-up", "S",
+        "seconds of play before the figures are taken (default 60; at most half the run): a few seconds show the process's one-off allocations too", 0, 24 * 3600, "a number of seconds from 0 up to a day");
 
     private readonly Option<bool> server = Options.Switch("--server",
         "start a companion server on loopback (SQLite in a temporary folder) for the game to talk to, as the desktop game's embedded one does");
@@ -34,7 +36,7 @@ public sealed class SoakCommandLine
 
     public RootCommand Root { get; }
 
-    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, players, group, listAllocations, server, hitAt, chaos, replays, saveReplay };
+    public SoakCommandLine() => Root = new RootCommand("Plays classic mode headless with the autoplay and prints one JSON report line last.") { minutes, seed, runs, players, group, listAllocations, warmUp, server, hitAt, chaos, replays, saveReplay };
 
     /// <summary>Seeds each player model records and replays with --replays when --runs is not given.</summary>
     public const int DefaultReplayRuns = 100;
@@ -57,6 +59,7 @@ public sealed class SoakCommandLine
             Players = models,
             Group = r.GetValue(group) ?? 0,
             ListAllocations = r.GetValue(listAllocations),
+            WarmUpSeconds = r.GetValue(warmUp) ?? defaults.WarmUpSeconds,
             Server = r.GetValue(server),
             Chaos = r.GetValue(chaos),
             HitsAt = r.GetValue(hitAt) ?? defaults.HitsAt,

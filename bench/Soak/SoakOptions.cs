@@ -11,6 +11,8 @@ public sealed record SoakOptions
     public int Runs { get; init; }
     /// <summary>Writes every measured frame that allocated to the progress output.</summary>
     public bool ListAllocations { get; init; }
+    /// <summary>Seconds of play before the figures are taken (at most half the run).</summary>
+    public double WarmUpSeconds { get; init; } = 60;
     /// <summary>A companion server on loopback answers the game's requests (the probe, the run ends' lists, the start-up's).</summary>
     public bool Server { get; init; }
     /// <summary>

@@ -16,8 +16,8 @@ internal static class SoakRun
     public static SoakReport Run(SoakOptions options, TextWriter progress)
     {
         int total = Math.Max(1, (int)Math.Round(options.Minutes * FramesPerMinute));
-        // Figures are taken after the first simulated minute (after half the run when it is shorter than two).
-        int warm = Math.Min(FramesPerMinute, total / 2);
+        // Figures are taken after the warm-up, a simulated minute unless asked (after half the run when it is shorter).
+        int warm = Math.Min((int)Math.Round(options.WarmUpSeconds * FramesPerSecond), total / 2);
         var samples = new FrameSamples(total);
         var runs = new RunLedger();
         var minutes = new List<MinuteMark>();

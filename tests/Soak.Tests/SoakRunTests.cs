@@ -66,6 +66,7 @@ public class SoakRunTests
     [InlineData(new[] { "--seed" }, false, 0, 0, 0)]
     [InlineData(new[] { "--hours", "2" }, false, 0, 0, 0)]
     [InlineData(new[] { "--hit-at", "20,x" }, false, 0, 0, 0)]
+    [InlineData(new[] { "--warm-up", "-1" }, false, 0, 0, 0)]
     public void The_command_line_is_read_or_refused_with_a_reason(string[] args, bool ok, double minutes, int seed, int runs)
     {
         Assert.Equal(ok, SoakOptions.TryParse(args, out var o, out var error));

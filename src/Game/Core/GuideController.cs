@@ -8,7 +8,11 @@ public class GuideController : MonoBehaviour
     public static GuideController? instance;
 
     /// <summary>The hints on active objects at the last refresh; none before the first.</summary>
-    public Guide[]? guides;
+    public IReadOnlyList<Guide>? guides => refreshed ? found : null;
+
+    // Filled again at each refresh, so that showing a run's first hint makes nothing.
+    [NonSerialized] private readonly List<Guide> found = new(16);
+    [NonSerialized] private bool refreshed;
 
     protected override void Awake() => instance = this;
 
@@ -20,20 +24,19 @@ public class GuideController : MonoBehaviour
     public void Show(Guide.Type type)
     {
         Refresh();
-        foreach (var guide in guides!) if (guide.type == type) guide.Show();
+        foreach (var guide in found) if (guide.type == type) guide.Show();
     }
 
     public void Done(Guide.Type type)
     {
         Refresh();
-        foreach (var guide in guides!) if (guide.type == type) guide.Done();
+        foreach (var guide in found) if (guide.type == type) guide.Done();
     }
 
     /// <summary>Whether the first hint of the kind in the last list has its content switched on (its own switch); never refreshes.</summary>
     public bool IsShowing(Guide.Type type)
     {
-        if (guides == null) return false;
-        foreach (var guide in guides)
+        foreach (var guide in found)
         {
             if (guide.type != type) continue;
             return guide.content != null && guide.content.activeSelf;
@@ -41,5 +44,10 @@ public class GuideController : MonoBehaviour
         return false;
     }
 
-    private void Refresh() => guides = FindObjectsOfType<Guide>().ToArray();
+    private void Refresh()
+    {
+        found.Clear();
+        FindObjectsOfType(found);
+        refreshed = true;
+    }
 }

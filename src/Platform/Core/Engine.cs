@@ -47,6 +47,7 @@ public sealed class Engine
     public Engine(IWallClock? clock = null, HostBackends? backends = null)
     {
         current = this;
+        DefaultComparers.Prepare();
         Clock = clock ?? new SystemWallClock();
         Backends = backends ?? HostBackends.Headless();
         Services = new Services();

@@ -49,9 +49,13 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        Engine.Current.Scenes.FindAll(list, includeInactive);
+        FindObjectsOfType(list, includeInactive);
         return list;
     }
+
+    /// <summary>Adds every live component of a type in the loaded scenes to a list the caller keeps (with room, nothing is made).</summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class =>
+        Engine.Current.Scenes.FindAll(into, includeInactive);
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {

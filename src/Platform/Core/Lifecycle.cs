@@ -15,10 +15,16 @@ internal sealed class Lifecycle
     private int snapshotDepth;
     private int buildDepth;
 
+    // The steps, made with the type (at boot): a lambda's own delegate would be made at its first call, and a script's
+    // first disable or destroy comes in a frame.
+    private static readonly Action<MonoBehaviour> awake = static x => x.Awake(), onEnable = static x => x.OnEnable(),
+        onDisable = static x => x.OnDisable(), start = static x => x.Start(), onDestroy = static x => x.OnDestroy(),
+        update = static x => x.Update(), fixedUpdate = static x => x.FixedUpdate(), lateUpdate = static x => x.LateUpdate();
+
     // A script enabled during this walk's phase waits for its Start (run at the next pending-starts point) before it steps.
-    private static readonly Action<MonoBehaviour, Engine> callUpdate = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, static x => x.Update()); };
-    private static readonly Action<MonoBehaviour, Engine> callFixed = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, static x => x.FixedUpdate()); };
-    private static readonly Action<MonoBehaviour, Engine> callLate = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, static x => x.LateUpdate()); };
+    private static readonly Action<MonoBehaviour, Engine> callUpdate = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, update); };
+    private static readonly Action<MonoBehaviour, Engine> callFixed = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, fixedUpdate); };
+    private static readonly Action<MonoBehaviour, Engine> callLate = (b, e) => { if (b.startDone) e.Lifecycle.Guard(b, lateUpdate); };
 
     public Lifecycle(Engine engine)
     {
@@ -93,7 +99,7 @@ internal sealed class Lifecycle
             if (!mb.awakeDone)
             {
                 mb.awakeDone = true;
-                Guard(mb, static x => x.Awake());
+                Guard(mb, awake);
             }
             if (mb.enabled && !mb.enabledRunning && mb.gameObject.activeInHierarchyFlag && !mb.IsDestroyed) EnableBehaviour(mb);
         }
@@ -125,7 +131,7 @@ internal sealed class Lifecycle
         if (h.fixedUpdate) fixedUpdates.Add(mb);
         if (h.lateUpdate) lateUpdates.Add(mb);
         if (!mb.startDone && !mb.startQueued) { mb.startQueued = true; pendingStarts.Add(mb); }
-        Guard(mb, static x => x.OnEnable());
+        Guard(mb, onEnable);
     }
 
     private void DisableBehaviour(MonoBehaviour mb)
@@ -136,7 +142,7 @@ internal sealed class Lifecycle
         if (h.fixedUpdate) fixedUpdates.Remove(mb);
         if (h.lateUpdate) lateUpdates.Remove(mb);
         mb.StopAllCoroutines();
-        Guard(mb, static x => x.OnDisable());
+        Guard(mb, onDisable);
     }
 
     public void RefreshEnabled(Behaviour b)
@@ -172,7 +178,7 @@ internal sealed class Lifecycle
                 mb.startQueued = false;
                 if (mb.startDone || mb.IsDestroyed || !mb.enabledRunning) continue;
                 mb.startDone = true;
-                Guard(mb, static x => x.Start());
+                Guard(mb, start);
             }
             startsRunning.Clear();
         }
@@ -302,7 +308,7 @@ internal sealed class Lifecycle
         if (c is MonoBehaviour mb)
         {
             mb.StopAllCoroutines();
-            if (mb.awakeDone) Guard(mb, static x => x.OnDestroy());
+            if (mb.awakeDone) Guard(mb, onDestroy);
         }
         c.EngineDestroy();
         c.IsDestroyed = true;

@@ -106,9 +106,17 @@ public sealed class SceneRegistry
         return null;
     }
 
+    // No script runs while components are collected, so the root lists are walked as they stand, without copies.
     internal void FindAll<T>(List<T> into, bool includeInactive) where T : class
     {
-        foreach (var root in AllRoots()) if (!root.IsDestroyed) root.CollectInChildren(into, includeInactive);
+        CollectUnder(persistent.roots, into, includeInactive);
+        CollectUnder(Active.roots, into, includeInactive);
+    }
+
+    private static void CollectUnder<T>(List<GameObject> roots, List<T> into, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (!roots[i].IsDestroyed) roots[i].CollectInChildren(into, includeInactive);
     }
 
     internal GameObject? FindWithTag(string tag)

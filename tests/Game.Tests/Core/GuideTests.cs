@@ -75,4 +75,18 @@ public class GuideTests
         Assert.True(Guide.IsDone(Guide.Type.SwitchBalls));
         Assert.False(Guide.IsDone(Guide.Type.TipSwitchBalls));
     }
+
+    [Fact]
+    public void Showing_and_finishing_a_kind_of_hint_through_the_controller_allocates_nothing()
+    {
+        var hints = new[] { Hint(Guide.Type.SwitchBalls), Hint(Guide.Type.SwitchBalls), Hint(Guide.Type.TipSkipBall) };
+        host.Step();
+        long bytes = Allocations.Least(() =>
+        {
+            controller.Show(Guide.Type.SwitchBalls);
+            controller.Done(Guide.Type.SwitchBalls);
+        });
+        Assert.Equal(0, bytes);
+        Assert.False(hints[0].content!.activeSelf);
+    }
 }
