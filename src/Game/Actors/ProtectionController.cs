@@ -71,11 +71,7 @@ public class ProtectionController : MonoBehaviour, IBeginDragHandler, IDragHandl
     {
         var main = MainController.instance;
         if (main == null) return;
-        if (!MainController.IsClassicMode() && MainController.IsLoaded())
-        {
-            main.SetState(MainController.GameState.PLAYING);
-            main.UpdateUI();
-        }
+        if (!MainController.IsClassicMode() && MainController.IsLoaded()) main.StartGame();
     }
 
     /// <summary>

@@ -60,8 +60,10 @@ public partial class MainController
         UpdateUI();
     }
 
+    /// <summary>A waiting challenge level starts; its recording keeps the frame, so that a replay starts it there too.</summary>
     public void StartGame()
     {
+        RunRecorder.Of(Engine.Current)?.Went();
         SetState(GameState.PLAYING);
         UpdateUI();
     }

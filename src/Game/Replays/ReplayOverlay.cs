@@ -34,12 +34,22 @@ public class ReplayOverlay : MonoBehaviour, IPointerClickHandler
         overlay.playback = playback;
         var ui = SceneKit.DesignArea("Design", canvas.transform);
 
-        // In the top-right corner, where the pause button is during a run: the score and level stay in sight.
+        // In the top-right corner, where the pause button is during a run: the score and level stay in sight, and
+        // like the pause button both step below a challenge level's progress while that is up.
         var corner = new Vector2(1, 1);
         var badge = UiStyle.Panel("Badge", ui, corner, new Vector2(-112, -44), new Vector2(196, 60), Red);
         UiStyle.ShadowBold("Caption", badge.transform, "REPLAY", 34, UiKit.Centre, new Vector2(0, 2), new Vector2(196, 56), Color.white, 0.2f);
         var strip = UiStyle.Panel("Time", ui, corner, new Vector2(-112, -100), new Vector2(196, 44), Ink.WithAlpha(0.55f));
         overlay.time = UiKit.AddText(UiKit.Fill("Value", strip.transform), "", 28, Color.white).Bold();
+        var progress = MainController.instance?.challengeController.levelProgress;
+        if (progress != null)
+            foreach (var piece in new[] { badge, strip })
+            {
+                var clear = piece.AddComponent<KeepClear>();
+                clear.other = progress;
+                clear.spot = piece.Rect().anchoredPosition;
+                clear.spotBeside = clear.spot + GameSceneMenus.BelowProgress;
+            }
 
         // Along the bottom edge, below the balloon.
         var bar = UiKit.Node("Controls", ui, UiKit.Bottom, new Vector2(0, 78), new Vector2(600, 84));

@@ -78,11 +78,16 @@ internal static class GameSceneMenus
         return flash;
     }
 
+    private static readonly Vector2 PauseSpot = new(-62, -58);
+
+    /// <summary>How far the controls in the top-right corner step down while the challenge progress is up.</summary>
+    public static readonly Vector2 BelowProgress = new(0, -147);
+
     /// <summary>The pause button in the top-right corner while a run is on; it steps below the challenge progress while that is up.</summary>
     public static GameObject PauseButton(Transform ui, GameObject progress)
     {
         var holder = UiKit.Node("PauseHolder", ui, new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
-        var spot = new Vector2(-62, -58);
+        var spot = PauseSpot;
         var button = UiStyle.RaisedButton("Pause", ui, "", new Vector2(1, 1), spot, new Vector2(92, 84), UiKit.Ink.WithAlpha(0.5f), Nothing);
         button.transform.SetParent(holder.transform, false);
         var rt = button.gameObject.Rect();
@@ -93,7 +98,7 @@ internal static class GameSceneMenus
         var clear = button.gameObject.AddComponent<KeepClear>();
         clear.other = progress;
         clear.spot = spot;
-        clear.spotBeside = new Vector2(-62, -205);
+        clear.spotBeside = PauseSpot + BelowProgress;
         holder.AddComponent<ShowWhilePlaying>().target = button.gameObject;
         button.gameObject.SetActive(false);
         return button.gameObject;

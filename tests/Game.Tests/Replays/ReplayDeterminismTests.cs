@@ -119,6 +119,39 @@ public sealed class ReplayDeterminismTests
         AssertReplays(recorded, ObstacleGroupLoader.DefaultFolder);
     }
 
+    public enum FirstMove { Key, Drag }
+
+    [Theory]
+    [InlineData(FirstMove.Key)]
+    [InlineData(FirstMove.Drag)]
+    public void A_challenge_level_that_waited_for_its_first_move_replays_the_same(FirstMove move)
+    {
+        var scene = new GameTestScene(TickPacer.DefaultTick, seed: 5, balloonBursts: true);
+        var host = scene.Host;
+        var records = new List<RunRecord>();
+        RunRecorder.Of(host.Engine)!.RunRecorded += tape => records.Add(tape.ToRecord(ReplayBuild.Id(ObstacleGroupLoader.DefaultFolder)));
+        host.Step(3);
+        scene.Main.LoadChallenge();
+        // The level waits two seconds, then starts with the first move.
+        host.Step(120);
+        Assert.True(MainController.IsLoaded());
+        if (move == FirstMove.Key) host.Engine.Input.PressKey(KeyCode.Left);
+        else
+        {
+            var at = Camera.main!.WorldToScreenPoint(scene.Main.protection.transform.position);
+            host.Drag(new System.Numerics.Vector2(at.X, at.Y), new System.Numerics.Vector2(at.X + 60, at.Y), 10);
+        }
+        host.Step(20);
+        Assert.True(MainController.IsPlaying());
+        host.Engine.Input.ReleaseKey(KeyCode.Left);
+        for (int i = 0; i < 60 * 60 && records.Count == 0; i++) host.Step();
+
+        var recorded = Assert.Single(records);
+        Assert.Equal(RunRecord.ChallengeMode, recorded.Mode);
+        Assert.Contains(TickItemKind.Go, Items(recorded));
+        AssertReplays(recorded, ObstacleGroupLoader.DefaultFolder);
+    }
+
     private static bool RunUntil(RecordedSession session, Func<bool> done, double seconds)
     {
         for (double t = 0; t < seconds; t += 0.1)

@@ -122,6 +122,47 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
+    public void A_challenge_replays_badge_and_time_keep_clear_of_the_level_progress()
+    {
+        var scene = new GameTestScene(TickPacer.DefaultTick, seed: 5, balloonBursts: true);
+        var host = scene.Host;
+        RunRecord? recorded = null;
+        RunRecorder.Of(host.Engine)!.RunRecorded += tape => recorded = tape.ToRecord(ReplayBuild.Id(ObstacleGroupLoader.DefaultFolder));
+        host.Step(3);
+        scene.Main.LoadChallenge();
+        host.Step(30);
+        host.Engine.Input.PressKey(KeyCode.Left);
+        host.Step(30);
+        host.Engine.Input.ReleaseKey(KeyCode.Left);
+        host.Step(60);
+        scene.Main.HomeBtnClick(true);
+        Assert.NotNull(recorded);
+
+        Assert.True(ReplayPlayback.Watch(host.Engine, recorded!, out var problem, fade: false), problem);
+        var playback = ReplayPlayback.Of(host.Engine)!;
+        Assert.True(host.RunUntil(() => playback.Driver != null, 120), "the replay did not begin");
+        host.Step(10);
+        var progress = MainController.instance!.challengeController.levelProgress;
+        Assert.True(progress.activeInHierarchy);
+        var overlay = EngineObject.FindObjectOfType<ReplayOverlay>()!;
+        var bar = WorldRect((RectTransform)progress.transform);
+        foreach (var part in new[] { "Badge", "Time" })
+        {
+            var piece = WorldRect((RectTransform)overlay.transform.parent!.Find("Design")!.Find(part)!);
+            Assert.True(piece.top <= bar.bottom, $"the {part} reaches {piece.top:0.00}, the level progress goes down to {bar.bottom:0.00}");
+        }
+        playback.Leave();
+        host.RunUntil(() => ReplayPlayback.Of(host.Engine) == null, 200);
+    }
+
+    private static (float top, float bottom) WorldRect(RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[1].Y, corners[0].Y);
+    }
+
+    [Fact]
     public void A_replay_of_another_build_is_not_played_and_says_so()
     {
         var session = AtGameOver(23);

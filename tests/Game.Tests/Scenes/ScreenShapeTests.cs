@@ -59,6 +59,50 @@ public sealed class ScreenShapeTests : IDisposable
         AssertBox(3.1f, 6.5f, drag);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 600)]
+    [InlineData(450, 1600)]
+    public void The_bands_reach_the_windows_edges_around_a_design_area_of_another_shape(int width, int height)
+    {
+        // A run begun in a tall window goes on in this one, and a replay of it opens here: the design area stays the
+        // run's, and the bands cover the rest of the window.
+        var scene = new GameTestScene(1 / 60f, groups.Folder, screenWidth: 360, screenHeight: 800);
+        scene.Main.LoadAndStartClassic();
+        scene.Host.Step(2);
+        scene.Host.Engine.ScreenWidth = width;
+        scene.Host.Engine.ScreenHeight = height;
+        scene.Host.Step(2);
+        AssertBandsReachTheEdges(width, height);
+
+        scene.Host.Engine.Services.Set(new DesignPin(800f / 360));
+        scene.LoadGame();
+        scene.Host.Step(2);
+        AssertBandsReachTheEdges(width, height);
+        scene.Host.Engine.Services.Remove<DesignPin>();
+    }
+
+    private static void AssertBandsReachTheEdges(int width, int height)
+    {
+        var cam = Camera.main!;
+        var low = cam.ScreenToWorldPoint(Vector3.Zero);
+        var high = cam.ScreenToWorldPoint(new Vector3(width, height, 0));
+        var b = Bands();
+        bool sides = width * 800 > height * 360;
+        Assert.Equal(sides, b.left!.gameObject.activeSelf);
+        Assert.Equal(!sides, b.above!.gameObject.activeSelf);
+        var (from, to) = sides ? (Corners(b.left)[0].X, Corners(b.right!)[2].X) : (Corners(b.below!)[0].Y, Corners(b.above)[1].Y);
+        var (edgeFrom, edgeTo) = sides ? (low.X, high.X) : (low.Y, high.Y);
+        Assert.True(from <= edgeFrom + 0.01f && to >= edgeTo - 0.01f, $"the bands reach {from:0.00} to {to:0.00}, the window {edgeFrom:0.00} to {edgeTo:0.00}");
+    }
+
+    private static Vector3[] Corners(RectTransform band)
+    {
+        var corners = new Vector3[4];
+        band.GetWorldCorners(corners);
+        return corners;
+    }
+
     private static void AssertBox(float x, float y, ProtectionController drag)
     {
         Assert.Equal(x, drag.limitSize.X, 4);

@@ -26,13 +26,16 @@ public class Cover : FitListener
         SetActive(below, v > Shown);
         if (left != null)
         {
-            float w = h > left.rect.width ? h : camera.landscape ? 400 : 800;
+            // A band wider than its gap goes back to its stock width, unless that would not reach the window's edge.
+            float stock = camera.landscape ? 400 : 800;
+            float w = h > left.rect.width || h > stock ? h : stock;
             SetSize(left, Axis.Horizontal, w);
             SetSize(right, Axis.Horizontal, w);
         }
         if (above != null)
         {
-            float t = v > above.rect.height ? v : camera.landscape ? 800 : 400;
+            float stock = camera.landscape ? 800 : 400;
+            float t = v > above.rect.height || v > stock ? v : stock;
             SetSize(above, Axis.Vertical, t);
             SetSize(below, Axis.Vertical, t);
         }
