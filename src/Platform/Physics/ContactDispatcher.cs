@@ -3,7 +3,8 @@ namespace Platform;
 /// <summary>
 /// Calls the contact and trigger callbacks of every enabled script on both objects of each queued event (and on the
 /// body's object when the collider sits on a child). A destroyed object gets no further callbacks; a begin is dropped
-/// when either collider left the world in an earlier callback.
+/// when either collider left the world in an earlier callback. While allocations are counted, each script's callback
+/// is counted to it.
 /// </summary>
 internal sealed class ContactDispatcher
 {
@@ -71,12 +72,15 @@ internal sealed class ContactDispatcher
         {
             if (comps[i] is not MonoBehaviour mb || !mb.enabledRunning || mb.IsDestroyed) continue;
             if (enter ? !mb.hooks.collisionEnter : !mb.hooks.collisionExit) continue;
+            var counted = Engine.Current.Allocations;
+            long before = counted != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             try
             {
                 if (enter) mb.OnCollisionEnter2D(record);
                 else mb.OnCollisionExit2D(record);
             }
             catch (Exception ex) { Log.Exception(ex, mb); }
+            counted?.BlameScript(mb, GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 
@@ -87,12 +91,15 @@ internal sealed class ContactDispatcher
         {
             if (comps[i] is not MonoBehaviour mb || !mb.enabledRunning || mb.IsDestroyed) continue;
             if (enter ? !mb.hooks.triggerEnter : !mb.hooks.triggerExit) continue;
+            var counted = Engine.Current.Allocations;
+            long before = counted != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             try
             {
                 if (enter) mb.OnTriggerEnter2D(other);
                 else mb.OnTriggerExit2D(other);
             }
             catch (Exception ex) { Log.Exception(ex, mb); }
+            counted?.BlameScript(mb, GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 }

@@ -36,11 +36,15 @@ internal sealed class RoutineRunner
             var co = live[i];
             if (!co.IsDone && co.phase == phase && co.Ready(e, phase)) batch.Add(co);
         }
+        // While allocations are counted, each routine's step is counted to the script that runs it.
+        var counted = e.Allocations;
         for (int i = 0; i < batch.Count; i++)
         {
             var co = batch[i];
             if (co.IsDone || !co.owner.enabledRunning) continue;
+            long before = counted != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             co.Advance(e);
+            counted?.BlameScript(co.owner, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         batch.Clear();
         int w = 0;

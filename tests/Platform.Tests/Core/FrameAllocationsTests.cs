@@ -11,6 +11,15 @@ public class FrameAllocationsTests
         protected internal override void Update() { if (inUpdate) kept = new byte[100]; }
         protected internal override void LateUpdate() { if (inLate) kept = new byte[300]; }
         public void Answer() => kept = new byte[500];
+        public bool inRoutine;
+        public System.Collections.IEnumerator Routine()
+        {
+            while (true)
+            {
+                if (inRoutine) kept = new byte[200];
+                yield return null;
+            }
+        }
     }
 
     private sealed class MakingSystem : IEngineSystem
@@ -45,8 +54,11 @@ public class FrameAllocationsTests
         Assert.Equal("late updates (Maker)", Frame(true, true, false));
         Assert.Equal("early systems (MakingSystem)", Frame(false, false, true));
         Assert.True(host.Engine.Allocations!.Bytes[2] >= 64 * 4);
-        // Work handed to the main thread is named too (an answer by its address).
+        // Work handed to the main thread is named too (an answer by its address), and a routine by its script.
         queue.PostNextFrame(maker.Answer);
         Assert.Equal("early systems (MainThreadQueue: Maker.Answer)", Frame(false, false, false));
+        maker.StartCoroutine(maker.Routine());
+        maker.inRoutine = true;
+        Assert.Equal("routines (Maker)", Frame(false, false, false));
     }
 }
