@@ -121,15 +121,26 @@ public sealed class RunEndAllocationTests(ITestOutputHelper output)
         using var sinksOff = Allocations.WithoutLogSinks();
         frames.Clear();
 
-        long refused = RunEnd();
-        Assert.False(player.overlay.activeSelf);
-        game.Host.Clock.Advance(TimeSpan.FromSeconds(ConfigController.Config.adPeriod));
-        long shown = RunEnd();
-        Assert.True(player.overlay.activeSelf, "the ad after the period did not show");
-        shown += WatchToTheEnd();
-        Assert.False(player.overlay.activeSelf);
-        output.WriteLine($"{refused} B at a run end whose ad is refused, {shown} B at one whose ad is shown and watched; where: {frames}");
-        Assert.True((refused, shown) == (0, 0), $"{refused}, {shown} B; where: {frames}");
+        // The least of three rounds, as the shared allocation measure takes: what a run end makes every time shows in
+        // every round. In about one full test run in eight, one round counted 1–8 KB in frames where none of the
+        // game's work allocated (outside every posted answer and script callback): the test process's, not the game's.
+        long refused = long.MaxValue, shown = long.MaxValue;
+        var rounds = new List<(long refused, long shown)>();
+        for (int round = 0; round < 3; round++)
+        {
+            long r = RunEnd();
+            Assert.False(player.overlay.activeSelf);
+            game.Host.Clock.Advance(TimeSpan.FromSeconds(ConfigController.Config.adPeriod));
+            long s = RunEnd();
+            Assert.True(player.overlay.activeSelf, "the ad after the period did not show");
+            s += WatchToTheEnd();
+            Assert.False(player.overlay.activeSelf);
+            rounds.Add((r, s));
+            (refused, shown) = (Math.Min(refused, r), Math.Min(shown, s));
+        }
+        string all = string.Join(", ", rounds.Select(r => $"{r.refused}/{r.shown}"));
+        output.WriteLine($"{refused} B at a run end whose ad is refused, {shown} B at one whose ad is shown and watched (rounds {all}); where: {frames}");
+        Assert.True((refused, shown) == (0, 0), $"{refused}, {shown} B (rounds {all}); where: {frames}");
     }
 
     // A run with this score ended by the balloon's burst, its continue offer declined: what the end allocated.
